@@ -26,6 +26,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly int _userdataCacheRef;
     private readonly int _getRef;
     private readonly int _setRef;
+    private readonly int _armRef;
+    private readonly int _disarmRef;
     private readonly LuaTable _global;
 
     /// <summary>Creates an environment that reaches only the host types the export list names.</summary>
@@ -66,6 +68,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         _tracebackRef = HelperRef("traceback");
         _getRef = HelperRef("get");
         _setRef = HelperRef("set");
+        _armRef = HelperRef("arm");
+        _disarmRef = HelperRef("disarm");
+        InstallClear(l);
 
         LuaApi.lua_createtable(l, 0, 0);
         LuaApi.lua_createtable(l, 0, 1);
@@ -103,6 +108,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
     internal int CallCount { get; private set; }
 
     internal Exception? LastHostException { get; set; }
+
+    /// <summary>The message of a host failure whose error hook is armed but has not fired yet.</summary>
+    internal string? PendingError { get; set; }
 
     internal int UserdataCacheRef => _userdataCacheRef;
 
@@ -155,6 +163,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
         {
             throw TakeError(l, top);
         }
+
+        ThrowIfPending(l, top);
 
         var results = new object?[LuaApi.lua_gettop(l) - top - 1];
         for (int i = 0; i < results.Length; i++)
@@ -245,40 +255,55 @@ public sealed unsafe class LuaEnvironment : IDisposable
         return CallCount++;
     }
 
-    /// <summary>Pushes the bare C closure of a host call (it returns the error marker instead of raising).</summary>
+    /// <summary>Pushes the C closure of a host call; a failure raises at the caller's next instruction.</summary>
     internal void PushRawCall(nint l, int id)
     {
         LuaApi.lua_pushinteger(l, id);
         LuaApi.lua_pushcclosure(l, Dispatch.CallPointer, 1);
     }
 
-    /// <summary>Pushes a host call wrapped so that its failures are raised as Lua errors.</summary>
-    internal void PushWrappedCall(nint l, int id, int fixedArity, bool manyResults)
+    /// <summary>Pushes a host call for callers in C (searchers): it returns a marker that a Lua wrapper raises.</summary>
+    internal void PushMarkedCall(nint l, int id)
     {
         int top = LuaApi.lua_gettop(l);
         LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
-        PushHelper(l, manyResults ? "wrapn" : fixedArity >= 0 ? null : "wrap1");
-        if (!manyResults && fixedArity >= 0)
-        {
-            Utf8.PushBytes(l, "fixed"u8);
-            LuaApi.lua_rawget(l, -2);
-            LuaApi.lua_rawgeti(l, -1, fixedArity);
-            LuaApi.lua_rotate(l, -3, 1);
-            LuaApi.Pop(l, 2);
-        }
-
-        PushRawCall(l, id);
+        PushHelper(l, "wrapn");
+        LuaApi.lua_pushinteger(l, id);
+        LuaApi.lua_pushcclosure(l, Dispatch.MarkedCallPointer, 1);
         CallHelper(l, top, 1);
     }
 
-    /// <summary>Calls the helper factory <paramref name="name"/> with the <paramref name="nargs"/> values on top; leaves its result.</summary>
-    internal void CallFactory(nint l, string name, int nargs)
+    /// <summary>Arms the error hook so the failure surfaces as a Lua error once the host function has returned.</summary>
+    internal void RaiseAfterReturn(nint l, Exception ex)
     {
-        int top = LuaApi.lua_gettop(l) - nargs;
-        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
-        PushHelper(l, name);
-        LuaApi.lua_rotate(l, top + 1, 2);
-        CallHelper(l, top, nargs);
+        LastHostException = ex;
+        PendingError = ex.Message;
+        LuaApi.lua_settop(l, 0);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _armRef);
+        Utf8.Push(l, ex.Message);
+        if (LuaApi.PCall(l, 1, 0, 0) != LuaApi.StatusOk)
+        {
+            LuaApi.lua_settop(l, 0);
+        }
+    }
+
+    /// <summary>
+    /// After a protected call that succeeded: a host function called straight from the host (no Lua
+    /// instruction followed it) may have failed; its error is reported here instead.
+    /// </summary>
+    internal void ThrowIfPending(nint l, int top)
+    {
+        if (PendingError is null)
+        {
+            return;
+        }
+
+        string message = PendingError;
+        Disarm(l);
+        LuaApi.lua_settop(l, top);
+        var host = LastHostException;
+        LastHostException = null;
+        throw new LuaScriptException(message, "stack traceback:\n\t[host function called directly]", host);
     }
 
     internal void PushRef(nint l, int reference) => LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, reference);
@@ -302,6 +327,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
             throw TakeError(l, top);
         }
 
+        ThrowIfPending(l, top);
         LuaApi.Remove(l, top + 1);
     }
 
@@ -321,12 +347,19 @@ public sealed unsafe class LuaEnvironment : IDisposable
             throw TakeError(l, top);
         }
 
+        ThrowIfPending(l, top);
+
         LuaApi.lua_settop(l, top);
     }
 
     /// <summary>Turns the handler's text on top of the stack into an exception and restores the stack to <paramref name="top"/>.</summary>
     internal LuaScriptException TakeError(nint l, int top)
     {
+        if (PendingError is not null)
+        {
+            Disarm(l);
+        }
+
         string text = LuaApi.lua_type(l, -1) == LuaApi.TString ? Utf8.Read(l, -1)! : "(error object is not a string)";
         LuaApi.lua_settop(l, top);
         var host = LastHostException;
@@ -371,6 +404,27 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.Remove(l, -2);
     }
 
+    private void Disarm(nint l)
+    {
+        PendingError = null;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _disarmRef);
+        LuaApi.PCall(l, 0, 0, 0);
+        LuaApi.lua_settop(l, top);
+    }
+
+    private void InstallClear(nint l)
+    {
+        int clear = RegisterCall(new DelegateCall((env, _) =>
+        {
+            env.PendingError = null;
+            return 0;
+        }));
+        PushHelper(l, "setclear");
+        PushRawCall(l, clear);
+        LuaApi.PCall(l, 1, 0, 0);
+    }
+
     private void CallHelper(nint l, int top, int nargs)
     {
         if (LuaApi.PCall(l, nargs, 1, top + 1) != LuaApi.StatusOk)
@@ -395,25 +449,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
         }
 
         LuaApi.lua_pushlightuserdata(l, Dispatch.ErrorMark);
-        PushGlobalField(l, "error");
-        PushGlobalField(l, "type");
-        PushGlobalField(l, "tostring");
-        PushGlobalField(l, "debug");
-        Utf8.PushBytes(l, "traceback"u8);
-        LuaApi.lua_rawget(l, -2);
-        LuaApi.Remove(l, -2);
-        if (LuaApi.PCall(l, 5, 1, 0) != LuaApi.StatusOk)
+        if (LuaApi.PCall(l, 1, 1, 0) != LuaApi.StatusOk)
         {
             throw new InvalidOperationException(Utf8.Read(l, -1));
         }
-    }
-
-    private static void PushGlobalField(nint l, string name)
-    {
-        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, LuaApi.RidxGlobals);
-        Utf8.Push(l, name);
-        LuaApi.lua_rawget(l, -2);
-        LuaApi.Remove(l, -2);
     }
 
     private void InstallSearchers()
@@ -429,8 +468,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
         int top = LuaApi.lua_gettop(l);
         LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
         Load(l, System.Text.Encoding.UTF8.GetBytes(setup), "=searchers", out _);
-        PushWrappedCall(l, builtin, -1, true);
-        PushWrappedCall(l, custom, -1, true);
+        PushMarkedCall(l, builtin);
+        PushMarkedCall(l, custom);
         if (LuaApi.PCall(l, 2, 0, top + 1) != LuaApi.StatusOk)
         {
             throw TakeError(l, top);

@@ -35,6 +35,7 @@ public sealed class LuaFunction : LuaReference
             throw env.TakeError(l, top);
         }
 
+        env.ThrowIfPending(l, top);
         var results = new object?[LuaApi.lua_gettop(l) - top - 1];
         for (int i = 0; i < results.Length; i++)
         {

@@ -53,7 +53,7 @@ internal sealed unsafe class HostRegistry
         LuaApi.lua_createtable(l, 0, 0);
         LuaApi.lua_createtable(l, 0, 1);
         Utf8.PushBytes(l, "__index"u8);
-        _env.PushWrappedCall(l, lookup, 2, false);
+        _env.PushRawCall(l, lookup);
         LuaApi.lua_rawset(l, -3);
         LuaApi.lua_setmetatable(l, -2);
         LuaApi.lua_rawset(l, -3);
@@ -136,51 +136,48 @@ internal sealed unsafe class HostRegistry
         int mt = top + 1;
         SetField(l, mt, "__name", () => Utf8.Push(l, TypeNames.Of(b.Type)));
         SetField(l, mt, "__gc", () => LuaApi.lua_pushcclosure(l, Dispatch.CollectPointer, 0));
-        SetField(l, mt, "__tostring", () => PushCall(l, new DelegateCall((e, s) => ToText(e, s)), 1));
-        SetField(l, mt, "__eq", () => PushCall(l, new DelegateCall(AreEqual), 2));
+        SetField(l, mt, "__tostring", () => PushCall(l, new DelegateCall((e, s) => ToText(e, s))));
+        SetField(l, mt, "__eq", () => PushCall(l, new DelegateCall(AreEqual)));
         if (b.Opaque)
         {
             var notExposed = new DelegateCall((_, _) => throw new LuaBindingException($"{TypeNames.Of(b.Type)} is not exposed to scripts"));
-            SetField(l, mt, "__index", () => PushCall(l, notExposed, 2));
-            SetField(l, mt, "__newindex", () => PushCall(l, notExposed, 3));
+            SetField(l, mt, "__index", () => PushCall(l, notExposed));
+            SetField(l, mt, "__newindex", () => PushCall(l, notExposed));
             return Finish(l, top);
         }
 
         var members = b.Members!;
-        LuaApi.lua_createtable(l, 0, members.InstanceMethods.Count);
-        int methods = top + 2;
+        LuaApi.lua_createtable(l, 0, members.InstanceMethods.Count + members.InstanceValues.Count);
+        int getters = top + 2;
+        LuaApi.lua_createtable(l, 0, members.InstanceValues.Count);
+        int setters = top + 3;
         foreach (var (name, list) in members.InstanceMethods)
         {
             var group = Group(b, name, list.Select(x => x.Method), list.Select(x => x.Extension), 1);
             Utf8.Push(l, name);
             PushGroup(l, group);
-            LuaApi.lua_rawset(l, methods);
+            LuaApi.lua_rawset(l, getters);
         }
 
-        LuaApi.lua_createtable(l, 0, members.InstanceValues.Count);
-        int getters = top + 3;
-        LuaApi.lua_createtable(l, 0, members.InstanceValues.Count);
-        int setters = top + 4;
         foreach (var (name, member) in members.InstanceValues)
         {
             AddAccessors(l, b, name, member, getters, setters);
         }
 
-        LuaApi.lua_pushvalue(l, methods);
         LuaApi.lua_pushvalue(l, getters);
-        _env.PushRawCall(l, _env.RegisterCall(new DelegateCall((e, s) => InstanceFallbackGet(e, s, b))));
-        _env.CallFactory(l, "index", 3);
+        LuaApi.lua_pushinteger(l, _env.RegisterCall(new DelegateCall((e, s) => InstanceFallbackGet(e, s, b))));
+        LuaApi.lua_pushcclosure(l, Dispatch.IndexPointer, 2);
         SetTopAsField(l, mt, "__index");
 
         LuaApi.lua_pushvalue(l, setters);
-        _env.PushRawCall(l, _env.RegisterCall(new DelegateCall((e, s) => InstanceFallbackSet(e, s, b))));
-        _env.CallFactory(l, "newindex", 2);
+        LuaApi.lua_pushinteger(l, _env.RegisterCall(new DelegateCall((e, s) => InstanceFallbackSet(e, s, b))));
+        LuaApi.lua_pushcclosure(l, Dispatch.NewIndexPointer, 2);
         SetTopAsField(l, mt, "__newindex");
 
         if (typeof(Delegate).IsAssignableFrom(b.ExposedAs) && members.InstanceMethods.ContainsKey("Invoke"))
         {
             Utf8.PushBytes(l, "Invoke"u8);
-            LuaApi.lua_rawget(l, methods);
+            LuaApi.lua_rawget(l, getters);
             SetTopAsField(l, mt, "__call");
         }
 
@@ -189,7 +186,8 @@ internal sealed unsafe class HostRegistry
         {
             Utf8.Push(l, count.Name);
             LuaApi.lua_rawget(l, getters);
-            _env.CallFactory(l, "wrap1", 1);
+            _env.PushRawCall(l, (int)LuaStack.ReadInteger(_env, l, -1));
+            LuaApi.Remove(l, -2);
             SetTopAsField(l, mt, "__len");
         }
 
@@ -228,7 +226,7 @@ internal sealed unsafe class HostRegistry
         if (canRead)
         {
             Utf8.Push(l, name);
-            _env.PushRawCall(l, _env.RegisterCall(new MemberCall(full,
+            LuaApi.lua_pushinteger(l, _env.RegisterCall(new MemberCall(full,
                 () => compiled ? InvokerCompiler.Getter(member) : ReflectionInvoker.Getter(member))));
             LuaApi.lua_rawset(l, getters);
         }
@@ -237,7 +235,7 @@ internal sealed unsafe class HostRegistry
         {
             bool valueType = member.DeclaringType!.IsValueType;
             Utf8.Push(l, name);
-            _env.PushRawCall(l, _env.RegisterCall(new MemberCall(full,
+            LuaApi.lua_pushinteger(l, _env.RegisterCall(new MemberCall(full,
                 () => compiled && !valueType ? InvokerCompiler.Setter(member) : ReflectionInvoker.Setter(member))));
             LuaApi.lua_rawset(l, setters);
         }
@@ -250,17 +248,9 @@ internal sealed unsafe class HostRegistry
         return new MethodGroupCall($"{TypeNames.Of(b.ExposedAs)}.{name}", overloads);
     }
 
-    private void PushGroup(nint l, MethodGroupCall group)
-    {
-        int id = _env.RegisterCall(group);
-        bool many = group.Overloads.Any(o => o.HasByRef);
-        int fixedArity = group.Overloads.Length == 1 && group.Overloads[0].CanUseFixedArity
-            ? group.Overloads[0].ArgBase - 1 + group.Overloads[0].LuaArity
-            : -1;
-        _env.PushWrappedCall(l, id, fixedArity, many);
-    }
+    private void PushGroup(nint l, MethodGroupCall group) => _env.PushRawCall(l, _env.RegisterCall(group));
 
-    private void PushCall(nint l, HostCall call, int arity) => _env.PushWrappedCall(l, _env.RegisterCall(call), arity, false);
+    private void PushCall(nint l, HostCall call) => _env.PushRawCall(l, _env.RegisterCall(call));
 
     private static void SetField(nint l, int table, string name, Action push)
     {
@@ -436,31 +426,29 @@ internal sealed unsafe class HostRegistry
 
         LuaApi.lua_createtable(l, 0, 6);
         int meta = top + 2;
-        LuaApi.lua_createtable(l, 0, 0);
         LuaApi.lua_createtable(l, 0, members.StaticValues.Count);
-        int getters = top + 4;
+        int getters = top + 3;
         LuaApi.lua_createtable(l, 0, members.StaticValues.Count);
-        int setters = top + 5;
+        int setters = top + 4;
         foreach (var (name, member) in members.StaticValues)
         {
             AddAccessors(l, b, name, member, getters, setters);
         }
 
-        LuaApi.lua_pushvalue(l, top + 3);
         LuaApi.lua_pushvalue(l, getters);
-        _env.PushRawCall(l, _env.RegisterCall(new DelegateCall((e, s) => StaticFallbackGet(e, s, b))));
-        _env.CallFactory(l, "index", 3);
+        LuaApi.lua_pushinteger(l, _env.RegisterCall(new DelegateCall((e, s) => StaticFallbackGet(e, s, b))));
+        LuaApi.lua_pushcclosure(l, Dispatch.IndexPointer, 2);
         SetTopAsField(l, meta, "__index");
         LuaApi.lua_pushvalue(l, setters);
-        _env.PushRawCall(l, _env.RegisterCall(new DelegateCall((e, s) => throw new LuaBindingException(
+        LuaApi.lua_pushinteger(l, _env.RegisterCall(new DelegateCall((e, s) => throw new LuaBindingException(
             $"'{Describe(s, 2)}' is not a writable static member of {TypeNames.Of(type)}"))));
-        _env.CallFactory(l, "newindex", 2);
+        LuaApi.lua_pushcclosure(l, Dispatch.NewIndexPointer, 2);
         SetTopAsField(l, meta, "__newindex");
         SetField(l, meta, "__tostring", () => PushCall(l, new DelegateCall((_, s) =>
         {
             Utf8.Push(s, "host type " + TypeNames.Of(type));
             return 1;
-        }), 1));
+        })));
 
         var ctors = members.Constructors.Cast<MethodBase>().ToList();
         if (ctors.Count > 0 || type.IsValueType)
@@ -480,7 +468,7 @@ internal sealed unsafe class HostRegistry
                     {
                         LuaStack.PushObject(e, s, Activator.CreateInstance(type));
                         return 1;
-                    }), 1);
+                    }));
                 }
             });
         }

@@ -133,7 +133,7 @@ internal static class InvokerCompiler
         Expression? target = IsStatic(member) ? null : Self(env, l, member.DeclaringType!);
         var type = member is PropertyInfo p ? p.PropertyType : ((FieldInfo)member).FieldType;
         Expression slot = member is PropertyInfo pi ? Expression.Property(target, pi) : Expression.Field(target, (FieldInfo)member);
-        var body = Expression.Block(Expression.Assign(slot, Read(env, l, type, 2)), Expression.Constant(0));
+        var body = Expression.Block(Expression.Assign(slot, Read(env, l, type, 3)), Expression.Constant(0));
         return Expression.Lambda<Invoker>(body, env, l).Compile();
     }
 

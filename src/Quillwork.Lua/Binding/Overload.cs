@@ -42,8 +42,6 @@ internal sealed class Overload
                 Required = LuaArity;
             }
         }
-
-        HasOptional = Required < LuaArity;
     }
 
     public MethodBase Method { get; }
@@ -63,8 +61,6 @@ internal sealed class Overload
 
     public bool HasByRef { get; }
 
-    public bool HasOptional { get; }
-
     public bool Compiled { get; }
 
     /// <summary>Lua arguments after self (out parameters excluded).</summary>
@@ -73,8 +69,6 @@ internal sealed class Overload
     public int Required { get; }
 
     public Type ReturnType => Method is MethodInfo m ? m.ReturnType : Method.DeclaringType!;
-
-    public bool CanUseFixedArity => !HasParams && !HasByRef && !HasOptional && ArgBase - 1 + LuaArity <= HelperChunk.MaxFixedArity;
 
     public int Invoke(LuaEnvironment env, nint l) => (_invoker ??= Build())(env, l);
 

@@ -80,18 +80,18 @@ internal static class ReflectionInvoker
         return 1;
     };
 
-    /// <summary>Also used for value types on the fast path: setting through reflection updates the boxed copy Lua holds.</summary>
+    /// <summary>Runs as __newindex (object, name, value). Also used for value types on the fast path: setting through reflection updates the boxed copy Lua holds.</summary>
     public static Invoker Setter(MemberInfo member) => (env, l) =>
     {
         object? target = IsStatic(member) ? null : StackHelpers.SelfObject(env, l, member.DeclaringType!);
         if (member is PropertyInfo p)
         {
-            p.SetValue(target, LuaStack.ReadAs(env, l, 2, p.PropertyType));
+            p.SetValue(target, LuaStack.ReadAs(env, l, 3, p.PropertyType));
         }
         else
         {
             var f = (FieldInfo)member;
-            f.SetValue(target, LuaStack.ReadAs(env, l, 2, f.FieldType));
+            f.SetValue(target, LuaStack.ReadAs(env, l, 3, f.FieldType));
         }
 
         return 0;

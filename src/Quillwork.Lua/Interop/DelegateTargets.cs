@@ -28,6 +28,8 @@ internal abstract class LuaDelegateTarget : LuaReference
         {
             throw Environment.TakeError(l, top);
         }
+
+        Environment.ThrowIfPending(l, top);
     }
 }
 

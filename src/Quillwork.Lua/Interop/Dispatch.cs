@@ -6,21 +6,30 @@ using Quillwork.Lua.Native;
 namespace Quillwork.Lua.Interop;
 
 /// <summary>
-/// The only entry points from Lua into the host. One static callback serves every host function: the
-/// function's number sits in the closure's first upvalue. Exceptions stop here and become the marker pair
-/// that the Lua wrappers raise, so no host exception ever unwinds through Lua's C frames.
+/// The only entry points from Lua into the host. One static callback per call kind serves every host
+/// function: the function's number sits in an upvalue. Exceptions stop here: they arm the error hook (or,
+/// for marker-wrapped calls, return the marker pair), so no host exception ever unwinds through Lua's C frames.
 /// </summary>
 internal static unsafe class Dispatch
 {
-    /// <summary>The first result of a host function that failed; its second result is the message.</summary>
+    /// <summary>The first result of a marker-wrapped host function that failed; its second result is the message.</summary>
     public static readonly void* ErrorMark = (void*)0x51574C45;
 
     public static delegate* unmanaged[Cdecl]<nint, int> CallPointer => &Call;
 
+    public static delegate* unmanaged[Cdecl]<nint, int> MarkedCallPointer => &MarkedCall;
+
+    public static delegate* unmanaged[Cdecl]<nint, int> IndexPointer => &Index;
+
+    public static delegate* unmanaged[Cdecl]<nint, int> NewIndexPointer => &NewIndex;
+
     public static delegate* unmanaged[Cdecl]<nint, int> CollectPointer => &Collect;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Call(nint l)
+    private static int Call(nint l) => Run(l, (int)LuaApi.lua_tointegerx(l, LuaApi.UpvalueIndex(1), null));
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int MarkedCall(nint l)
     {
         var env = LuaEnvironment.FromState(l);
         int id = (int)LuaApi.lua_tointegerx(l, LuaApi.UpvalueIndex(1), null);
@@ -32,12 +41,45 @@ internal static unsafe class Dispatch
         }
         catch (Exception ex)
         {
-            return Fail(env, l, ex);
+            LuaApi.lua_settop(l, 0);
+            LuaApi.lua_pushlightuserdata(l, ErrorMark);
+            Utf8.Push(l, Unwrap(ex).Message);
+            return 2;
         }
         finally
         {
             env.Current = previous;
         }
+    }
+
+    /// <summary>
+    /// __index of host objects and class tables. Upvalue 1 maps names to method closures (returned as they
+    /// are) or to getter numbers (run at once); upvalue 2 is the fallback for everything else.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Index(nint l)
+    {
+        LuaApi.lua_pushvalue(l, 2);
+        int t = LuaApi.lua_rawget(l, LuaApi.UpvalueIndex(1));
+        if (t == LuaApi.TFunction)
+        {
+            return 1;
+        }
+
+        int id = (int)LuaApi.lua_tointegerx(l, t == LuaApi.TNumber ? -1 : LuaApi.UpvalueIndex(2), null);
+        LuaApi.lua_settop(l, 2);
+        return Run(l, id);
+    }
+
+    /// <summary>__newindex: upvalue 1 maps names to setter numbers, upvalue 2 is the fallback.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int NewIndex(nint l)
+    {
+        LuaApi.lua_pushvalue(l, 2);
+        int t = LuaApi.lua_rawget(l, LuaApi.UpvalueIndex(1));
+        int id = (int)LuaApi.lua_tointegerx(l, t == LuaApi.TNumber ? -1 : LuaApi.UpvalueIndex(2), null);
+        LuaApi.lua_settop(l, 3);
+        return Run(l, id);
     }
 
     /// <summary>__gc of host userdata: hands the object's handle back.</summary>
@@ -59,17 +101,34 @@ internal static unsafe class Dispatch
         return 0;
     }
 
-    private static int Fail(LuaEnvironment env, nint l, Exception ex)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Run(nint l, int id)
+    {
+        var env = LuaEnvironment.FromState(l);
+        nint previous = env.Current;
+        env.Current = l;
+        try
+        {
+            return env.Calls[id].Invoke(env, l);
+        }
+        catch (Exception ex)
+        {
+            env.RaiseAfterReturn(l, Unwrap(ex));
+            return 0;
+        }
+        finally
+        {
+            env.Current = previous;
+        }
+    }
+
+    private static Exception Unwrap(Exception ex)
     {
         while (ex is TargetInvocationException { InnerException: { } inner })
         {
             ex = inner;
         }
 
-        env.LastHostException = ex;
-        LuaApi.lua_settop(l, 0);
-        LuaApi.lua_pushlightuserdata(l, ErrorMark);
-        Utf8.Push(l, ex.Message);
-        return 2;
+        return ex;
     }
 }

@@ -1,73 +1,65 @@
-using System.Text;
-
 namespace Quillwork.Lua.Interop;
 
 /// <summary>
-/// The Lua half of the host bridge. Host functions never raise Lua errors themselves (a longjmp must not
-/// cross managed frames); they return a marker and the message, and these small Lua functions raise it.
+/// The Lua half of the host bridge. A host function must never raise a Lua error itself (the longjmp would
+/// cross managed frames), so a failing host function arms a one-instruction count hook and returns; the hook
+/// raises the error at the very next instruction of the calling script. Host calls made straight from C
+/// (pcall, xpcall) go through a Lua frame so that instruction exists. Searchers, which <c>require</c> calls
+/// from C, use the older marker form instead: a wrapper raises when the first result is the marker.
 /// </summary>
 internal static class HelperChunk
 {
-    public const int MaxFixedArity = 8;
+    public const string Source = """
+        local MARK = ...
+        local error, type, tostring, traceback = error, type, tostring, debug.traceback
+        local sethook, gethook = debug.sethook, debug.gethook
+        local rawpcall, rawxpcall = pcall, xpcall
+        local H = {}
 
-    public static string Source { get; } = Build();
+        local function chk(r, ...)
+          if r == MARK then error((...), 2) end
+          return r, ...
+        end
+        function H.wrapn(f) return function(...) return chk(f(...)) end end
 
-    private static string Build()
-    {
-        var sb = new StringBuilder();
-        sb.Append("""
-            local MARK, error, type, tostring, traceback = ...
-            local H = {}
-            local function chk(r, ...)
-              if r == MARK then error((...), 2) end
-              return r, ...
-            end
-            function H.wrapn(f) return function(...) return chk(f(...)) end end
-            function H.wrap1(f)
-              return function(...)
-                local r, e = f(...)
-                if r == MARK then error(e, 2) end
-                return r
-              end
-            end
-            function H.index(methods, getters, fallback)
-              return function(o, k)
-                local m = methods[k]
-                if m ~= nil then return m end
-                local g = getters[k]
-                local v, e
-                if g ~= nil then v, e = g(o) else v, e = fallback(o, k) end
-                if v == MARK then error(e, 2) end
-                return v
-              end
-            end
-            function H.newindex(setters, fallback)
-              return function(o, k, v)
-                local s = setters[k]
-                local r, e
-                if s ~= nil then r, e = s(o, v) else r, e = fallback(o, k, v) end
-                if r == MARK then error(e, 2) end
-              end
-            end
-            function H.raiser(msg) return function() error(msg, 0) end end
-            function H.get(t, k) return t[k] end
-            function H.set(t, k, v) t[k] = v end
-            function H.traceback(m)
-              if type(m) ~= 'string' then m = tostring(m) end
-              return traceback(m, 2)
-            end
-            H.fixed = {}
+        local pending, savedf, savedm, savedc, clear
+        local function restore()
+          local f, m, c = savedf, savedm, savedc
+          savedf, savedm, savedc = nil, nil, nil
+          if type(f) == 'function' then sethook(f, m, c) else sethook() end
+        end
+        local function raise()
+          local m = pending
+          pending = nil
+          restore()
+          clear()
+          error(m, 2)
+        end
+        function H.arm(m)
+          if pending == nil then savedf, savedm, savedc = gethook() end
+          pending = m
+          -- A tail call: no instruction of this function may run once the hook is set.
+          return sethook(raise, "", 1)
+        end
+        function H.disarm()
+          if pending ~= nil then
+            pending = nil
+            restore()
+          end
+        end
+        function H.setclear(f) clear = f end
 
-            """);
-        for (int n = 0; n <= MaxFixedArity; n++)
-        {
-            string args = string.Join(", ", Enumerable.Range(1, n).Select(i => "a" + i));
-            sb.Append("H.fixed[").Append(n).Append("] = function(f) return function(").Append(args)
-                .Append(") local r, e = f(").Append(args)
-                .Append(") if r == MARK then error(e, 2) end return r end end\n");
-        }
+        local function ret(...) return ... end
+        local function call(f, ...) return ret(f(...)) end
+        pcall = function(f, ...) return rawpcall(call, f, ...) end
+        xpcall = function(f, msgh, ...) return rawxpcall(call, msgh, f, ...) end
 
-        sb.Append("return H\n");
-        return sb.ToString();
-    }
+        function H.get(t, k) return t[k] end
+        function H.set(t, k, v) t[k] = v end
+        function H.traceback(m)
+          if type(m) ~= 'string' then m = tostring(m) end
+          return traceback(m, 2)
+        end
+        return H
+        """;
 }
