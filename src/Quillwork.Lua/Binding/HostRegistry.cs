@@ -79,8 +79,15 @@ internal sealed unsafe class HostRegistry
 
         int handle = _env.Objects.AddUser(o, shared);
         UserdataHandle.Create(l, handle);
-        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.MetatableRef);
-        LuaApi.lua_setmetatable(l, -2);
+        if (binding.ObjectMetaRef != 0)
+        {
+            AttachOwnMetatable(l, binding, handle);
+        }
+        else
+        {
+            LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.MetatableRef);
+            LuaApi.lua_setmetatable(l, -2);
+        }
         if (shared)
         {
             LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _env.UserdataCacheRef);
@@ -88,6 +95,38 @@ internal sealed unsafe class HostRegistry
             LuaApi.lua_rawseti(l, -2, handle);
             LuaApi.Pop(l, 1);
         }
+    }
+
+    /// <summary>
+    /// Reference objects get a metatable of their own, copied from the type's, that doubles as their method
+    /// cache: a method used once on an object is found by a plain table lookup from then on.
+    /// </summary>
+    private static void AttachOwnMetatable(nint l, TypeBinding binding, int handle)
+    {
+        int ud = LuaApi.lua_gettop(l);
+        LuaApi.lua_checkstack(l, 6);
+        LuaApi.lua_createtable(l, 0, 12);
+        int mt = ud + 1;
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.MetatableRef);
+        LuaApi.lua_pushnil(l);
+        while (LuaApi.lua_next(l, mt + 1) != 0)
+        {
+            LuaApi.lua_pushvalue(l, -2);
+            LuaApi.Insert(l, -2);
+            LuaApi.lua_rawset(l, mt);
+        }
+
+        LuaApi.Pop(l, 1);
+        Utf8.PushBytes(l, "__index"u8);
+        LuaApi.lua_pushvalue(l, mt);
+        LuaApi.lua_rawset(l, mt);
+        LuaApi.lua_pushvalue(l, ud);
+        LuaApi.lua_rawsetp(l, mt, Dispatch.SelfKey);
+        LuaApi.lua_pushinteger(l, handle);
+        LuaApi.lua_rawsetp(l, mt, Dispatch.HandleKey);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.ObjectMetaRef);
+        LuaApi.lua_setmetatable(l, mt);
+        LuaApi.lua_setmetatable(l, ud);
     }
 
     /// <summary>The host type behind a class table (<c>host.X</c>), for arguments of type <see cref="Type"/>.</summary>
@@ -164,10 +203,21 @@ internal sealed unsafe class HostRegistry
             AddAccessors(l, b, name, member, getters, setters);
         }
 
+        int fallbackGet = _env.RegisterCall(new DelegateCall((e, s) => InstanceFallbackGet(e, s, b)));
         LuaApi.lua_pushvalue(l, getters);
-        LuaApi.lua_pushinteger(l, _env.RegisterCall(new DelegateCall((e, s) => InstanceFallbackGet(e, s, b))));
+        LuaApi.lua_pushinteger(l, fallbackGet);
         LuaApi.lua_pushcclosure(l, Dispatch.IndexPointer, 2);
         SetTopAsField(l, mt, "__index");
+        if (!b.Type.IsValueType)
+        {
+            LuaApi.lua_createtable(l, 0, 1);
+            Utf8.PushBytes(l, "__index"u8);
+            LuaApi.lua_pushvalue(l, getters);
+            LuaApi.lua_pushinteger(l, fallbackGet);
+            LuaApi.lua_pushcclosure(l, Dispatch.ObjectIndexPointer, 2);
+            LuaApi.lua_rawset(l, -3);
+            b.ObjectMetaRef = _env.PopRef(l);
+        }
 
         LuaApi.lua_pushvalue(l, setters);
         LuaApi.lua_pushinteger(l, _env.RegisterCall(new DelegateCall((e, s) => InstanceFallbackSet(e, s, b))));
@@ -226,8 +276,11 @@ internal sealed unsafe class HostRegistry
         if (canRead)
         {
             Utf8.Push(l, name);
-            LuaApi.lua_pushinteger(l, _env.RegisterCall(new MemberCall(full,
-                () => compiled ? InvokerCompiler.Getter(member) : ReflectionInvoker.Getter(member))));
+            bool isStatic = member is FieldInfo { IsStatic: true } || member is PropertyInfo { GetMethod.IsStatic: true };
+            var getter = (compiled ? InvokerCompiler.DirectGetter(full, member) : null)
+                ?? new GetterCall(full, b.ExposedAs, isStatic,
+                    () => compiled ? InvokerCompiler.Getter(member) : ReflectionInvoker.Getter(member));
+            LuaApi.lua_pushinteger(l, _env.RegisterCall(getter));
             LuaApi.lua_rawset(l, getters);
         }
 

@@ -110,11 +110,27 @@ internal static class InvokerCompiler
         return Expression.Lambda<Invoker>(Expression.Block(locals, body), env, l).Compile();
     }
 
-    public static Invoker Getter(MemberInfo member)
+    /// <summary>A direct typed getter for instance properties of reference types, or null where the expression form is needed.</summary>
+    public static HostCall? DirectGetter(string name, MemberInfo member)
     {
+        if (member is not PropertyInfo { GetMethod: { IsStatic: false, IsPublic: true } } property
+            || property.DeclaringType!.IsValueType || property.PropertyType.IsByRef || property.PropertyType.IsByRefLike)
+        {
+            return null;
+        }
+
+        var shape = typeof(PropertyGetter<,>).MakeGenericType(property.DeclaringType, property.PropertyType);
+        return (HostCall)Activator.CreateInstance(shape, name, property.GetMethod)!;
+    }
+
+    public static SelfInvoker Getter(MemberInfo member)
+    {
+
         var env = Expression.Parameter(typeof(LuaEnvironment), "env");
         var l = Expression.Parameter(typeof(nint), "l");
-        Expression? target = IsStatic(member) ? null : Self(env, l, member.DeclaringType!);
+        var self = Expression.Parameter(typeof(object), "self");
+        var owner = member.DeclaringType!;
+        Expression? target = IsStatic(member) ? null : owner.IsValueType ? Expression.Unbox(self, owner) : Expression.Convert(self, owner);
         Expression value = member switch
         {
             PropertyInfo p => Expression.Property(target, p),
@@ -123,7 +139,7 @@ internal static class InvokerCompiler
             _ => throw new InvalidOperationException(),
         };
         var body = Expression.Block(Push(env, l, value), Expression.Constant(1));
-        return Expression.Lambda<Invoker>(body, env, l).Compile();
+        return Expression.Lambda<SelfInvoker>(body, env, l, self).Compile();
     }
 
     public static Invoker Setter(MemberInfo member)

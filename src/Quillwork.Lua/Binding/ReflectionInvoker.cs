@@ -72,10 +72,9 @@ internal static class ReflectionInvoker
         return count;
     };
 
-    public static Invoker Getter(MemberInfo member) => (env, l) =>
+    public static SelfInvoker Getter(MemberInfo member) => (env, l, self) =>
     {
-        object? target = IsStatic(member) ? null : StackHelpers.SelfObject(env, l, member.DeclaringType!);
-        object? value = member is PropertyInfo p ? p.GetValue(target) : ((FieldInfo)member).GetValue(target);
+        object? value = member is PropertyInfo p ? p.GetValue(self) : ((FieldInfo)member).GetValue(self);
         LuaStack.PushObject(env, l, value);
         return 1;
     };

@@ -17,5 +17,8 @@ internal sealed class TypeBinding(Type type, Type exposedAs, bool compiled, bool
 
     public int ClassTableRef { get; set; }
 
+    /// <summary>For reference types: the metatable of the per-object metatables (its __index resolves members).</summary>
+    public int ObjectMetaRef { get; set; }
+
     public TypeMembers? Members { get; set; }
 }

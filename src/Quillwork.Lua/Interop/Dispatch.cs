@@ -23,6 +23,14 @@ internal static unsafe class Dispatch
 
     public static delegate* unmanaged[Cdecl]<nint, int> NewIndexPointer => &NewIndex;
 
+    public static delegate* unmanaged[Cdecl]<nint, int> ObjectIndexPointer => &ObjectIndex;
+
+    /// <summary>The key under which an object's own metatable holds its userdata (scripts cannot make light userdata).</summary>
+    public static readonly void* SelfKey = (void*)0x51574F53;
+
+    /// <summary>The key under which an object's own metatable holds its handle, for property reads.</summary>
+    public static readonly void* HandleKey = (void*)0x51574F48;
+
     public static delegate* unmanaged[Cdecl]<nint, int> CollectPointer => &Collect;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -66,9 +74,71 @@ internal static unsafe class Dispatch
             return 1;
         }
 
-        int id = (int)LuaApi.lua_tointegerx(l, t == LuaApi.TNumber ? -1 : LuaApi.UpvalueIndex(2), null);
-        LuaApi.lua_settop(l, 2);
-        return Run(l, id);
+        return Run(l, (int)LuaApi.lua_tointegerx(l, t == LuaApi.TNumber ? -1 : LuaApi.UpvalueIndex(2), null));
+    }
+
+    /// <summary>
+    /// __index behind a reference object's own metatable, which is also its first __index table. A method
+    /// found here is stored in that table, so the next lookup of it is a plain table hit with no call at all;
+    /// properties and the rest run with the object's userdata put back in place of the table.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ObjectIndex(nint l)
+    {
+        LuaApi.lua_pushvalue(l, 2);
+        int t = LuaApi.lua_rawget(l, LuaApi.UpvalueIndex(1));
+        if (t == LuaApi.TFunction)
+        {
+            LuaApi.lua_pushvalue(l, 2);
+            LuaApi.lua_pushvalue(l, -2);
+            LuaApi.lua_rawset(l, 1);
+            return 1;
+        }
+
+        if (t == LuaApi.TNumber)
+        {
+            int getter = (int)LuaApi.lua_tointegerx(l, -1, null);
+            LuaApi.lua_rawgetp(l, 1, HandleKey);
+            int handle = (int)LuaApi.lua_tointegerx(l, -1, null);
+            return RunOn(l, getter, handle);
+        }
+
+        LuaApi.lua_rawgetp(l, 1, SelfKey);
+        LuaApi.lua_copy(l, -1, 1);
+        return Run(l, (int)LuaApi.lua_tointegerx(l, LuaApi.UpvalueIndex(2), null));
+    }
+
+    private static int RunOn(nint l, int id, int handle)
+    {
+        var env = LuaEnvironment.FromState(l);
+        nint previous = env.Current;
+        env.Current = l;
+        int results;
+        try
+        {
+            results = env.Calls[id].InvokeOn(env, l, env.Objects.Get(handle) ?? throw new LuaBindingException("host object was released"));
+        }
+        catch (Exception ex)
+        {
+            env.Current = previous;
+            return Failed(env, l, id, ex);
+        }
+
+        env.Current = previous;
+        return results;
+    }
+
+    private static int Failed(LuaEnvironment env, nint l, int id, Exception ex)
+    {
+        ex = Unwrap(ex);
+        string name = env.Calls[id].Name;
+        if (ex is LuaBindingException && name.Length > 0 && !ex.Message.StartsWith(name, StringComparison.Ordinal))
+        {
+            ex = new LuaBindingException($"{name}: {ex.Message}");
+        }
+
+        env.RaiseAfterReturn(l, ex);
+        return 0;
     }
 
     /// <summary>__newindex: upvalue 1 maps names to setter numbers, upvalue 2 is the fallback.</summary>
@@ -77,9 +147,7 @@ internal static unsafe class Dispatch
     {
         LuaApi.lua_pushvalue(l, 2);
         int t = LuaApi.lua_rawget(l, LuaApi.UpvalueIndex(1));
-        int id = (int)LuaApi.lua_tointegerx(l, t == LuaApi.TNumber ? -1 : LuaApi.UpvalueIndex(2), null);
-        LuaApi.lua_settop(l, 3);
-        return Run(l, id);
+        return Run(l, (int)LuaApi.lua_tointegerx(l, t == LuaApi.TNumber ? -1 : LuaApi.UpvalueIndex(2), null));
     }
 
     /// <summary>__gc of host userdata: hands the object's handle back.</summary>
@@ -107,19 +175,19 @@ internal static unsafe class Dispatch
         var env = LuaEnvironment.FromState(l);
         nint previous = env.Current;
         env.Current = l;
+        int results;
         try
         {
-            return env.Calls[id].Invoke(env, l);
+            results = env.Calls[id].Invoke(env, l);
         }
         catch (Exception ex)
         {
-            env.RaiseAfterReturn(l, Unwrap(ex));
-            return 0;
-        }
-        finally
-        {
             env.Current = previous;
+            return Failed(env, l, id, ex);
         }
+
+        env.Current = previous;
+        return results;
     }
 
     private static Exception Unwrap(Exception ex)

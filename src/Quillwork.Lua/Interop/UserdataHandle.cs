@@ -18,10 +18,11 @@ internal static unsafe class UserdataHandle
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryRead(nint l, int idx, out int handle)
     {
-        if (LuaApi.lua_type(l, idx) == LuaApi.TUserdata && LuaApi.lua_rawlen(l, idx) >= 8)
+        // Only full userdata have a raw length and a block pointer at once; light userdata report length 0.
+        if (LuaApi.lua_rawlen(l, idx) >= 8)
         {
             int* p = (int*)LuaApi.lua_touserdata(l, idx);
-            if (p[0] == Tag)
+            if (p != null && p[0] == Tag)
             {
                 handle = p[1];
                 return true;

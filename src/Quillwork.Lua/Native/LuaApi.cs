@@ -131,6 +131,12 @@ internal static unsafe class LuaApi
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
     public static extern int lua_rawget(nint l, int idx);
 
+    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+    public static extern int lua_rawgetp(nint l, int idx, void* p);
+
+    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    public static extern void lua_rawsetp(nint l, int idx, void* p);
+
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void lua_rawset(nint l, int idx);
 
