@@ -378,6 +378,11 @@ internal sealed unsafe class HostRegistry
             return 0;
         }
 
+        if (LuaApi.lua_type(l, 2) == LuaApi.TString && members.InstanceValues.ContainsKey(Describe(l, 2)))
+        {
+            throw new LuaBindingException($"{TypeNames.Of(b.ExposedAs)}.{Describe(l, 2)} is read-only");
+        }
+
         if (FindIndexer(env, l, members) is { CanWrite: true } indexer)
         {
             object? key = LuaStack.ReadAs(env, l, 2, indexer.GetIndexParameters()[0].ParameterType);

@@ -134,7 +134,7 @@ internal static class InvokerCompiler
         Expression value = member switch
         {
             PropertyInfo p => Expression.Property(target, p),
-            FieldInfo { IsLiteral: true } f => Expression.Constant(f.GetRawConstantValue(), f.FieldType),
+            FieldInfo { IsLiteral: true } f => Expression.Constant(f.GetValue(null), f.FieldType),
             FieldInfo f => Expression.Field(target, f),
             _ => throw new InvalidOperationException(),
         };
