@@ -47,7 +47,7 @@ public sealed class HostExposureTests : IDisposable
             fails(function() return host.Slime().NoSuchThing end, "'NoSuchThing' is not a member")
             assert(g.NoSuchThing == -1, 'a string indexer answers names that are not members')
             fails(function() g:Secret() end, 'attempt to call')
-            fails(function() g:Hidden('x') end, 'no overload')
+            fails(function() g:Hidden('x') end, 'number expected, got string')
             assert(g:Hidden(3) == 'int 3')
             """);
     }
