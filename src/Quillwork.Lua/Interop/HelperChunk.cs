@@ -12,7 +12,7 @@ internal static class HelperChunk
     public const string Source = """
         local MARK = ...
         local error, type, tostring, traceback = error, type, tostring, debug.traceback
-        local sethook, gethook = debug.sethook, debug.gethook
+        local sethook, gethook, getinfo = debug.sethook, debug.gethook, debug.getinfo
         local rawpcall, rawxpcall = pcall, xpcall
         local H = {}
 
@@ -33,10 +33,14 @@ internal static class HelperChunk
           pending = nil
           restore()
           clear()
-          error(m, 2)
+          error(m, 0)
         end
+        -- Level 3 is the script that called the failing host function (1 is this, 2 the host function):
+        -- its position is the call, where the hook's own position would be the instruction after it.
         function H.arm(m)
           if pending == nil then savedf, savedm, savedc = gethook() end
+          local at = getinfo(3, 'Sl')
+          if at and at.currentline > 0 then m = at.short_src .. ':' .. at.currentline .. ': ' .. m end
           pending = m
           -- A tail call: no instruction of this function may run once the hook is set.
           return sethook(raise, "", 1)
