@@ -44,8 +44,8 @@ public sealed class Skeleton
     public ColorF Color { get; set; } = ColorF.White;
 
     /// <summary>
-    /// Changes the skin. Each slot showing an attachment looks its name up again in the new skin (then the
-    /// default skin) and shows what it finds, or nothing. Slots showing nothing stay empty.
+    /// Changes the skin. Each slot looks the name of what it shows (or, when it shows nothing, its setup
+    /// attachment's name) up again in the new skin, then the default skin, and shows what it finds or nothing.
     /// </summary>
     public void SetSkin(Skin? skin)
     {
@@ -53,7 +53,7 @@ public sealed class Skeleton
         Skin = skin;
         foreach (var slot in _slots)
         {
-            var name = slot.AttachmentName;
+            var name = slot.AttachmentName ?? slot.Spec.AttachmentName;
             if (name != null) slot.Show(name, GetAttachment(slot.Index, name));
         }
     }
