@@ -47,21 +47,21 @@ public sealed class TextLayoutTests
         layout.Build("a<color=#FF0000>b<size=40>c</size></color>d<quad material=1 size=32 />e", Settings(500));
 
         var v = layout.Vertices;
-        Assert.Equal(4, layout.CharacterQuadCount);
+        Assert.Equal(5, layout.CharacterQuadCount);
         Assert.Equal(1, layout.ImageCount);
-        Assert.Equal(20, v.Length);
+        Assert.Equal(24, v.Length);
         Assert.Equal(Color32.White, v[0].Color);
         Assert.Equal(new Color32(255, 0, 0, 255), v[4].Color);
         Assert.Equal(new Color32(255, 0, 0, 255), v[8].Color);
         Assert.Equal(Color32.White, v[12].Color);
-        Assert.True(v[8].Position.Y - v[10].Position.Y > 1.5f * (v[4].Position.Y - v[6].Position.Y), "the sized glyph is taller");
+        Assert.True(v[8].Position.Y - v[10].Position.Y > 1.5f * (v[0].Position.Y - v[2].Position.Y), "the sized glyph is taller");
 
         // The placeholder quad comes last, is 32 square, sits between d and e and points at no atlas page.
-        var image = v.Slice(16, 4);
+        var image = v.Slice(20, 4);
         Assert.All(image.ToArray(), x => Assert.Equal(-1, x.Page));
         Assert.Equal(32f, image[1].Position.X - image[0].Position.X, 3);
         Assert.Equal(32f, image[0].Position.Y - image[3].Position.Y, 3);
-        Assert.True(image[0].Position.X >= v[13].Position.X && image[1].Position.X <= v[15].Position.X + 1f);
+        Assert.True(image[0].Position.X >= v[13].Position.X && image[1].Position.X <= v[16].Position.X + 1f);
     }
 
     [Theory]
@@ -107,7 +107,8 @@ public sealed class TextLayoutTests
 
         Assert.Equal(font.Advance('你', 20) * 6, layout.PreferredWidth("你好世界你好", settings), 2);
         Assert.Equal(font.LineHeight(20) * 3, layout.PreferredHeight("你好世界你好", settings), 2);
-        Assert.Equal(font.LineHeight(20) * 2 * 1.5f, layout.PreferredHeight("你好世", settings with { LineSpacing = 2f }) + font.LineHeight(20) * 0.5f, 2);
+        // Spacing widens the gap to the next line, not the last line itself.
+        Assert.Equal(font.LineHeight(20) * (2 + 1), layout.PreferredHeight("你好世", settings with { LineSpacing = 2f }), 2);
     }
 
     [Fact]
@@ -151,10 +152,11 @@ public sealed class TextLayoutTests
         Assert.True(layout.Build(text, settings));
         Assert.False(layout.Build(text, settings));
 
-        layout.Build(text + "!", settings);
+        var changed = text + "!";
+        layout.Build(changed, settings);
         var before = GC.GetAllocatedBytesForCurrentThread();
         layout.Invalidate();
-        layout.Build(text + "!", settings);
+        layout.Build(changed, settings);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
