@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Mathematics;
 
 namespace Quillwork.Engine.Physics;
 
@@ -20,6 +21,9 @@ public sealed class PhysicsWorld3D
     }
 
     public void Remove(Shape3D shape) => _shapes.Remove(shape);
+
+    public bool CastRay(Ray ray, float maxDistance, int layerMask, out RayHit hit) =>
+        CastRay(ray.Origin, ray.Direction, maxDistance, layerMask, out hit);
 
     /// <summary>Casts a ray up to <paramref name="maxDistance"/> against enabled shapes on the masked layers; reports the nearest entry point.</summary>
     public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit)
