@@ -171,7 +171,7 @@ public sealed class World : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        ForEachLive(b => b.OnPause(paused));
+        ForEachLive(b => b.InvokePause(paused));
     }
 
     /// <summary>Asks the host to end after this frame; behaviours hear of it first.</summary>
@@ -179,7 +179,7 @@ public sealed class World : IDisposable
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        ForEachLive(static b => b.OnQuit());
+        ForEachLive(static b => b.InvokeQuit());
     }
 
     /// <summary>
@@ -338,16 +338,16 @@ public sealed class World : IDisposable
                 switch (hook)
                 {
                     case BehaviourHooks.Update:
-                        b.OnUpdate();
+                        b.InvokeUpdate();
                         break;
                     case BehaviourHooks.LateUpdate:
-                        b.OnLateUpdate();
+                        b.InvokeLateUpdate();
                         break;
                     case BehaviourHooks.FixedStep:
-                        b.OnFixedStep();
+                        b.InvokeFixedStep();
                         break;
                     case BehaviourHooks.Gui:
-                        b.OnGui();
+                        b.InvokeGui();
                         break;
                 }
             }
