@@ -66,9 +66,10 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        if (_routines == null) return;
-        foreach (var routine in _routines) routine.Stop();
+        if (_routines == null || _routines.Count == 0) return;
+        var running = _routines.ToArray();
         _routines.Clear();
+        foreach (var routine in running) routine.Stop();
     }
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
