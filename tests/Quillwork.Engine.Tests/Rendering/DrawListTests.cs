@@ -146,9 +146,9 @@ public sealed class DrawListTests : IDisposable
 }
 
 /// <summary>Calls a draw action after every frame's updates, as trail effects do.</summary>
-public sealed class ImmediateDrawer : Behaviour
+internal sealed class ImmediateDrawer : Behaviour
 {
     public Action? Draw { get; set; }
 
-    protected internal override void OnLateUpdate() => Draw?.Invoke();
+    protected override void OnLateUpdate() => Draw?.Invoke();
 }
