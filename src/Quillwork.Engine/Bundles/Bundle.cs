@@ -69,7 +69,9 @@ public sealed class Bundle
         if (IsUnloaded || !_byPath.TryGetValue(path, out var indices)) return null;
         foreach (var index in indices)
         {
-            if (BundleAssetKinds.TryGet(_entries[index].Kind, out var assetType, out _) && type.IsAssignableFrom(assetType))
+            if (!BundleAssetKinds.TryGet(_entries[index].Kind, out var assetType, out _))
+                EngineLog.Error($"bundle {Name}: no decoder is registered for \"{_entries[index].Kind}\" assets ({path})");
+            else if (type.IsAssignableFrom(assetType))
                 return Decode(index);
         }
 
@@ -125,17 +127,13 @@ public sealed class Bundle
         return null;
     }
 
-    private object? Decode(int index)
+    private object Decode(int index)
     {
         lock (_gate)
         {
-            if (_decoded[index] != null) return _decoded[index];
+            if (_decoded[index] is { } decoded) return decoded;
             var entry = _entries[index];
-            if (!BundleAssetKinds.TryGet(entry.Kind, out _, out var decoder))
-            {
-                EngineLog.Error($"bundle {Name}: no decoder is registered for \"{entry.Kind}\" assets ({entry.Name})");
-                return null;
-            }
+            BundleAssetKinds.TryGet(entry.Kind, out _, out var decoder);
 
             var source = new AssetSource(this, entry.Name, entry.Kind, _data.AsMemory(entry.Offset, entry.Length));
             return _decoded[index] = decoder(source);

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Scenes;
 
 namespace Quillwork.Engine.Bundles;
 
@@ -20,6 +22,9 @@ public static class BundleAssetKinds
     {
         Register(Text, typeof(TextAsset), source => new TextAsset(source.ShortName, source.Data.ToArray()));
         Register(Manifest, typeof(BundleManifest), source => BundleManifest.Parse(source.Data.Span));
+        Register(Texture, typeof(Texture), source => Rendering.Texture.FromPng(source.Data.ToArray(), source.ShortName));
+        Register(Sprite, typeof(Sprite), SpriteDefinition.Decode);
+        Register(Template, typeof(Template), source => Scenes.Template.Parse(source.Data.ToArray(), source.Name));
     }
 
     /// <summary>Registers or replaces the decoder of a kind.</summary>

@@ -1,14 +1,19 @@
+using Quillwork.Engine.Timing;
+
 namespace Quillwork.Engine.Bundles;
 
 /// <summary>
 /// An asynchronous bundle operation: the work runs on the thread pool and the operation completes on the main
 /// thread, where <see cref="Completed"/> is raised.
 /// </summary>
-public abstract class BundleOperation
+public abstract class BundleOperation : IPollable
 {
     private Action<BundleOperation>? _completed;
 
     public bool IsDone { get; private set; }
+
+    /// <summary>A routine waiting on the operation resumes on the first frame it is done.</summary>
+    public bool KeepWaiting => !IsDone;
 
     /// <summary>0 until the operation completes, then 1.</summary>
     public float Progress => IsDone ? 1f : 0f;

@@ -1,3 +1,5 @@
+using Quillwork.Engine.Rendering;
+
 namespace Quillwork.Engine.Bundles;
 
 /// <summary>Destroys an asset taken from a bundle when the bundle is unloaded with its assets.</summary>
@@ -5,6 +7,14 @@ internal static class LoadedAssetRelease
 {
     public static void Destroy(object? asset)
     {
-        if (asset is IDisposable disposable) disposable.Dispose();
+        switch (asset)
+        {
+            case Texture texture:
+                texture.ReleaseGpu();
+                break;
+            case IDisposable disposable:
+                disposable.Dispose();
+                break;
+        }
     }
 }

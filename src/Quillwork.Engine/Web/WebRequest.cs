@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Net.Http.Headers;
+using Quillwork.Engine.Timing;
 
 namespace Quillwork.Engine.Web;
 
@@ -8,7 +9,7 @@ namespace Quillwork.Engine.Web;
 /// ("jar:file://{archive}!/{entry}") or an http(s) address. The transfer runs on the thread pool; the request
 /// becomes done on the main thread. Disposing it aborts a transfer still running.
 /// </summary>
-public sealed class WebRequest : IDisposable
+public sealed class WebRequest : IDisposable, IPollable
 {
     private const int ChunkSize = 64 * 1024;
 
@@ -40,6 +41,9 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>True once the transfer has ended, set on the main thread.</summary>
     public bool IsDone { get; private set; }
+
+    /// <summary>A routine waiting on the request resumes on the first frame it is done.</summary>
+    public bool KeepWaiting => !IsDone;
 
     /// <summary>What went wrong, or null; set together with <see cref="IsDone"/>.</summary>
     public string? Error { get; private set; }
