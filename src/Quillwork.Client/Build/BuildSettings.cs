@@ -88,7 +88,7 @@ public sealed class BuildSettings
     {
         if (!parent.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array)
             throw new InvalidDataException($"build settings: \"{name}\" must be an array of {length} numbers");
-        var values = array.EnumerateArray().Select(e => e.TryGetInt64(out var v) ? v : throw new InvalidDataException($"build settings: \"{name}\" holds a value that is not an integer")).ToArray();
+        var values = array.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : throw new InvalidDataException($"build settings: \"{name}\" holds a value that is not an integer")).ToArray();
         if (values.Length != length)
             throw new InvalidDataException($"build settings: \"{name}\" has {values.Length} values, {length} expected");
         return values;
@@ -96,7 +96,7 @@ public sealed class BuildSettings
 
     private static long ReadNumber(JsonElement parent, string name)
     {
-        if (!parent.TryGetProperty(name, out var value) || !value.TryGetInt64(out var number))
+        if (!parent.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var number))
             throw new InvalidDataException($"build settings: \"{name}\" must be an integer");
         return number;
     }

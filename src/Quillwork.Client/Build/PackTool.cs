@@ -11,6 +11,9 @@ public sealed class PackTool
 {
     private const string BundleSuffix = ".assetbundle";
 
+    // Header (no name, no time, unknown system), an empty final deflate block, CRC-32 and length of nothing.
+    private static ReadOnlySpan<byte> EmptyGzip => [0x1f, 0x8b, 8, 0, 0, 0, 0, 0, 0, 0xff, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
     private static readonly Lazy<PackTool> Shared = new(() => new PackTool());
 
     private PackTool()
@@ -99,8 +102,11 @@ public sealed class PackTool
         try
         {
             using var output = new MemoryStream();
+            // The framework's gzip writes nothing at all for empty input; readers expect an empty stream.
+            if (data.Length == 0) return EmptyGzip.ToArray();
             using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
                 gzip.Write(data);
+
             return output.ToArray();
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException)
