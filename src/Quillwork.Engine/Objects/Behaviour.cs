@@ -17,8 +17,12 @@ public abstract class Behaviour : Component
     private List<Routine>? _routines;
 
     internal bool Started;
-    internal int LiveIndex = -1;
     internal BehaviourHooks Hooks;
+
+    // This behaviour's position in each of the world's running lists (all, then one per hook); -1 when absent.
+    internal readonly int[] Slots = [-1, -1, -1, -1, -1];
+
+    internal bool IsLive => Slots[0] >= 0;
 
     protected Behaviour()
     {
@@ -39,7 +43,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && LiveIndex >= 0;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && IsLive;
 
     /// <summary>Starts a routine owned by this behaviour; it runs its first step at once.</summary>
     public Routine StartRoutine(IEnumerator body)
@@ -66,9 +70,10 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        if (_routines == null) return;
-        foreach (var routine in _routines) routine.Stop();
+        if (_routines == null || _routines.Count == 0) return;
+        var running = _routines.ToArray();
         _routines.Clear();
+        foreach (var routine in running) routine.Stop();
     }
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
@@ -85,19 +90,19 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
-    protected internal virtual void OnGui()
+    protected virtual void OnGui()
     {
     }
 
@@ -110,14 +115,27 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
-    protected internal virtual void OnPause(bool paused)
+    protected virtual void OnPause(bool paused)
     {
     }
 
     /// <summary>The application is about to quit.</summary>
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
+
+    // The world calls the hooks through these, so subclasses override plain protected members.
+    internal void InvokeUpdate() => OnUpdate();
+
+    internal void InvokeLateUpdate() => OnLateUpdate();
+
+    internal void InvokeFixedStep() => OnFixedStep();
+
+    internal void InvokeGui() => OnGui();
+
+    internal void InvokePause(bool paused) => OnPause(paused);
+
+    internal void InvokeQuit() => OnQuit();
 
     internal void RunStart()
     {
@@ -143,18 +161,18 @@ public abstract class Behaviour : Component
                 if (IsDestroyed) return;
             }
 
-            if (_enabled && LiveIndex < 0) Activate();
+            if (_enabled && !IsLive) Activate();
         }
         else
         {
-            if (LiveIndex >= 0) Deactivate();
+            if (IsLive) Deactivate();
             StopAllRoutines();
         }
     }
 
     internal override void OnRemoved()
     {
-        if (LiveIndex >= 0) Deactivate();
+        if (IsLive) Deactivate();
         StopAllRoutines();
         if (_created) Guard(static b => b.OnDestroyed());
         World.Current?.ForgetPendingStart(this);

@@ -31,7 +31,12 @@ public sealed class Routine : IPollable
 
     public bool KeepWaiting => !IsDone;
 
-    internal bool WaitsForFrameEnd => _wait == WaitKind.FrameEnd;
+    internal WaitKind Wait => _wait;
+
+    /// <summary>When a timed wait ends, in scaled or real seconds depending on <see cref="Wait"/>.</summary>
+    internal double ResumeAt => _resumeAt;
+
+    internal RoutineScheduler? Scheduler;
 
     /// <summary>Ends the routine; it will not run again.</summary>
     public void Stop()
@@ -41,14 +46,15 @@ public sealed class Routine : IPollable
         _stack.Clear();
         _pollable = null;
         Owner?.ForgetRoutine(this);
+        Scheduler?.NoteStopped(this);
     }
 
     /// <summary>Whether the routine's wait is over on this frame.</summary>
     internal bool IsReady(Clock clock) => _wait switch
     {
         WaitKind.NextFrame => LastStepFrame != clock.FrameCount,
-        WaitKind.ScaledTime => clock.Time >= _resumeAt,
-        WaitKind.RealTime => clock.RealTimeSinceStartup >= _resumeAt,
+        WaitKind.ScaledTime => clock.TimeAsDouble + World.TimeTolerance >= _resumeAt,
+        WaitKind.RealTime => clock.RealTimeSinceStartup + World.TimeTolerance >= _resumeAt,
         WaitKind.Poll => !_pollable!.KeepWaiting,
         _ => false,
     };
@@ -87,7 +93,7 @@ public sealed class Routine : IPollable
                     return;
                 case WaitSeconds seconds:
                     _wait = WaitKind.ScaledTime;
-                    _resumeAt = clock.Time + seconds.Seconds;
+                    _resumeAt = clock.TimeAsDouble + seconds.Seconds;
                     return;
                 case WaitRealSeconds real:
                     _wait = WaitKind.RealTime;
@@ -111,7 +117,7 @@ public sealed class Routine : IPollable
         }
     }
 
-    private enum WaitKind
+    internal enum WaitKind
     {
         NextFrame,
         ScaledTime,
