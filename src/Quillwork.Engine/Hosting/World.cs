@@ -14,13 +14,16 @@ namespace Quillwork.Engine.Hosting;
 /// </summary>
 public sealed class World : IDisposable
 {
+    // Frame times are sums of fractions; a wait that is due within this much of now counts as due.
+    internal const double TimeTolerance = 1e-7;
+
     private static World? _current;
 
     private readonly List<SceneObject> _roots = [];
     private readonly List<Behaviour?> _live = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _startBatch = [];
-    private readonly List<(EngineObject Target, float Due)> _pendingDestroy = [];
+    private readonly List<(EngineObject Target, double Due)> _pendingDestroy = [];
     private readonly List<SceneObject> _built = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<IFramePhaseListener> _phaseListeners = [];
@@ -171,7 +174,7 @@ public sealed class World : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        ForEachLive(b => b.OnPause(paused));
+        ForEachLive(b => b.InvokePause(paused));
     }
 
     /// <summary>Asks the host to end after this frame; behaviours hear of it first.</summary>
@@ -179,7 +182,7 @@ public sealed class World : IDisposable
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        ForEachLive(static b => b.OnQuit());
+        ForEachLive(static b => b.InvokeQuit());
     }
 
     /// <summary>
@@ -258,7 +261,7 @@ public sealed class World : IDisposable
 
     internal void ScheduleDestroy(EngineObject target, float delaySeconds)
     {
-        _pendingDestroy.Add((target, Clock.Time + Math.Max(0f, delaySeconds)));
+        _pendingDestroy.Add((target, Clock.TimeAsDouble + Math.Max(0f, delaySeconds)));
     }
 
     /// <summary>Destroys every top-level object that belongs to a scene rather than to the whole run.</summary>
@@ -279,7 +282,7 @@ public sealed class World : IDisposable
         Clock.UnscaledDeltaTime = unscaled;
         Clock.UnscaledTime += unscaled;
         Clock.DeltaTime = unscaled * Clock.TimeScale;
-        Clock.Time += Clock.DeltaTime;
+        Clock.TimeAsDouble += Clock.DeltaTime;
     }
 
     private void RunFixedSteps()
@@ -338,16 +341,16 @@ public sealed class World : IDisposable
                 switch (hook)
                 {
                     case BehaviourHooks.Update:
-                        b.OnUpdate();
+                        b.InvokeUpdate();
                         break;
                     case BehaviourHooks.LateUpdate:
-                        b.OnLateUpdate();
+                        b.InvokeLateUpdate();
                         break;
                     case BehaviourHooks.FixedStep:
-                        b.OnFixedStep();
+                        b.InvokeFixedStep();
                         break;
                     case BehaviourHooks.Gui:
-                        b.OnGui();
+                        b.InvokeGui();
                         break;
                 }
             }
@@ -394,7 +397,7 @@ public sealed class World : IDisposable
     private void RunDestroys()
     {
         if (_pendingDestroy.Count == 0) return;
-        var now = Clock.Time;
+        var now = Clock.TimeAsDouble + TimeTolerance;
         for (var i = 0; i < _pendingDestroy.Count; i++)
         {
             var (target, due) = _pendingDestroy[i];

@@ -66,9 +66,10 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        if (_routines == null) return;
-        foreach (var routine in _routines) routine.Stop();
+        if (_routines == null || _routines.Count == 0) return;
+        var running = _routines.ToArray();
         _routines.Clear();
+        foreach (var routine in running) routine.Stop();
     }
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
@@ -85,19 +86,19 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
-    protected internal virtual void OnGui()
+    protected virtual void OnGui()
     {
     }
 
@@ -110,14 +111,27 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
-    protected internal virtual void OnPause(bool paused)
+    protected virtual void OnPause(bool paused)
     {
     }
 
     /// <summary>The application is about to quit.</summary>
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
+
+    // The world calls the hooks through these, so subclasses override plain protected members.
+    internal void InvokeUpdate() => OnUpdate();
+
+    internal void InvokeLateUpdate() => OnLateUpdate();
+
+    internal void InvokeFixedStep() => OnFixedStep();
+
+    internal void InvokeGui() => OnGui();
+
+    internal void InvokePause(bool paused) => OnPause(paused);
+
+    internal void InvokeQuit() => OnQuit();
 
     internal void RunStart()
     {

@@ -75,8 +75,8 @@ public class Transform : Component
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerMath.ToEuler(_localRotation);
-        set => LocalRotation = EulerMath.FromEuler(value);
+        get => Mathematics.EulerAngles.FromRotation(_localRotation);
+        set => LocalRotation = Mathematics.EulerAngles.ToRotation(value);
     }
 
     public Vector3 Position
@@ -93,8 +93,8 @@ public class Transform : Component
 
     public Vector3 EulerAngles
     {
-        get => EulerMath.ToEuler(Rotation);
-        set => Rotation = EulerMath.FromEuler(value);
+        get => Mathematics.EulerAngles.FromRotation(Rotation);
+        set => Rotation = Mathematics.EulerAngles.ToRotation(value);
     }
 
     /// <summary>The scale in world space, ignoring any skew a rotated parent introduces.</summary>

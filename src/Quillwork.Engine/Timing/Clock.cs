@@ -12,7 +12,10 @@ public sealed class Clock
     public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled seconds since the world started.</summary>
-    public float Time { get; internal set; }
+    public float Time => (float)TimeAsDouble;
+
+    /// <summary>Scaled seconds since the world started, without the rounding of a float over long runs.</summary>
+    public double TimeAsDouble { get; internal set; }
 
     public float UnscaledTime { get; internal set; }
 

@@ -47,8 +47,8 @@ public sealed class Routine : IPollable
     internal bool IsReady(Clock clock) => _wait switch
     {
         WaitKind.NextFrame => LastStepFrame != clock.FrameCount,
-        WaitKind.ScaledTime => clock.Time >= _resumeAt,
-        WaitKind.RealTime => clock.RealTimeSinceStartup >= _resumeAt,
+        WaitKind.ScaledTime => clock.TimeAsDouble + World.TimeTolerance >= _resumeAt,
+        WaitKind.RealTime => clock.RealTimeSinceStartup + World.TimeTolerance >= _resumeAt,
         WaitKind.Poll => !_pollable!.KeepWaiting,
         _ => false,
     };
@@ -87,7 +87,7 @@ public sealed class Routine : IPollable
                     return;
                 case WaitSeconds seconds:
                     _wait = WaitKind.ScaledTime;
-                    _resumeAt = clock.Time + seconds.Seconds;
+                    _resumeAt = clock.TimeAsDouble + seconds.Seconds;
                     return;
                 case WaitRealSeconds real:
                     _wait = WaitKind.RealTime;
