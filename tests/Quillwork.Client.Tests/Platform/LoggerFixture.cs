@@ -1,5 +1,6 @@
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
+using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 
 namespace Quillwork.Client.Tests.Platform;
@@ -10,6 +11,9 @@ public abstract class LoggerFixture : IDisposable
     protected LoggerFixture()
     {
         Host = new HeadlessHost();
+
+        // Lines another test's threads wrote after its last frame must not reach this test's capture.
+        EngineLog.DrainPending();
         Logger.ResetForTests();
         Setting.REPORT_ERROR_URL = string.Empty;
         Log = new LogCapture();
