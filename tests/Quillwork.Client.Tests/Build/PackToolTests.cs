@@ -53,9 +53,9 @@ public sealed class PackToolTests : IDisposable
     public void The_second_key_is_indexed_by_position_with_the_fallback_past_its_end()
     {
         var tool = PackTool.Instance;
-        Assert.Equal(BuildSettings.Current.newKeys[3], tool.GetNewByteKey(3));
-        Assert.Equal(BuildSettings.Current.fallbackKey, tool.GetNewByteKey(9));
-        Assert.Equal(BuildSettings.Current.fallbackKey, tool.GetNewByteKey(400));
+        Assert.Equal(ScrambleSettings.Current.newKeys[3], tool.GetNewByteKey(3));
+        Assert.Equal(ScrambleSettings.Current.fallbackKey, tool.GetNewByteKey(9));
+        Assert.Equal(ScrambleSettings.Current.fallbackKey, tool.GetNewByteKey(400));
     }
 
     [Fact]
