@@ -9,7 +9,6 @@ public sealed class AssetAsyncLoader : BaseAssetAsyncLoader
 
     private bool isOver;
     private BaseAssetBundleAsyncLoader? assetbundleLoader;
-    private AssetLoadRequest? assetBundleRequest;
 
     private AssetAsyncLoader(int sequence) => Sequence = sequence;
 
@@ -94,7 +93,6 @@ public sealed class AssetAsyncLoader : BaseAssetAsyncLoader
         AssetName = string.Empty;
         cb = null;
         assetbundleLoader = null;
-        assetBundleRequest = null;
         AssetbundleName = string.Empty;
         isOver = true;
         Recycle(this);

@@ -1,3 +1,4 @@
+using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Engine.Bundles;
 
@@ -69,17 +70,6 @@ public sealed class Manifest
     public void SaveToDiskCahce()
     {
         if (manifestBytes is not { Length: > 0 }) return;
-        var path = AssetBundleUtility.GetPersistentDataPath(AssetbundleName);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, manifestBytes);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogError("SaveToDiskCahce failed : " + path + "\n" + ex.Message);
-        }
+        GameUtility.SafeWriteAllBytes(AssetBundleUtility.GetPersistentDataPath(AssetbundleName), manifestBytes);
     }
 }
