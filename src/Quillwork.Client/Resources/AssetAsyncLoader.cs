@@ -25,6 +25,8 @@ public sealed class AssetAsyncLoader : BaseAssetAsyncLoader
 
     public static int sequence => pool.sequence;
 
+    internal static int pooled => pool.Count;
+
     public static AssetAsyncLoader Get() => pool.Get();
 
     public static void Recycle(AssetAsyncLoader creater) => pool.Recycle(creater);
