@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Platform;
@@ -20,14 +21,17 @@ public sealed class World : IDisposable
     private static World? _current;
 
     private readonly List<SceneObject> _roots = [];
-    private readonly List<Behaviour?> _live = [];
+    private readonly LiveList _live = new(0);
+    private readonly LiveList _updates = new(1);
+    private readonly LiveList _lateUpdates = new(2);
+    private readonly LiveList _fixedSteps = new(3);
+    private readonly LiveList _guiPasses = new(4);
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<(EngineObject Target, double Due)> _pendingDestroy = [];
     private readonly List<SceneObject> _built = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<IFramePhaseListener> _phaseListeners = [];
-    private int _holes;
     private int _buildDepth;
     private bool _disposed;
 
@@ -154,13 +158,13 @@ public sealed class World : IDisposable
         MainThread.Drain();
         RunFixedSteps();
         RunStarts();
-        RunHook(BehaviourHooks.Update);
+        RunPass<UpdateHook>(_updates);
         Routines.Tick();
-        RunHook(BehaviourHooks.LateUpdate);
+        RunPass<LateUpdateHook>(_lateUpdates);
 
         RaisePhase(FramePhase.BeforeRender);
         Renderer?.RenderFrame(this);
-        RunHook(BehaviourHooks.Gui);
+        RunPass<GuiHook>(_guiPasses);
         Routines.TickFrameEnd();
 
         RaisePhase(FramePhase.FrameEnd);
@@ -240,16 +244,27 @@ public sealed class World : IDisposable
 
     internal void AddLive(Behaviour behaviour)
     {
-        behaviour.LiveIndex = _live.Count;
         _live.Add(behaviour);
+        if (behaviour.Started) AddToHookPasses(behaviour);
+    }
+
+    // A behaviour joins the per-frame passes once it has started, so the passes need not check for it.
+    private void AddToHookPasses(Behaviour behaviour)
+    {
+        var hooks = behaviour.Hooks;
+        if ((hooks & BehaviourHooks.Update) != 0) _updates.Add(behaviour);
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(behaviour);
+        if ((hooks & BehaviourHooks.FixedStep) != 0) _fixedSteps.Add(behaviour);
+        if ((hooks & BehaviourHooks.Gui) != 0) _guiPasses.Add(behaviour);
     }
 
     internal void RemoveLive(Behaviour behaviour)
     {
-        if (behaviour.LiveIndex < 0) return;
-        _live[behaviour.LiveIndex] = null;
-        behaviour.LiveIndex = -1;
-        _holes++;
+        _live.Remove(behaviour);
+        _updates.Remove(behaviour);
+        _lateUpdates.Remove(behaviour);
+        _fixedSteps.Remove(behaviour);
+        _guiPasses.Remove(behaviour);
     }
 
     internal void QueueStart(Behaviour behaviour)
@@ -299,7 +314,7 @@ public sealed class World : IDisposable
             Clock.InFixedStep = true;
             Clock.DeltaTime = step;
             RaisePhase(FramePhase.BeforeFixedStep);
-            RunHook(BehaviourHooks.FixedStep);
+            RunPass<FixedStepHook>(_fixedSteps);
             RaisePhase(FramePhase.AfterFixedStep);
             Clock.InFixedStep = false;
         }
@@ -316,46 +331,42 @@ public sealed class World : IDisposable
         foreach (var behaviour in _startBatch)
         {
             if (behaviour.Started || behaviour.IsDestroyed) continue;
-            if (behaviour.LiveIndex < 0)
+            if (!behaviour.IsLive)
             {
                 // Disabled before its first frame: it starts when it is next enabled.
                 continue;
             }
 
             behaviour.RunStart();
+            if (behaviour.IsLive) AddToHookPasses(behaviour);
         }
 
         _startBatch.Clear();
     }
 
-    private void RunHook(BehaviourHooks hook)
+    // Fully optimised from the first frame: this loop is the engine's hottest code, and tiering it up
+    // through on-stack replacement leaves a slower version running for a long time.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RunPass<THook>(LiveList list) where THook : struct, IHook
     {
-        // Behaviours enabled during this pass are appended and run from the next frame.
-        var count = _live.Count;
-        for (var i = 0; i < count; i++)
+        // Behaviours enabled during a pass are appended and run from the next frame. The try sits outside
+        // the inner loop so the loop stays tight; after a failure the pass resumes with the next behaviour.
+        var items = list.Items;
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
         {
-            var b = _live[i];
-            if (b == null || !b.Started || (b.Hooks & hook) == 0) continue;
             try
             {
-                switch (hook)
+                for (; i < count; i++)
                 {
-                    case BehaviourHooks.Update:
-                        b.InvokeUpdate();
-                        break;
-                    case BehaviourHooks.LateUpdate:
-                        b.InvokeLateUpdate();
-                        break;
-                    case BehaviourHooks.FixedStep:
-                        b.InvokeFixedStep();
-                        break;
-                    case BehaviourHooks.Gui:
-                        b.InvokeGui();
-                        break;
+                    var b = items[i];
+                    if (b != null) default(THook).Call(b);
                 }
             }
             catch (Exception ex)
             {
+                i++;
                 ReportException(ex);
             }
         }
@@ -363,10 +374,11 @@ public sealed class World : IDisposable
 
     private void ForEachLive(Action<Behaviour> action)
     {
+        var items = _live.Items;
         var count = _live.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _live[i];
+            var b = items[i];
             if (b == null) continue;
             try
             {
@@ -416,18 +428,11 @@ public sealed class World : IDisposable
 
     private void CompactLive()
     {
-        if (_holes == 0) return;
-        var write = 0;
-        for (var read = 0; read < _live.Count; read++)
-        {
-            var b = _live[read];
-            if (b == null) continue;
-            b.LiveIndex = write;
-            _live[write++] = b;
-        }
-
-        _live.RemoveRange(write, _live.Count - write);
-        _holes = 0;
+        _live.Compact();
+        _updates.Compact();
+        _lateUpdates.Compact();
+        _fixedSteps.Compact();
+        _guiPasses.Compact();
     }
 
     private static SceneObject? FindActiveByName(SceneObject obj, string name)
@@ -441,6 +446,32 @@ public sealed class World : IDisposable
         }
 
         return null;
+    }
+
+    // Struct hooks let one generic pass serve every frame hook without a delegate call per behaviour.
+    private interface IHook
+    {
+        void Call(Behaviour b);
+    }
+
+    private readonly struct UpdateHook : IHook
+    {
+        public void Call(Behaviour b) => b.InvokeUpdate();
+    }
+
+    private readonly struct LateUpdateHook : IHook
+    {
+        public void Call(Behaviour b) => b.InvokeLateUpdate();
+    }
+
+    private readonly struct FixedStepHook : IHook
+    {
+        public void Call(Behaviour b) => b.InvokeFixedStep();
+    }
+
+    private readonly struct GuiHook : IHook
+    {
+        public void Call(Behaviour b) => b.InvokeGui();
     }
 
     /// <summary>Ends a <see cref="BeginBuild"/> scope.</summary>

@@ -17,8 +17,12 @@ public abstract class Behaviour : Component
     private List<Routine>? _routines;
 
     internal bool Started;
-    internal int LiveIndex = -1;
     internal BehaviourHooks Hooks;
+
+    // This behaviour's position in each of the world's running lists (all, then one per hook); -1 when absent.
+    internal readonly int[] Slots = [-1, -1, -1, -1, -1];
+
+    internal bool IsLive => Slots[0] >= 0;
 
     protected Behaviour()
     {
@@ -39,7 +43,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && LiveIndex >= 0;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && IsLive;
 
     /// <summary>Starts a routine owned by this behaviour; it runs its first step at once.</summary>
     public Routine StartRoutine(IEnumerator body)
@@ -157,18 +161,18 @@ public abstract class Behaviour : Component
                 if (IsDestroyed) return;
             }
 
-            if (_enabled && LiveIndex < 0) Activate();
+            if (_enabled && !IsLive) Activate();
         }
         else
         {
-            if (LiveIndex >= 0) Deactivate();
+            if (IsLive) Deactivate();
             StopAllRoutines();
         }
     }
 
     internal override void OnRemoved()
     {
-        if (LiveIndex >= 0) Deactivate();
+        if (IsLive) Deactivate();
         StopAllRoutines();
         if (_created) Guard(static b => b.OnDestroyed());
         World.Current?.ForgetPendingStart(this);

@@ -31,7 +31,12 @@ public sealed class Routine : IPollable
 
     public bool KeepWaiting => !IsDone;
 
-    internal bool WaitsForFrameEnd => _wait == WaitKind.FrameEnd;
+    internal WaitKind Wait => _wait;
+
+    /// <summary>When a timed wait ends, in scaled or real seconds depending on <see cref="Wait"/>.</summary>
+    internal double ResumeAt => _resumeAt;
+
+    internal RoutineScheduler? Scheduler;
 
     /// <summary>Ends the routine; it will not run again.</summary>
     public void Stop()
@@ -41,6 +46,7 @@ public sealed class Routine : IPollable
         _stack.Clear();
         _pollable = null;
         Owner?.ForgetRoutine(this);
+        Scheduler?.NoteStopped(this);
     }
 
     /// <summary>Whether the routine's wait is over on this frame.</summary>
@@ -111,7 +117,7 @@ public sealed class Routine : IPollable
         }
     }
 
-    private enum WaitKind
+    internal enum WaitKind
     {
         NextFrame,
         ScaledTime,
