@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillwork.Engine.Animation;
 using Quillwork.Engine.Diagnostics;
+using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Physics;
 
@@ -41,7 +42,7 @@ public class PlayerController : Behaviour
     private PhysicsWorld2D? _physics;
     private int _mapMask;
     private Joystick? _subscribed;
-    private PlayerInput? _input;
+    private InputService? _input;
     private float _h;
 
     public Vector2 Velocity => velocity;
@@ -74,13 +75,13 @@ public class PlayerController : Behaviour
         skeletonAnimation = Owner.GetComponentInChildren<ITrackPlayer>(includeInactive: true);
         velocity = Vector2.Zero;
         _physics = PhysicsService.Of(Owner.World).World2D;
+        _input = InputService.For(Owner.World);
         _physics.Collisions.SetCollision(PlayerLayer, MonsterLayer, false);
     }
 
     protected override void OnStart()
     {
         _mapMask = ProbeLayers.Resolve(_physics!, "Map", this);
-        _input = PlayerInput.Find(Owner.World);
         if (joystick is not null)
         {
             _subscribed = joystick;
@@ -97,9 +98,9 @@ public class PlayerController : Behaviour
 
     protected override void OnFixedStep()
     {
-        var h = _input?.Horizontal ?? 0f;
-        var jump = _input?.JumpPressed ?? false;
-        Step(Owner.World.Clock.FixedStep, h, jump);
+        // The horizontal axis is +1 for D, -1 for A and 0 for both or neither; the jump flag stays up from
+        // the frame Space went down until a physics step has run.
+        Step(Owner.World.Clock.FixedStep, _input!.GetAxis("Horizontal"), _input.GetButtonPressed("Jump"));
     }
 
     /// <summary>One physics step: facing, state update, ground probe, gravity, movement.</summary>

@@ -4,7 +4,7 @@ namespace Quillwork.Engine.Events;
 
 /// <summary>
 /// One pointer event as handlers see it. Pointer ids: touches count from 0; the mouse's main button is -1,
-/// its secondary -2 and its middle -3. Positions are screen pixels from the bottom-left corner.
+/// its secondary -2 and its middle -3. Positions are screen pixels from the bottom-left corner of the screen overlay.
 /// </summary>
 public sealed class PointerEventData
 {
@@ -17,7 +17,4 @@ public sealed class PointerEventData
 
     /// <summary>Movement since the previous event of the same press.</summary>
     public Vector2 Delta { get; internal set; }
-
-    /// <summary>The camera that shows the pressed target, or null for a screen overlay.</summary>
-    public object? PressCamera { get; internal set; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillwork.Engine.Hosting;
+using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
 
 namespace Quillwork.Engine.Events;
@@ -8,18 +9,22 @@ namespace Quillwork.Engine.Events;
 /// Routes pointer presses, drags and releases to screen widgets. A press goes to the topmost active target
 /// under the pointer (the last one in scene order) and from there to the nearest press handler on that object
 /// or above it; that object then receives the press's drags and its release, wherever the pointer goes.
-/// Each pointer id is tracked on its own, so several fingers can hold different widgets.
+/// Each pointer id is tracked on its own, so several fingers can hold different widgets. At the start of each
+/// frame, just after input is read, it routes that frame's touches and mouse presses; tests and tools may
+/// also call <see cref="Press"/>, <see cref="Move"/> and <see cref="Release"/> directly.
 /// </summary>
-public sealed class PointerRouter
+public sealed class PointerRouter : IFramePhaseListener
 {
     private readonly World _world;
+    private readonly InputService _input;
     private readonly Dictionary<int, PressRecord> _presses = [];
     private readonly List<IPointerTarget> _targets = [];
     private readonly PointerEventData _event = new();
 
-    private PointerRouter(World world)
+    private PointerRouter(World world, InputService input)
     {
         _world = world;
+        _input = input;
     }
 
     /// <summary>The world's pointer router, made and registered on first use.</summary>
@@ -29,10 +34,34 @@ public sealed class PointerRouter
         var router = world.GetService<PointerRouter>();
         if (router is null)
         {
-            router = new PointerRouter(world);
+            // The input service is made first so that it reads the devices before the router routes.
+            router = new PointerRouter(world, InputService.For(world));
             world.AddService(router);
         }
         return router;
+    }
+
+    public void OnFramePhase(FramePhase phase)
+    {
+        if (phase != FramePhase.FrameStart)
+            return;
+        var pointers = _input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
+            switch (p.Phase)
+            {
+                case PointerPhase.Began:
+                    Press(p.Id, p.Position);
+                    break;
+                case PointerPhase.Moved:
+                    Move(p.Id, p.Position);
+                    break;
+                case PointerPhase.Ended:
+                    Release(p.Id, p.Position);
+                    break;
+            }
+        }
     }
 
     public bool IsPressed(int pointerId) => _presses.ContainsKey(pointerId);
@@ -83,7 +112,6 @@ public sealed class PointerRouter
         _event.Position = position;
         _event.PressPosition = start;
         _event.Delta = delta;
-        _event.PressCamera = null;
     }
 
     private Component? TopmostAt(Vector2 position)

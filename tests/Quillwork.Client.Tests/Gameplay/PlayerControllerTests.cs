@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillwork.Client.Gameplay;
+using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
 
 namespace Quillwork.Client.Tests.Gameplay;
@@ -209,5 +210,37 @@ public sealed class PlayerControllerTests : IDisposable
         Hero();
         Assert.False(_level.Physics.Collisions.Collides(6, 8));
         Assert.True(_level.Physics.Collisions.Collides(6, 9));
+    }
+
+    [Fact]
+    public void Keys_reach_the_hero_through_the_frame_loop_and_a_short_jump_tap_is_not_lost()
+    {
+        var device = new SimulatedInput();
+        InputService.For(_level.Host.World).Device = device;
+        _level.Ground(Level.Map, -50, 50, 0);
+        var (player, _) = Hero();
+        _level.Host.StepFrames(6);
+        Assert.Equal((States.Idle, LandState.GROUNDED), (player.fsmState, player.landState));
+
+        device.Press(Key.D);
+        _level.Host.StepFrames(6);
+        Assert.Equal((States.WALK, 7f), (player.fsmState, player.Velocity.X));
+        Assert.True(player.Transform.Position.X > 0.1f);
+
+        device.Press(Key.A);
+        _level.Host.StepFrames(2);
+        Assert.Equal(States.Idle, player.fsmState);
+        device.Release(Key.A);
+        device.Release(Key.D);
+
+        // Frames at 60 per second alternate with and without a physics step: the tap waits for the next step.
+        for (var frame = 0; frame < 2; frame++)
+        {
+            device.Tap(Key.Space);
+            _level.Host.StepFrames(1);
+            _level.Host.StepFrames(1);
+            Assert.Equal(States.Arising, player.fsmState);
+            Assert.Equal(frame + 1, player.JumpNumber);
+        }
     }
 }
