@@ -110,4 +110,11 @@ public static class StreamBufferPool
             queue.Enqueue(stream);
         }
     }
+
+    /// <summary>Forgets every pooled array and stream, so a test can start from an empty pool.</summary>
+    internal static void Clear()
+    {
+        lock (bufferPool) bufferPool.Clear();
+        lock (streamPool) streamPool.Clear();
+    }
 }
