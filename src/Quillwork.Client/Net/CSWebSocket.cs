@@ -129,19 +129,19 @@ public sealed class CSWebSocket
         return link;
     }
 
-    private void OnSocketOpen()
+    internal void OnSocketOpen()
     {
         AddLog(string.Format(CultureInfo.InvariantCulture, "Connected: {0}", address));
         isConnect = true;
         ReportSocketConnected(0, "Connect successfully");
     }
 
-    private void OnSocketMessage(bool isBinary, byte[] payload, int count)
+    internal void OnSocketMessage(bool isBinary, byte[] payload, int count)
     {
         if (isBinary) AddToQueue(payload, count);
     }
 
-    private void OnSocketClose(int code, string reason)
+    internal void OnSocketClose(int code, string reason)
     {
         AddLog(string.Format(CultureInfo.InvariantCulture, "Closed: StatusCode: {0}, Reason: {1}", code, reason));
         isConnect = false;
@@ -149,7 +149,7 @@ public sealed class CSWebSocket
         if (handler != null) AddNetworkEvt(new KxNetworkEvt(this, -1, reason, handler));
     }
 
-    private void OnSocketError(string message)
+    internal void OnSocketError(string message)
     {
         AddLog(string.Format(CultureInfo.InvariantCulture, "Error: {0}", message));
         var handler = OnClosed;
