@@ -1,3 +1,4 @@
+using Quillwork.Client.Core;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
@@ -40,8 +41,14 @@ internal static class AppMain
         SceneDefinition sceneZero;
         try
         {
+            BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
             RegisterComponentTypes();
             sceneZero = SceneDefinition.Load(Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
+        }
+        catch (InvalidDataException ex)
+        {
+            stderr.WriteLine($"Quillwork.App: {ex.Message}");
+            return 1;
         }
         catch (Exception ex) when (ex is SceneFormatException or IOException)
         {
@@ -91,6 +98,6 @@ internal static class AppMain
     private static void RegisterComponentTypes()
     {
         ComponentTypes.RegisterAssembly(typeof(Behaviour).Assembly);
-        ComponentTypes.RegisterAssembly(typeof(Client.Core.GameHelp).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(GameHelp).Assembly);
     }
 }
