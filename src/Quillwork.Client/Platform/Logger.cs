@@ -4,6 +4,7 @@ using System.Text;
 using Quillwork.Client.Core;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
+using Quillwork.Engine.Web;
 
 namespace Quillwork.Client.Platform;
 
@@ -17,7 +18,7 @@ public static class Logger
     private const string ReportLineFormat = "clientversion:{0} uid: {1} device:{2} ip:{3} platname:{4} platChannel:{5} scenename:{6} debug_build_ver:{7} \n {8} ";
     private const string LineEnd = " | \n";
 
-    private static readonly HttpClient m_webClient = new();
+    private static readonly TimeSpan UploadTimeout = TimeSpan.FromSeconds(30);
     private static readonly List<string> m_errorList = [];
     private static readonly StringBuilder sb = new();
     private static volatile bool m_canTakeError = true;
@@ -49,6 +50,9 @@ public static class Logger
 
     /// <summary>Always 0: timing is left to the profiler.</summary>
     public static long useTime => 0;
+
+    /// <summary>The process's shared HTTP client sends the report batches.</summary>
+    private static HttpClient m_webClient => WebRequest.HttpClient;
 
     /// <summary>Whether the next batch may be sent; false while an upload is under way.</summary>
     internal static bool CanTakeError => m_canTakeError;
@@ -132,9 +136,12 @@ public static class Logger
 
         m_canTakeError = false;
         Task<HttpResponseMessage> upload;
+
+        // The shared client never times out by itself; a report server that never answers must not stop reporting.
+        var timeout = new CancellationTokenSource(UploadTimeout);
         try
         {
-            upload = m_webClient.PostAsync(url, new StringContent(postData, Encoding.UTF8, "text/plain"));
+            upload = m_webClient.PostAsync(url, new StringContent(postData, Encoding.UTF8, "text/plain"), timeout.Token);
         }
         catch (Exception ex)
         {
@@ -142,11 +149,16 @@ public static class Logger
         }
 
         // The completion may run on a pool thread: it only reports, and the handler only sets a flag.
-        upload.ContinueWith(static done =>
+        upload.ContinueWith(done =>
         {
-            if (done.IsCompletedSuccessfully) done.Result.Dispose();
-            var error = done.Exception?.GetBaseException()
-                ?? (done.IsCompletedSuccessfully && !done.Result.IsSuccessStatusCode ? new HttpRequestException($"status {(int)done.Result.StatusCode}") : null);
+            timeout.Dispose();
+            Exception? error = done.Exception?.GetBaseException();
+            if (done.IsCompletedSuccessfully)
+            {
+                using var response = done.Result;
+                if (!response.IsSuccessStatusCode) error = new HttpRequestException($"status {(int)response.StatusCode}");
+            }
+
             UploadStringCompleted?.Invoke(m_webClient, new AsyncCompletedEventArgs(error, done.IsCanceled, null));
         }, TaskScheduler.Default);
     }
@@ -157,7 +169,7 @@ public static class Logger
         if (e.Error != null || e.Cancelled)
         {
             // A warning, not an error: an unreachable report server must not feed the report queue.
-            EngineLog.Warning($"error report upload to {Setting.REPORT_ERROR_URL} failed: {(e.Cancelled ? "cancelled" : e.Error!.Message)}");
+            EngineLog.Warning($"error report upload to {Setting.REPORT_ERROR_URL} failed: {(e.Cancelled ? "no answer within " + UploadTimeout.TotalSeconds + " s" : e.Error!.Message)}");
         }
 
         m_canTakeError = true;

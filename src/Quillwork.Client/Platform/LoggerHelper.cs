@@ -16,13 +16,10 @@ public sealed class LoggerHelper : MonoSingleton<LoggerHelper>
     private static readonly List<log_info> logList = new(100);
     private readonly List<log_info> tmpLogList = new(100);
     private bool _capturing;
-    private bool _subscribed;
 
     public override void Init()
     {
-        if (_subscribed) return;
         EngineLog.MessageLogged += LogHandler;
-        _subscribed = true;
         StartRoutine(ReportTimer());
     }
 
@@ -75,12 +72,8 @@ public sealed class LoggerHelper : MonoSingleton<LoggerHelper>
         tmpLogList.Clear();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (!_subscribed) return;
-        EngineLog.MessageLogged -= LogHandler;
-        _subscribed = false;
-    }
+    // The engine log outlives this component (and its world), so the capture must end with it.
+    protected override void OnDestroyed() => EngineLog.MessageLogged -= LogHandler;
 
     // Real seconds, so reporting goes on while the game clock is paused.
     private IEnumerator ReportTimer()
