@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Quillwork.Client.Core;
 
 namespace Quillwork.Client.Build;
 
@@ -45,7 +46,7 @@ public sealed class PackTool
     {
         if (Index < 0 || Index >= bytes.Length) return bytes;
         if (!isEncrypt) GetNewByte(bytes, Index);
-        var table = Index % 2 == 1 ? ScrambleSettings.Current.oooo : xxxx;
+        var table = Index % 2 == 1 ? Define.oooo : xxxx;
         bytes[Index] ^= (byte)table[Index % 6];
         if (isEncrypt) GetNewByte(bytes, Index);
         return bytes;
