@@ -58,6 +58,26 @@ public sealed class WindowDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_view_draws_its_vertex_colours_tinted_by_its_material_at_its_transform()
+    {
+        var mesh = new Mesh();
+        var green = new Color32(0, 255, 0, 255);
+        foreach (var corner in new[] { new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0) })
+            mesh.AddVertex(corner, Vector2.Zero, green);
+        mesh.AddQuad(0);
+        var view = new Objects.SceneObject("mesh").AddComponent<MeshView>();
+        view.Mesh = mesh;
+        view.Material = new Material { Color = new ColorF(0.5f, 0.5f, 0.5f) };
+        view.Transform.Position = new Vector3(-3, 0, 0);
+
+        var shot = _scene.Window.StepAndCapture();
+
+        // Half-intensity opaque green: a 2-unit square centred 72 pixels left of the middle.
+        PixelAssert.Near(new Color32(0, 128, 0, 255), WindowScene.At(shot, 160 - 72, 120), tolerance: 3, where: "mesh centre");
+        PixelAssert.Near(WindowScene.Background, WindowScene.At(shot, 160 - 72 + 27, 120), where: "right of the mesh");
+    }
+
+    [Fact]
     public void A_chinese_glyph_is_drawn_from_the_atlas_where_the_layout_put_it()
     {
         var font = Font.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", "wqy-microhei.ttc"));
