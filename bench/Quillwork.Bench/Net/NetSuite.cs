@@ -20,8 +20,8 @@ public sealed class NetSuite : IBenchSuite
 
         var parse = new TcpParseBench();
         parse.Setup();
-        var ours = QuickMeasure.Run(parse.Parser, 300);
-        var plain = QuickMeasure.Run(parse.PlainCopy, 300);
+        var ours = QuickMeasure.Run(parse.Parser, 1500);
+        var plain = QuickMeasure.Run(parse.PlainCopy, 1500);
         QuickMeasure.Print(Name, "tcp_parse", ours.Ns / TcpParseBench.Kilobytes, plain.Ns / TcpParseBench.Kilobytes,
             ours.AllocBytes / TcpParseBench.Kilobytes);
         return 0;
@@ -30,8 +30,8 @@ public sealed class NetSuite : IBenchSuite
     private void Receive(string name, ReceiveBench bench)
     {
         bench.Setup();
-        var ours = QuickMeasure.Run(bench.Connection, 300);
-        var raw = QuickMeasure.Run(bench.RawSocketReadLoop, 300);
+        var ours = QuickMeasure.Run(bench.Connection, 1500);
+        var raw = QuickMeasure.Run(bench.RawSocketReadLoop, 1500);
         bench.Cleanup();
         QuickMeasure.Print(Name, name, ours.Ns / ReceiveBench.Batch, raw.Ns / ReceiveBench.Batch, ours.AllocBytes / ReceiveBench.Batch);
     }

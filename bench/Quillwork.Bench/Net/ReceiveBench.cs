@@ -45,7 +45,13 @@ public abstract class ReceiveBench
     {
         Received = 0;
         mSender.Send(mToOurs, mStream);
-        while (Received < Batch) Pump();
+        while (Received < Batch)
+        {
+            Pump();
+
+            // A game pumps once a frame; pumping back to back would only fight the receive thread for the queue.
+            Thread.SpinWait(200);
+        }
     }
 
     [GlobalCleanup]
