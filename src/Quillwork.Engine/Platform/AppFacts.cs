@@ -6,10 +6,12 @@ namespace Quillwork.Engine.Platform;
 public sealed class AppFacts
 {
     private const string DeviceIdFile = "device_id";
-    private string? _deviceId;
+    private readonly Lazy<string> _deviceId;
 
     public AppFacts(string assetsRoot, string dataFolder, string installedDataPath)
     {
+        // Error reports read the identifier from any thread, so it is made once under the lazy's lock.
+        _deviceId = new Lazy<string>(LoadOrCreateDeviceId, LazyThreadSafetyMode.ExecutionAndPublication);
         AssetsRoot = assetsRoot;
         DataFolder = dataFolder;
         InstalledDataPath = installedDataPath;
@@ -29,7 +31,7 @@ public sealed class AppFacts
     public string DeviceModel { get; init; } = ReadDeviceModel();
 
     /// <summary>A stable identifier for this installation, made once and kept in the data folder.</summary>
-    public string DeviceId => _deviceId ??= LoadOrCreateDeviceId();
+    public string DeviceId => _deviceId.Value;
 
     /// <summary>The application's version as built, for example "1.0.0".</summary>
     public string Version { get; init; } = "1.0.0";

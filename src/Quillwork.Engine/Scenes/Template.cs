@@ -67,11 +67,11 @@ public sealed class Template
             obj.Transform.LocalEulerAngles = node.Rotation;
             obj.Transform.LocalScale = node.Scale;
             if (!node.Active) obj.SetActive(false);
-            foreach (var spec in node.Components)
+            foreach (var entry in node.Components)
             {
-                var component = obj.AddComponent(spec.Type);
-                if (component is Behaviour behaviour && !spec.Enabled) behaviour.Enabled = false;
-                foreach (var field in spec.Fields)
+                var component = obj.AddComponent(entry.Type);
+                if (component is Behaviour behaviour && !entry.Enabled) behaviour.Enabled = false;
+                foreach (var field in entry.Fields)
                 {
                     if (field.RefPath != null) refs.Add((root ?? obj, component, field.Member, field.RefPath));
                     else SetMember(component, field.Member, TemplateValues.Convert(field.Value, MemberType(field.Member)));
@@ -152,7 +152,7 @@ public sealed class Template
         if (e.ValueKind != JsonValueKind.Object) throw Fail(source, path, $"expected an object, found {TemplateValues.Describe(e)}");
         var typeName = RequireString(e, "type", path, source);
         var type = ComponentTypes.Resolve(typeName, out var problem) ?? throw Fail(source, $"{path}.type", problem!);
-        var spec = new ComponentSpec { Type = type };
+        var entry = new ComponentSpec { Type = type };
         foreach (var property in e.EnumerateObject())
         {
             var at = $"{path}.{property.Name}";
@@ -163,18 +163,18 @@ public sealed class Template
                 case "enabled":
                     if (property.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                         throw Fail(source, at, $"expected true or false, found {TemplateValues.Describe(property.Value)}");
-                    spec.Enabled = property.Value.GetBoolean();
+                    entry.Enabled = property.Value.GetBoolean();
                     break;
                 case "fields":
                     if (property.Value.ValueKind != JsonValueKind.Object) throw Fail(source, at, $"expected an object, found {TemplateValues.Describe(property.Value)}");
-                    foreach (var field in property.Value.EnumerateObject()) spec.Fields.Add(ReadField(type, field, $"{at}.{field.Name}", source));
+                    foreach (var field in property.Value.EnumerateObject()) entry.Fields.Add(ReadField(type, field, $"{at}.{field.Name}", source));
                     break;
                 default:
                     throw Fail(source, at, $"unknown key \"{property.Name}\" (expected type, enabled or fields)");
             }
         }
 
-        return spec;
+        return entry;
     }
 
     private static FieldSpec ReadField(Type type, JsonProperty field, string path, string source)
