@@ -72,6 +72,19 @@ public sealed class PuppetTests : IDisposable
     }
 
     [Fact]
+    public void Frames_of_a_puppet_drawing_from_two_textures_allocate_nothing_once_warm()
+    {
+        var puppet = CreatePuppet(animation: "wave");
+        puppet.Skeleton!.SetAttachment("cape", "cape");
+        _host.StepFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StepFrames(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Unreadable_skeleton_data_is_logged_with_its_reason_and_leaves_the_puppet_empty()
     {
         var broken = new SkeletonSource("rig.json", TestRig.SkeletonJson.Replace("\"parent\": \"hip\"", "\"parent\": \"hop\""), TestRig.Atlas());
