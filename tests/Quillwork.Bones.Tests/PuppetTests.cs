@@ -72,14 +72,14 @@ public sealed class PuppetTests : IDisposable
     }
 
     [Fact]
-    public void Frames_of_a_puppet_drawing_from_two_textures_allocate_nothing_once_warm()
+    public void Frames_of_a_puppet_switching_between_one_and_two_textures_allocate_nothing_once_warm()
     {
         var puppet = CreatePuppet(animation: "wave");
-        puppet.Skeleton!.SetAttachment("cape", "cape");
-        _host.StepFrames(30);
+        // The clip shows and hides the cape once a loop, switching the second view on and off.
+        _host.StepFrames(120);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepFrames(100);
+        _host.StepFrames(120);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
