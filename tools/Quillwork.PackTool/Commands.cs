@@ -30,8 +30,8 @@ internal static class Commands
           Quillwork.PackTool --help
               Shows this text.
 
-        The scramble keys come from the build settings compiled into the tool and the client
-        (src/Quillwork.Client/Build/BuildSettings.json). Exit codes: 0 done, 1 failed, 2 bad command line.
+        The scramble keys come from the scramble settings compiled into the tool and the client
+        (src/Quillwork.Client/Build/ScrambleSettings.json). Exit codes: 0 done, 1 failed, 2 bad command line.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)

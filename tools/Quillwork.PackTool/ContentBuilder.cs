@@ -203,7 +203,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
     // Changed scramble tables make every old bundle unreadable, so they take part in every fingerprint.
     private static string ScrambleFingerprint()
     {
-        var settings = BuildSettings.Current;
+        var settings = ScrambleSettings.Current;
         var all = string.Join(',', settings.arrIndex) + "|" + string.Join(',', settings.xxxx.Select(c => (int)c)) + "|"
             + string.Join(',', settings.oooo.Select(c => (int)c)) + "|" + string.Join(',', settings.newKeys.Select(c => (int)c)) + "|"
             + (int)settings.fallbackKey;

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Quillwork.Client.Core;
 
 namespace Quillwork.Client.Build;
 
@@ -18,16 +19,16 @@ public sealed class PackTool
 
     private PackTool()
     {
-        newKeys = BuildSettings.Current.newKeys.ToArray();
+        newKeys = ScrambleSettings.Current.newKeys.ToArray();
     }
 
     public static PackTool Instance => Shared.Value;
 
     /// <summary>Byte positions that are scrambled, applied in table order.</summary>
-    public static IReadOnlyList<int> arrIndex => BuildSettings.Current.arrIndex;
+    public static IReadOnlyList<int> arrIndex => ScrambleSettings.Current.arrIndex;
 
     /// <summary>Key table for even positions.</summary>
-    public static IReadOnlyList<char> xxxx => BuildSettings.Current.xxxx;
+    public static IReadOnlyList<char> xxxx => ScrambleSettings.Current.xxxx;
 
     /// <summary>Second key, indexed by the position itself.</summary>
     public char[] newKeys { get; }
@@ -45,7 +46,7 @@ public sealed class PackTool
     {
         if (Index < 0 || Index >= bytes.Length) return bytes;
         if (!isEncrypt) GetNewByte(bytes, Index);
-        var table = Index % 2 == 1 ? BuildSettings.Current.oooo : xxxx;
+        var table = Index % 2 == 1 ? Define.oooo : xxxx;
         bytes[Index] ^= (byte)table[Index % 6];
         if (isEncrypt) GetNewByte(bytes, Index);
         return bytes;
@@ -58,7 +59,7 @@ public sealed class PackTool
     }
 
     public char GetNewByteKey(int Index) =>
-        Index >= 0 && Index < newKeys.Length ? newKeys[Index] : BuildSettings.Current.fallbackKey;
+        Index >= 0 && Index < newKeys.Length ? newKeys[Index] : ScrambleSettings.Current.fallbackKey;
 
     /// <summary>Scrambles every bundle file below the folder in place.</summary>
     public void EncryptAllFiles(string path)
@@ -156,7 +157,7 @@ public sealed class PackTool
         || file.EndsWith("assetbundls_size.bytes", StringComparison.Ordinal);
 
     /// <summary>The scramble with explicit tables; the settings check uses it before they become current.</summary>
-    internal static void Scramble(byte[] bytes, BuildSettings settings, bool isEncrypt)
+    internal static void Scramble(byte[] bytes, ScrambleSettings settings, bool isEncrypt)
     {
         foreach (var index in settings.arrIndex)
         {

@@ -1,5 +1,6 @@
 using System.Text;
 using Quillwork.Client.Build;
+using Scrambler = Quillwork.Client.Build.PackTool;
 using Quillwork.Engine.Bundles;
 
 namespace Quillwork.Client.Tests.Build;
@@ -22,7 +23,7 @@ public sealed class PackToolTests : IDisposable
     public void Scrambling_twice_or_scrambling_then_descrambling_restores_the_bytes(int length)
     {
         var original = Enumerable.Range(0, length).Select(i => (byte)(i * 31 + 5)).ToArray();
-        var tool = PackTool.Instance;
+        var tool = Scrambler.Instance;
 
         var twice = tool.SimpleEncrypt(tool.SimpleEncrypt((byte[])original.Clone(), true), true);
         var there = (byte[])original.Clone();
@@ -39,23 +40,23 @@ public sealed class PackToolTests : IDisposable
     public void Scrambling_touches_only_the_listed_positions_and_positions_past_the_end_are_skipped()
     {
         var bytes = new byte[64];
-        PackTool.Instance.SimpleEncrypt(bytes, true);
+        Scrambler.Instance.SimpleEncrypt(bytes, true);
         var changed = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] != 0).ToArray();
 
         Assert.NotEmpty(changed);
-        Assert.All(changed, i => Assert.Contains(i, PackTool.arrIndex));
+        Assert.All(changed, i => Assert.Contains(i, Scrambler.arrIndex));
 
-        var shorter = new byte[PackTool.arrIndex.Min()];
-        Assert.Equal(new byte[shorter.Length], PackTool.Instance.SimpleEncrypt(shorter, true));
+        var shorter = new byte[Scrambler.arrIndex.Min()];
+        Assert.Equal(new byte[shorter.Length], Scrambler.Instance.SimpleEncrypt(shorter, true));
     }
 
     [Fact]
     public void The_second_key_is_indexed_by_position_with_the_fallback_past_its_end()
     {
-        var tool = PackTool.Instance;
-        Assert.Equal(BuildSettings.Current.newKeys[3], tool.GetNewByteKey(3));
-        Assert.Equal(BuildSettings.Current.fallbackKey, tool.GetNewByteKey(9));
-        Assert.Equal(BuildSettings.Current.fallbackKey, tool.GetNewByteKey(400));
+        var tool = Scrambler.Instance;
+        Assert.Equal(ScrambleSettings.Current.newKeys[3], tool.GetNewByteKey(3));
+        Assert.Equal(ScrambleSettings.Current.fallbackKey, tool.GetNewByteKey(9));
+        Assert.Equal(ScrambleSettings.Current.fallbackKey, tool.GetNewByteKey(400));
     }
 
     [Fact]
@@ -63,10 +64,10 @@ public sealed class PackToolTests : IDisposable
     {
         var writer = new BundleWriter();
         writer.Add("Assets/AssetsPackage/a.bytes", BundleAssetKinds.Text, Encoding.UTF8.GetBytes("payload"));
-        var bytes = PackTool.Instance.SimpleEncrypt(writer.ToArray(), true);
+        var bytes = Scrambler.Instance.SimpleEncrypt(writer.ToArray(), true);
 
         Assert.Throws<BundleFormatException>(() => Bundle.FromBytes(bytes));
-        var bundle = Bundle.FromBytes(PackTool.Instance.SimpleEncrypt(bytes, false));
+        var bundle = Bundle.FromBytes(Scrambler.Instance.SimpleEncrypt(bytes, false));
         Assert.Equal("payload", bundle.LoadAsset<TextAsset>("Assets/AssetsPackage/a.bytes")!.Text);
         bundle.Unload(true);
     }
@@ -77,11 +78,11 @@ public sealed class PackToolTests : IDisposable
     [InlineData("正在检测资源更新... with emoji 😀 and\nlines")]
     public void Packed_text_unpacks_to_the_same_text(string text)
     {
-        var packed = PackTool.Instance.CompressString(text);
+        var packed = Scrambler.Instance.CompressString(text);
         var gzip = Convert.FromBase64String(packed);
 
         Assert.Equal([0x1f, 0x8b], gzip[..2]);
-        Assert.Equal(text, PackTool.Instance.DecompressString(packed));
+        Assert.Equal(text, Scrambler.Instance.DecompressString(packed));
     }
 
     [Theory]
@@ -89,7 +90,7 @@ public sealed class PackToolTests : IDisposable
     [InlineData("AAECAwQ=")]
     public void Unpacking_text_that_is_not_packed_fails_with_the_reason(string text)
     {
-        var error = Assert.Throws<InvalidDataException>(() => PackTool.Instance.DecompressString(text));
+        var error = Assert.Throws<InvalidDataException>(() => Scrambler.Instance.DecompressString(text));
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
     }
 
@@ -103,14 +104,14 @@ public sealed class PackToolTests : IDisposable
         File.WriteAllBytes(bundle, original);
         File.WriteAllText(text, "hello");
 
-        PackTool.Instance.EncryptAllFiles(_folder);
+        Scrambler.Instance.EncryptAllFiles(_folder);
         Assert.NotEqual(original, File.ReadAllBytes(bundle));
         Assert.Equal("hello", File.ReadAllText(text));
-        Assert.Equal(original, PackTool.Instance.SimpleEncrypt(File.ReadAllBytes(bundle), false));
+        Assert.Equal(original, Scrambler.Instance.SimpleEncrypt(File.ReadAllBytes(bundle), false));
 
         File.Delete(bundle);
-        PackTool.Instance.CompressAllFiles(_folder);
-        Assert.Equal("hello", PackTool.Instance.DecompressString(File.ReadAllText(text)));
+        Scrambler.Instance.CompressAllFiles(_folder);
+        Assert.Equal("hello", Scrambler.Instance.DecompressString(File.ReadAllText(text)));
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp", SearchOption.AllDirectories));
     }
 
@@ -127,7 +128,7 @@ public sealed class PackToolTests : IDisposable
         }
 
         var destination = Path.Combine(_folder, "dst");
-        Assert.True(PackTool.Instance.CopyAssetBundleDirectory(source, destination, false, "_huawei"));
+        Assert.True(Scrambler.Instance.CopyAssetBundleDirectory(source, destination, false, "_huawei"));
 
         var copied = Directory.GetFiles(destination, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(destination, f).Replace('\\', '/')).Order().ToArray();
@@ -141,7 +142,7 @@ public sealed class PackToolTests : IDisposable
         Directory.CreateDirectory(source);
         File.WriteAllText(Path.Combine(source, "ui.assetbundle"), "x");
 
-        Assert.True(PackTool.Instance.CopyAssetBundleDirectory(source, Path.Combine(_folder, "dst"), false, ".assetbundle"));
+        Assert.True(Scrambler.Instance.CopyAssetBundleDirectory(source, Path.Combine(_folder, "dst"), false, ".assetbundle"));
         Assert.True(File.Exists(Path.Combine(_folder, "dst", "ui.assetbundle")));
     }
 
@@ -155,11 +156,11 @@ public sealed class PackToolTests : IDisposable
         Directory.CreateDirectory(Path.Combine(destination, "inner"));
         File.WriteAllText(Path.Combine(destination, "inner", "a.txt"), "old");
 
-        Assert.False(PackTool.Instance.CopyDirectory(source, destination, false));
+        Assert.False(Scrambler.Instance.CopyDirectory(source, destination, false));
         Assert.Equal("old", File.ReadAllText(Path.Combine(destination, "inner", "a.txt")));
-        Assert.True(PackTool.Instance.CopyDirectory(source, destination, true));
+        Assert.True(Scrambler.Instance.CopyDirectory(source, destination, true));
         Assert.Equal("new", File.ReadAllText(Path.Combine(destination, "inner", "a.txt")));
-        Assert.True(PackTool.Instance.CopyDirectory(Path.Combine(_folder, "absent"), Path.Combine(_folder, "never"), false));
+        Assert.True(Scrambler.Instance.CopyDirectory(Path.Combine(_folder, "absent"), Path.Combine(_folder, "never"), false));
         Assert.False(Directory.Exists(Path.Combine(_folder, "never")));
     }
 
@@ -167,7 +168,7 @@ public sealed class PackToolTests : IDisposable
     public void Add_byte_to_beginning_makes_a_longer_copy()
     {
         byte[] input = [1, 2];
-        Assert.Equal([9, 1, 2], PackTool.Instance.AddByteToBeginning(input, 9));
+        Assert.Equal([9, 1, 2], Scrambler.Instance.AddByteToBeginning(input, 9));
         Assert.Equal([1, 2], input);
     }
 }

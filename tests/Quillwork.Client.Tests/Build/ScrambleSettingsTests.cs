@@ -2,7 +2,7 @@ using Quillwork.Client.Build;
 
 namespace Quillwork.Client.Tests.Build;
 
-public sealed class BuildSettingsTests
+public sealed class ScrambleSettingsTests
 {
     private const string Valid = """
         { "scramble": { "arrIndex": [1,3,6,9,13,17,20,26,30], "xxxx": [1,2,3,4,5,6], "oooo": [7,8,9,10,11,12],
@@ -12,8 +12,8 @@ public sealed class BuildSettingsTests
     [Fact]
     public void The_compiled_in_settings_are_valid_and_a_valid_document_reads_back()
     {
-        Assert.Equal(9, BuildSettings.Current.arrIndex.Count);
-        var settings = BuildSettings.Parse(Valid);
+        Assert.Equal(9, ScrambleSettings.Current.arrIndex.Count);
+        var settings = ScrambleSettings.Parse(Valid);
         Assert.Equal([1, 3, 6, 9, 13, 17, 20, 26, 30], settings.arrIndex);
         Assert.Equal((char)22, settings.fallbackKey);
     }
@@ -26,7 +26,7 @@ public sealed class BuildSettingsTests
     public void Bad_settings_fail_with_the_reason(string from, string to, string expected)
     {
         var document = Valid.Replace(from, to, StringComparison.Ordinal);
-        var error = Assert.Throws<InvalidDataException>(() => BuildSettings.Parse(document));
+        var error = Assert.Throws<InvalidDataException>(() => ScrambleSettings.Parse(document));
         Assert.Contains(expected, error.Message);
     }
 
@@ -35,7 +35,7 @@ public sealed class BuildSettingsTests
     {
         // Position 6 listed nine times flips by xxxx[0] ^ newKeys[6] once, and the two are equal here.
         var document = Valid.Replace("[1,3,6,9,13,17,20,26,30]", "[6,6,6,6,6,6,6,6,6]").Replace("[13,14,15,16,17,18,19,20,21]", "[13,14,15,16,17,18,1,20,21]");
-        var error = Assert.Throws<InvalidDataException>(() => BuildSettings.Parse(document));
+        var error = Assert.Throws<InvalidDataException>(() => ScrambleSettings.Parse(document));
         Assert.Contains("cancel out", error.Message);
     }
 }
