@@ -9,7 +9,8 @@ internal static class DemoArt
 {
     public const int TilePixels = 16;
 
-    public static Sprite Tile(MapManager.BLOCK block)
+    /// <summary>A tile's picture; floors under another tile show soil all the way up.</summary>
+    public static Sprite Tile(MapManager.BLOCK block, bool covered)
     {
         var texture = new Texture(TilePixels, TilePixels, "tile " + block) { Filter = TextureFilter.Point };
         var soil = new Color32(122, 84, 52, 255);
@@ -27,7 +28,7 @@ internal static class DemoArt
                     MapManager.BLOCK.VER_BLOCK => (x + y / 4 * 3) % 8 == 0 || y % 4 == 0 ? Shade(stone, 0.8f) : stone,
                     MapManager.BLOCK.R_SLOPE => v <= 1f - u ? (v > 0.85f - u ? grass : soil) : Color32.Clear,
                     MapManager.BLOCK.L_SLOPE => v <= u ? (v > u - 0.15f ? grass : soil) : Color32.Clear,
-                    _ => v > 0.8f ? grass : (x * 7 + y * 3) % 11 == 0 ? Shade(soil, 0.8f) : soil,
+                    _ => v > 0.8f && !covered ? grass : (x * 7 + y * 3) % 11 == 0 ? Shade(soil, 0.8f) : soil,
                 };
                 texture.SetPixel(x, y, color);
             }

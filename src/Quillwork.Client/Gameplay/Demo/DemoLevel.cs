@@ -108,7 +108,7 @@ public sealed class DemoLevel
     {
         var tiles = new SceneObject("Tiles");
         var grid = new SceneObject("Grid");
-        var sprites = new Dictionary<MapManager.BLOCK, Sprite>();
+        var sprites = new Dictionary<(MapManager.BLOCK, bool), Sprite>();
         for (var n = 0; n < map.height; n++)
         {
             for (var m = 0; m < map.width; m++)
@@ -122,8 +122,9 @@ public sealed class DemoLevel
                 var block = (MapManager.BLOCK)map.getMNFlag(m, n);
                 if (block == MapManager.BLOCK.NULL)
                     continue;
-                if (!sprites.TryGetValue(block, out var sprite))
-                    sprites[block] = sprite = DemoArt.Tile(block);
+                var covered = map.getMNFlag(m, n + 1) is > 0 and not (short)MapManager.BLOCK.INVALID;
+                if (!sprites.TryGetValue((block, covered), out var sprite))
+                    sprites[(block, covered)] = sprite = DemoArt.Tile(block, covered);
                 var tile = new SceneObject("tile");
                 tile.Transform.SetParent(tiles.Transform, keepWorld: false);
                 tile.Transform.Position = centre;
