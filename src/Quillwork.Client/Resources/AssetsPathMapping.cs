@@ -35,21 +35,40 @@ public sealed class AssetsPathMapping
         assetsLookup.Clear();
         assetbundleLookup.Clear();
 
-        var lines = content.Replace("\r\n", "\n").Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var bundleNames = new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+        var text = content.AsSpan();
+        var lineNumber = 0;
+        while (text.Length > 0)
         {
-            if (lines[i].Length == 0) continue;
-            var fields = lines[i].Split(PATTREN);
-            if (fields.Length < 2) continue;
-            var (bundle, asset) = (fields[0], fields[1]);
-            if (!BundleNaming.IsSafeFileName(bundle))
-                throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, i + 1, $"bundle name \"{bundle}\" is not a plain file name");
-            if (pathLookup.ContainsKey(asset))
-                throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, i + 1, $"asset \"{asset}\" is listed twice");
+            lineNumber++;
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
+            text = end < 0 ? [] : text[(end + 1)..];
+            // A CR LF pair counts as LF; any other CR is data.
+            if (end >= 0 && line.EndsWith('\r')) line = line[..^1];
+            if (line.Length == 0) continue;
+            var comma = line.IndexOf(',');
+            if (comma < 0) continue;
+            var rest = line[(comma + 1)..];
+            var next = rest.IndexOf(',');
+            var assetSpan = next < 0 ? rest : rest[..next];
 
-            pathLookup[asset] = new ResourcesMapItem { assetbundleName = bundle, assetName = asset };
+            if (!bundleNames.TryGetValue(line[..comma], out var bundle))
+            {
+                bundle = line[..comma].ToString();
+                if (!BundleNaming.IsSafeFileName(bundle))
+                    throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, lineNumber, $"bundle name \"{bundle}\" is not a plain file name");
+                bundleNames[bundle] = bundle;
+            }
+
+            var asset = assetSpan.ToString();
+            var item = new ResourcesMapItem { assetbundleName = bundle, assetName = asset };
+            if (!pathLookup.TryAdd(asset, item))
+                throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, lineNumber, $"asset \"{asset}\" is listed twice");
+
+            // Each path is listed once (checked above), so it enters its bundle's list once.
             if (!assetsLookup.TryGetValue(bundle, out var list)) assetsLookup[bundle] = list = [];
-            if (!list.Contains(asset)) list.Add(asset);
+            list.Add(asset);
             assetbundleLookup[asset] = bundle;
         }
     }
