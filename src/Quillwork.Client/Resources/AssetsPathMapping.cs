@@ -7,7 +7,6 @@ public sealed class AssetsPathMapping
 
     private readonly Dictionary<string, ResourcesMapItem> pathLookup = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> assetsLookup = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> assetbundleLookup = new(StringComparer.Ordinal);
 
     // Shared by every bundle without assets; callers must not add to it.
     private readonly List<string> emptyList = [];
@@ -33,8 +32,9 @@ public sealed class AssetsPathMapping
         if (string.IsNullOrEmpty(content)) return;
         pathLookup.Clear();
         assetsLookup.Clear();
-        assetbundleLookup.Clear();
 
+        // One pass to size the table saves rehashing tens of thousands of paths.
+        pathLookup.EnsureCapacity(content.AsSpan().Count('\n') + 1);
         var bundleNames = new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
         var text = content.AsSpan();
         var lineNumber = 0;
@@ -69,7 +69,6 @@ public sealed class AssetsPathMapping
             // Each path is listed once (checked above), so it enters its bundle's list once.
             if (!assetsLookup.TryGetValue(bundle, out var list)) assetsLookup[bundle] = list = [];
             list.Add(asset);
-            assetbundleLookup[asset] = bundle;
         }
     }
 
@@ -86,5 +85,5 @@ public sealed class AssetsPathMapping
     public List<string> GetAllAssetNames(string assetbundleName) =>
         assetsLookup.TryGetValue(assetbundleName, out var list) ? list : emptyList;
 
-    public string? GetAssetBundleName(string assetName) => assetbundleLookup.GetValueOrDefault(assetName);
+    public string? GetAssetBundleName(string assetName) => pathLookup.TryGetValue(assetName, out var item) ? item.assetbundleName : null;
 }

@@ -17,7 +17,7 @@ public static class ResourceListFile
     /// </summary>
     public static Dictionary<string, DownloadItem> Parse(string text, string fileName = FileName)
     {
-        var items = new Dictionary<string, DownloadItem>(StringComparer.Ordinal);
+        var items = new Dictionary<string, DownloadItem>(text.AsSpan().Count('\n') + 1, StringComparer.Ordinal);
         var rest = text.AsSpan();
         var lineNumber = 0;
         // Five ranges keep the fourth field exact; the fifth takes whatever follows.
