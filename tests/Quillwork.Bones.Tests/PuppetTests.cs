@@ -46,6 +46,9 @@ public sealed class PuppetTests : IDisposable
         Assert.Null(puppet.SetAnimation(0, "dance", loop: true));
         Assert.Equal("grow", puppet.AnimationName);
         Assert.Contains((LogKind.Warning, "Skeleton 'rig': no animation \"dance\"."), _log.Lines);
+        Assert.Null(puppet.SetAnimation(-1, "wave", loop: true));
+        Assert.Equal("grow", puppet.AnimationName);
+        Assert.Contains((LogKind.Warning, "Skeleton 'rig': no track -1 to play \"wave\" on (tracks are 0 to 63)."), _log.Lines);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
     // The parser runs on the one receive thread (or in tests on the caller's), so one inflater serves it.
     private readonly PacketInflater mInflater = new();
     private readonly List<byte[]> mDrainList = new(10);
+    private readonly List<Message> mParsed = new();
 
     public KxTcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer)
         : base(maxBytesOnceSent, maxReceiveBuffer)
@@ -134,6 +135,12 @@ public sealed class KxTcpNetwork : KxNetworkBase
         }
         while (bufferCurLen - pos >= HeaderSize);
 
+        if (mParsed.Count > 0)
+        {
+            mReceiveMsgQueue.AddRange(mParsed);
+            mParsed.Clear();
+        }
+
         if (pos == 0) return;
         Buffer.BlockCopy(storage, pos, storage, 0, bufferCurLen - pos);
         bufferCurLen -= pos;
@@ -148,13 +155,13 @@ public sealed class KxTcpNetwork : KxNetworkBase
         {
             if (length == 0)
             {
-                if (msgId == EmptyPacketId) mReceiveMsgQueue.Add(new Message(msgId, 0, null));
+                if (msgId == EmptyPacketId) mParsed.Add(new Message(msgId, 0, null));
                 return;
             }
 
             if (header.byCompress != 1)
             {
-                mReceiveMsgQueue.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
+                mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
                 return;
             }
 
@@ -166,11 +173,11 @@ public sealed class KxTcpNetwork : KxNetworkBase
             catch (Exception ex) when (ex is InvalidDataException or IOException)
             {
                 Logger.LogError("解压消息包异常！");
-                mReceiveMsgQueue.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
+                mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
                 return;
             }
 
-            mReceiveMsgQueue.Add(new Message(msgId, inflated, Copy(mInflater.Output(inflated))));
+            mParsed.Add(new Message(msgId, inflated, Copy(mInflater.Output(inflated))));
         }
         catch (Exception ex)
         {

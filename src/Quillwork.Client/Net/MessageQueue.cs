@@ -3,7 +3,7 @@ namespace Quillwork.Client.Net;
 /// <summary>Received packets waiting for the main thread; every operation holds the queue's own lock.</summary>
 public sealed class MessageQueue : IMessageQueue
 {
-    private readonly object mMutex = new();
+    private readonly Lock mMutex = new();
     private readonly List<Message> mMessageList;
     private bool disposedValue;
 
@@ -15,6 +15,12 @@ public sealed class MessageQueue : IMessageQueue
     public void Add(Message o)
     {
         lock (mMutex) mMessageList.Add(o);
+    }
+
+    /// <summary>Appends a whole batch under one lock; the TCP parser hands over every packet of a read at once.</summary>
+    internal void AddRange(List<Message> batch)
+    {
+        lock (mMutex) mMessageList.AddRange(batch);
     }
 
     public void MoveTo(List<Message> list)

@@ -24,7 +24,7 @@ internal static class NetworkDispatch
         }
         finally
         {
-            foreach (var message in batch) StreamBufferPool.RecycleBuffer(message.bytes);
+            StreamBufferPool.RecycleBuffers(batch);
             batch.Clear();
         }
     }
@@ -63,7 +63,7 @@ internal static class NetworkDispatch
     internal static void Recycle(MessageQueue queue, List<Message> scratch)
     {
         queue.MoveTo(scratch);
-        foreach (var message in scratch) StreamBufferPool.RecycleBuffer(message.bytes);
+        StreamBufferPool.RecycleBuffers(scratch);
         scratch.Clear();
     }
 }

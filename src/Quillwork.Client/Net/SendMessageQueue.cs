@@ -3,7 +3,7 @@ namespace Quillwork.Client.Net;
 /// <summary>Outgoing packets waiting for the send thread; every operation holds the queue's own lock.</summary>
 public sealed class SendMessageQueue : ISendMessageQueue
 {
-    private readonly object mMutex = new();
+    private readonly Lock mMutex = new();
     private readonly List<byte[]> mMessageList;
     private bool disposedValue;
 

@@ -13,6 +13,8 @@ public static class StreamBufferPool
 
     private static readonly Dictionary<int, Queue<StreamBuffer>> streamPool = new();
     private static readonly Dictionary<int, Queue<byte[]>> bufferPool = new();
+    private static readonly Lock streamPoolLock = new();
+    private static readonly Lock bufferPoolLock = new();
 
     public static byte[] GetBuffer(int expectedSize)
     {
@@ -20,7 +22,7 @@ public static class StreamBufferPool
         if (expectedSize > BUFFER_IGNORE_SIZE) return new byte[expectedSize];
 
         byte[]? taken = null;
-        lock (bufferPool)
+        lock (bufferPoolLock)
         {
             if (!bufferPool.TryGetValue(expectedSize, out var queue))
             {
@@ -37,17 +39,32 @@ public static class StreamBufferPool
     public static void RecycleBuffer(byte[]? buffer)
     {
         if (buffer == null || buffer.Length == 0 || buffer.Length > BUFFER_IGNORE_SIZE) return;
-        lock (bufferPool)
-        {
-            if (bufferPool.Count > BUFFER_POOL_SIZE) return;
-            if (!bufferPool.TryGetValue(buffer.Length, out var queue))
-            {
-                queue = new Queue<byte[]>();
-                bufferPool.Add(buffer.Length, queue);
-            }
+        lock (bufferPoolLock) RecycleLocked(buffer);
+    }
 
-            queue.Enqueue(buffer);
+    /// <summary>Recycles the arrays of a dispatched batch under one lock, with the rules of <see cref="RecycleBuffer"/>.</summary>
+    internal static void RecycleBuffers(List<Message> batch)
+    {
+        lock (bufferPoolLock)
+        {
+            foreach (var message in batch)
+            {
+                var buffer = message.bytes;
+                if (buffer != null && buffer.Length != 0 && buffer.Length <= BUFFER_IGNORE_SIZE) RecycleLocked(buffer);
+            }
         }
+    }
+
+    private static void RecycleLocked(byte[] buffer)
+    {
+        if (bufferPool.Count > BUFFER_POOL_SIZE) return;
+        if (!bufferPool.TryGetValue(buffer.Length, out var queue))
+        {
+            queue = new Queue<byte[]>();
+            bufferPool.Add(buffer.Length, queue);
+        }
+
+        queue.Enqueue(buffer);
     }
 
     public static byte[] GetBuffer(StreamBuffer streamBuffer)
@@ -76,7 +93,7 @@ public static class StreamBufferPool
     public static StreamBuffer GetStream(int expectedSize, bool canWrite, bool canRead)
     {
         if (expectedSize < 1) throw new ArgumentException(SizeError);
-        lock (streamPool)
+        lock (streamPoolLock)
         {
             if (!streamPool.TryGetValue(expectedSize, out var queue))
             {
@@ -97,7 +114,7 @@ public static class StreamBufferPool
     public static void RecycleStream(StreamBuffer? stream)
     {
         if (stream == null || stream.size == 0) return;
-        lock (streamPool)
+        lock (streamPoolLock)
         {
             if (!streamPool.TryGetValue(stream.size, out var queue))
             {
@@ -114,7 +131,7 @@ public static class StreamBufferPool
     /// <summary>Forgets every pooled array and stream, so a test can start from an empty pool.</summary>
     internal static void Clear()
     {
-        lock (bufferPool) bufferPool.Clear();
-        lock (streamPool) streamPool.Clear();
+        lock (bufferPoolLock) bufferPool.Clear();
+        lock (streamPoolLock) streamPool.Clear();
     }
 }
