@@ -81,6 +81,11 @@ public sealed class SkeletonPuppet : Behaviour
             EngineLog.Warning($"Skeleton '{Name}': no track {track} to play \"{name}\" on (tracks are 0 to {ClipPlayer.MaxTrack}).");
             return null;
         }
+        if (string.IsNullOrEmpty(name))
+        {
+            EngineLog.Warning($"Skeleton '{Name}': no animation name given for track {track}.");
+            return null;
+        }
         if (Player == null)
         {
             EngineLog.Warning($"Skeleton '{Name}': no skeleton to play \"{name}\" on.");
