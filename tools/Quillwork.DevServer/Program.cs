@@ -1,1 +1,3 @@
-return 0;
+using Quillwork.DevServer;
+
+return await DevServerCommand.RunAsync(args, Console.Out, Console.Error);

@@ -3,16 +3,18 @@ using BenchmarkDotNet.Running;
 namespace Quillwork.Bench.Lua;
 
 /// <summary>The "lua" suite: our binding layer against a hand-written KeraLua floor, NLua and MoonSharp.</summary>
-public static class LuaSuite
+public sealed class LuaSuite : IBenchSuite
 {
-    public static int Run(string[] args)
+    public string Name => "lua";
+
+    public int Run(string[] args)
     {
         if (args.Contains("--quick"))
         {
             return QuickRun.Run(Console.Out);
         }
 
-        BenchmarkRunner.Run<LuaBenchmarks>(args: [.. args.Where(a => a != "lua")]);
+        BenchmarkSwitcher.FromTypes([typeof(LuaBenchmarks)]).Run(args);
         return 0;
     }
 }

@@ -1,0 +1,25 @@
+using System.Net.Sockets;
+using Quillwork.Client.Net;
+
+namespace Quillwork.Bench.Net;
+
+public class TcpReceiveBench : ReceiveBench
+{
+    private KxTcpNetwork mNet = null!;
+
+    protected override byte[] MakeStream(List<byte[]> packets) => BenchStreams.Concat(packets);
+
+    private protected override Socket ConnectOurs(LoopbackSender sender)
+    {
+        mNet = new KxTcpNetwork(4096, 65536) { ReceivePkgHandle = OnPacket };
+        mNet.SetHostPort("127.0.0.1", sender.Port);
+        mNet.Connect();
+        var socket = sender.Accept(webSocket: false);
+        while (!mNet.IsConnect()) mNet.UpdateNetwork();
+        return socket;
+    }
+
+    protected override void Pump() => mNet.UpdateNetwork();
+
+    protected override void CloseOurs() => mNet.Dispose();
+}

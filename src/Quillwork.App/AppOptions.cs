@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Quillwork.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage = """
+        usage: Quillwork.App [options]
+          --headless          run without a window (virtual clock, no drawing)
+          --frames N          stop after N frames
+          --screenshot FILE   save a PNG of the last frame (needs a window)
+          --data DIR          writable data folder (downloads, settings, logs)
+          --assets DIR        packaged assets folder
+          --config FILE       build settings file (default: quillwork.build.json beside the program)
+          --scene FILE        run this scene file as scene 0 instead of the built-in one
+          --help              show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? DataFolder { get; private set; }
+
+    public string? AssetsRoot { get; private set; }
+
+    public string? ConfigFile { get; private set; }
+
+    public string? SceneFile { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> naming the argument that is wrong.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    var text = Value(args, ref i, arg);
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        throw new ArgumentException($"--frames needs a whole number of at least 1, not \"{text}\"");
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                case "--data":
+                    options.DataFolder = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                case "--assets":
+                    options.AssetsRoot = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                case "--config":
+                    options.ConfigFile = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                case "--scene":
+                    options.SceneFile = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                default:
+                    throw new ArgumentException($"unknown argument \"{arg}\"");
+            }
+        }
+
+        if (options.Headless && options.Screenshot != null)
+            throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{name} needs a value");
+        return args[++i];
+    }
+}

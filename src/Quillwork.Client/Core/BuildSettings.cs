@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Quillwork.Engine.Diagnostics;
+
+namespace Quillwork.Client.Core;
+
+/// <summary>
+/// The values a build fixes for its deployment: the start-up host and the build label carried by error
+/// reports. They come from "quillwork.build.json" beside the executable, so a team points a build at its own
+/// servers without recompiling; every key has a default and may be left out.
+/// </summary>
+public sealed class BuildSettings
+{
+    /// <summary>The name of the settings file the application reads at start-up.</summary>
+    public const string FileName = "quillwork.build.json";
+
+    public const string DefaultStartUpHost = "127.0.0.1:8080";
+
+    public const string DefaultDebugBuildVer = "quillwork-dev";
+
+    private static readonly string[] KnownKeys = ["comment", "startUpHost", "debugBuildVer"];
+
+    private static BuildSettings _current = new(DefaultStartUpHost, DefaultDebugBuildVer);
+
+    private BuildSettings(string startUpHost, string debugBuildVer)
+    {
+        StartUpHost = startUpHost;
+        DebugBuildVer = debugBuildVer;
+    }
+
+    /// <summary>The settings in force: the defaults until <see cref="Load"/> succeeds.</summary>
+    public static BuildSettings Current => Volatile.Read(ref _current);
+
+    /// <summary>Host (and optional port) of the start-up server, reached over plain http.</summary>
+    public string StartUpHost { get; }
+
+    /// <summary>The build label written into every error report.</summary>
+    public string DebugBuildVer { get; }
+
+    /// <summary>
+    /// Reads the settings file and makes it current. A missing file keeps the defaults (with a warning); a file
+    /// that cannot be read or holds a bad value fails with the reason and leaves the current settings as they were.
+    /// </summary>
+    public static BuildSettings Load(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!File.Exists(path))
+        {
+            EngineLog.Warning($"build settings: {path} not found; using the built-in defaults");
+            return Current;
+        }
+
+        var settings = Parse(File.ReadAllText(path), path);
+        Volatile.Write(ref _current, settings);
+        return settings;
+    }
+
+    /// <summary>Reads a settings document; <paramref name="source"/> names it in error messages.</summary>
+    public static BuildSettings Parse(string json, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"build settings {source}: not valid JSON: {ex.Message}", ex);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"build settings {source}: the file must hold one JSON object");
+
+            foreach (var property in root.EnumerateObject())
+            {
+                if (!KnownKeys.Contains(property.Name, StringComparer.Ordinal))
+                    throw new InvalidDataException($"build settings {source}: unknown key \"{property.Name}\" (known keys: {string.Join(", ", KnownKeys)})");
+            }
+
+            var host = ReadString(root, "startUpHost", DefaultStartUpHost, source);
+            if (host.Length == 0 || host.Contains("://", StringComparison.Ordinal) || host.IndexOfAny(['/', '?', '#', ' ']) >= 0
+                || Uri.CheckHostName(host.Split(':')[0]) == UriHostNameType.Unknown)
+                throw new InvalidDataException($"build settings {source}: \"startUpHost\" must be a host name with an optional port, like \"{DefaultStartUpHost}\", not \"{host}\"");
+
+            return new BuildSettings(host, ReadString(root, "debugBuildVer", DefaultDebugBuildVer, source));
+        }
+    }
+
+    /// <summary>Puts the defaults back; for tests that load their own files.</summary>
+    internal static void ResetToDefaults() => Volatile.Write(ref _current, new BuildSettings(DefaultStartUpHost, DefaultDebugBuildVer));
+
+    private static string ReadString(JsonElement root, string key, string fallback, string source)
+    {
+        if (!root.TryGetProperty(key, out var value)) return fallback;
+        return value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new InvalidDataException($"build settings {source}: \"{key}\" must be a string");
+    }
+}

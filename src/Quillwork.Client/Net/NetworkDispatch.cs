@@ -1,0 +1,69 @@
+using Quillwork.Client.Platform;
+
+namespace Quillwork.Client.Net;
+
+/// <summary>The main-thread half shared by the connections: hands queued packets and events to the scripts.</summary>
+internal static class NetworkDispatch
+{
+    /// <summary>
+    /// Moves every queued packet into <paramref name="batch"/> with one locked swap and calls the handler for each
+    /// in arrival order. Every array goes back to the pool afterwards, also when a handler throws.
+    /// </summary>
+    internal static void UpdatePacket(MessageQueue queue, List<Message> batch, Action<byte[]?, int, int>? handler)
+    {
+        if (queue.Empty()) return;
+        queue.MoveTo(batch);
+        try
+        {
+            if (handler == null) return;
+            foreach (var message in batch) handler(message.bytes, message.msgId, message.msgLen);
+        }
+        catch (Exception ex)
+        {
+            Logger.LogError("Got the fucking exception :" + ex.Message);
+        }
+        finally
+        {
+            StreamBufferPool.RecycleBuffers(batch);
+            batch.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Calls each queued event's callback in order while holding the (re-entrant) event lock, so an event a
+    /// callback causes on this thread joins the same pass; a throwing callback drops the rest of the pass.
+    /// </summary>
+    internal static void UpdateEvt(object gate, List<KxNetworkEvt> events)
+    {
+        lock (gate)
+        {
+            try
+            {
+                for (var i = 0; i < events.Count; i++)
+                {
+                    var evt = events[i];
+                    evt.evtHandle?.Invoke(evt.sender, evt.result, evt.msg);
+                }
+            }
+            catch (Exception ex)
+            {
+                Logger.LogError("Got exception :" + ex.Message);
+            }
+            finally
+            {
+                events.Clear();
+            }
+        }
+    }
+
+    internal static void LogPackageError(Exception ex) =>
+        Logger.LogError("Tcp receive package err : {0}\n {1}", ex.Message, ex.StackTrace ?? string.Empty);
+
+    /// <summary>Recycles what a queue still holds while keeping it usable for the next connection.</summary>
+    internal static void Recycle(MessageQueue queue, List<Message> scratch)
+    {
+        queue.MoveTo(scratch);
+        StreamBufferPool.RecycleBuffers(scratch);
+        scratch.Clear();
+    }
+}

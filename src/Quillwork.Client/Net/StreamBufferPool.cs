@@ -1,0 +1,137 @@
+namespace Quillwork.Client.Net;
+
+/// <summary>
+/// The process-wide pool of byte arrays and stream buffers, keyed by exact size. Safe from any thread; the
+/// array pool and the stream pool each have their own lock. Recycled arrays are not cleared.
+/// </summary>
+public static class StreamBufferPool
+{
+    public const int BUFFER_POOL_SIZE = 1500;
+    public const int BUFFER_IGNORE_SIZE = 10240;
+
+    internal const string SizeError = "expectedSize must > 0!";
+
+    private static readonly Dictionary<int, Queue<StreamBuffer>> streamPool = new();
+    private static readonly Dictionary<int, Queue<byte[]>> bufferPool = new();
+    private static readonly Lock streamPoolLock = new();
+    private static readonly Lock bufferPoolLock = new();
+
+    public static byte[] GetBuffer(int expectedSize)
+    {
+        if (expectedSize < 1) throw new ArgumentException(SizeError);
+        if (expectedSize > BUFFER_IGNORE_SIZE) return new byte[expectedSize];
+
+        byte[]? taken = null;
+        lock (bufferPoolLock)
+        {
+            if (!bufferPool.TryGetValue(expectedSize, out var queue))
+            {
+                queue = new Queue<byte[]>();
+                bufferPool.Add(expectedSize, queue);
+            }
+
+            queue.TryDequeue(out taken);
+        }
+
+        return taken ?? new byte[expectedSize];
+    }
+
+    public static void RecycleBuffer(byte[]? buffer)
+    {
+        if (buffer == null || buffer.Length == 0 || buffer.Length > BUFFER_IGNORE_SIZE) return;
+        lock (bufferPoolLock) RecycleLocked(buffer);
+    }
+
+    /// <summary>Recycles the arrays of a dispatched batch under one lock, with the rules of <see cref="RecycleBuffer"/>.</summary>
+    internal static void RecycleBuffers(List<Message> batch)
+    {
+        lock (bufferPoolLock)
+        {
+            foreach (var message in batch)
+            {
+                var buffer = message.bytes;
+                if (buffer != null && buffer.Length != 0 && buffer.Length <= BUFFER_IGNORE_SIZE) RecycleLocked(buffer);
+            }
+        }
+    }
+
+    private static void RecycleLocked(byte[] buffer)
+    {
+        if (bufferPool.Count > BUFFER_POOL_SIZE) return;
+        if (!bufferPool.TryGetValue(buffer.Length, out var queue))
+        {
+            queue = new Queue<byte[]>();
+            bufferPool.Add(buffer.Length, queue);
+        }
+
+        queue.Enqueue(buffer);
+    }
+
+    public static byte[] GetBuffer(StreamBuffer streamBuffer)
+    {
+        var array = GetBuffer(streamBuffer.size);
+        streamBuffer.CopyTo(array, 0, 0, array.Length);
+        return array;
+    }
+
+    public static byte[] GetBuffer(StreamBuffer streamBuffer, int start, int length)
+    {
+        var array = GetBuffer(length);
+        streamBuffer.CopyTo(array, start, 0, length);
+        return array;
+    }
+
+    public static byte[]? DeepCopy(byte[]? bytes)
+    {
+        if (bytes == null) return null;
+        if (bytes.Length == 0) return [];
+        var copy = GetBuffer(bytes.Length);
+        Buffer.BlockCopy(bytes, 0, copy, 0, bytes.Length);
+        return copy;
+    }
+
+    public static StreamBuffer GetStream(int expectedSize, bool canWrite, bool canRead)
+    {
+        if (expectedSize < 1) throw new ArgumentException(SizeError);
+        lock (streamPoolLock)
+        {
+            if (!streamPool.TryGetValue(expectedSize, out var queue))
+            {
+                queue = new Queue<StreamBuffer>();
+                streamPool.Add(expectedSize, queue);
+            }
+
+            if (queue.TryDequeue(out var stream))
+            {
+                stream.SetOperate(canWrite, canRead);
+                return stream;
+            }
+        }
+
+        return new StreamBuffer(expectedSize, canWrite, canRead);
+    }
+
+    public static void RecycleStream(StreamBuffer? stream)
+    {
+        if (stream == null || stream.size == 0) return;
+        lock (streamPoolLock)
+        {
+            if (!streamPool.TryGetValue(stream.size, out var queue))
+            {
+                queue = new Queue<StreamBuffer>();
+                streamPool.Add(stream.size, queue);
+            }
+
+            stream.ClearBuffer();
+            stream.ResetStream();
+            queue.Enqueue(stream);
+        }
+    }
+
+    /// <summary>Forgets every pooled array and stream, so a test can start from an empty pool.</summary>
+    internal static void Clear()
+    {
+        lock (bufferPoolLock) bufferPool.Clear();
+        lock (streamPoolLock) streamPool.Clear();
+    }
+}

@@ -1,0 +1,16 @@
+using Quillwork.Engine.Diagnostics;
+
+namespace Quillwork.Client.Platform;
+
+/// <summary>Writes engine log lines to the console: errors with their stack trace to standard error, the rest to standard output.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogKind kind, string message, string stackTrace)
+    {
+        var isError = kind is LogKind.Error or LogKind.Assert or LogKind.Exception;
+
+        // One write per line: the console's writers are synchronised, so lines from several threads never interleave.
+        if (isError) Console.Error.Write(LogLineFormat.Format(DateTime.Now, kind, message, stackTrace));
+        else Console.Out.Write(LogLineFormat.Format(DateTime.Now, kind, message, string.Empty));
+    }
+}

@@ -1,0 +1,88 @@
+namespace Quillwork.Client.Resources;
+
+/// <summary>Waits until a bundle and all its dependencies are in the bundle cache.</summary>
+public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
+{
+    private static readonly LoaderPool<AssetBundleAsyncLoader> pool = new(sequence => new AssetBundleAsyncLoader(sequence));
+
+    private readonly List<string> waitingList = [];
+    private int waitingCount;
+    private bool isOver;
+    private string[] dependances = [];
+
+    private AssetBundleAsyncLoader(int sequence) => Sequence = sequence;
+
+    /// <summary>The number of this instance among all ever made, from 1; kept through the pool.</summary>
+    public int Sequence { get; }
+
+    public static int sequence => pool.sequence;
+
+    public static AssetBundleAsyncLoader Get() => pool.Get();
+
+    public static void Recycle(AssetBundleAsyncLoader creater) => pool.Recycle(creater);
+
+    /// <summary>Counts the bundle and its dependencies as needed and notes which of them are still missing.</summary>
+    public void Init(string assetbundleName, string[]? dependances)
+    {
+        var manager = AssetBundleManager.Instance;
+        this.assetbundleName = assetbundleName;
+        this.dependances = dependances ?? [];
+        isOver = false;
+        waitingList.Clear();
+
+        assetbundle = manager.GetAssetBundleCache(assetbundleName);
+        if (assetbundle == null) waitingList.Add(assetbundleName);
+        manager.IncreaseReferenceCount(assetbundleName);
+        foreach (var dependance in this.dependances)
+        {
+            if (!manager.IsAssetBundleLoaded(dependance)) waitingList.Add(dependance);
+            manager.IncreaseReferenceCount(dependance);
+        }
+
+        waitingCount = waitingList.Count;
+    }
+
+    public override void Update()
+    {
+        if (IsDone()) return;
+        var manager = AssetBundleManager.Instance;
+        for (var i = waitingList.Count - 1; i >= 0; i--)
+        {
+            var name = waitingList[i];
+            if (!manager.IsAssetBundleLoaded(name)) continue;
+            if (name == assetbundleName) assetbundle = manager.GetAssetBundleCache(name);
+            waitingList.RemoveAt(i);
+        }
+
+        isOver = waitingList.Count == 0;
+        if (!isOver) return;
+        manager.DecreaseReferenceCount(assetbundleName);
+        foreach (var dependance in dependances) manager.DecreaseReferenceCount(dependance);
+    }
+
+    public override bool IsDone() => isOver;
+
+    /// <summary>Bundles already in count fully, bundles still being read by how far their requests have come.</summary>
+    public override float Progress()
+    {
+        if (IsDone()) return 1f;
+        if (waitingCount == 0) return 0f;
+        var manager = AssetBundleManager.Instance;
+        var arrived = waitingCount - waitingList.Count;
+        var partial = waitingList.Sum(name => manager.GetAssetBundleAsyncCreater(name)?.Progress() ?? 0f);
+        return Math.Min(0.99f, (arrived + partial) / waitingCount);
+    }
+
+    public void ResetShader(object? asset)
+    {
+    }
+
+    public override void Dispose()
+    {
+        waitingList.Clear();
+        waitingCount = 0;
+        dependances = [];
+        base.Dispose();
+        Recycle(this);
+    }
+}

@@ -1,0 +1,381 @@
+using System.Collections;
+using Quillwork.Client.Core;
+using Quillwork.Client.Platform;
+using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Diagnostics;
+using Quillwork.Engine.Hosting;
+
+namespace Quillwork.Client.Resources;
+
+/// <summary>
+/// The service every resource is loaded through: it owns the manifest and the asset map, caches bundles and
+/// assets, loads bundles with their dependencies through one request queue (at most
+/// <see cref="MAX_ASSETBUNDLE_CREATE_NUM"/> in flight), keeps resident bundles and the resource lists.
+/// </summary>
+public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManager>
+{
+    public const int MAX_ASSETBUNDLE_CREATE_NUM = 30;
+
+    /// <summary>Bodies of this size or more are made into bundles off the main thread.</summary>
+    public const int ASYNC_CREATE_MIN_BYTES = 51200;
+
+    private readonly HashSet<string> assetbundleResident = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Bundle?> assetbundlesCaching = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> assetbundleRefCount = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> assetsCaching = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ResourceWebRequester> webRequesting = new(StringComparer.Ordinal);
+    private readonly Queue<ResourceWebRequester> webRequesterQueue = new();
+    private readonly List<ResourceWebRequester> prosessingWebRequester = [];
+    private readonly List<AssetBundleAsyncLoader> prosessingAssetBundleAsyncLoader = [];
+    private readonly List<AssetAsyncLoader> prosessingAssetAsyncLoader = [];
+    private readonly HashSet<string> unloadABList = new(StringComparer.Ordinal);
+
+    /// <summary>File name of the manifest bundle; the launch sets it before <see cref="Initialize"/>.</summary>
+    public static string ManifestBundleName { get; set; } = "Test";
+
+    public Manifest? manifest { get; private set; }
+
+    public AssetsPathMapping? assetsPathMapping { get; private set; }
+
+    /// <summary>The local resource list, read by <see cref="Initialize"/>.</summary>
+    public Dictionary<string, DownloadItem> local_res_map { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The server's resource list, filled and compared by the updaters.</summary>
+    public Dictionary<string, DownloadItem> host_res_map { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, string> ab_md5 { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, string> md5_ab { get; } = new(StringComparer.Ordinal);
+
+    public Manifest? curManifest => manifest;
+
+    public bool IsProsessRunning =>
+        prosessingWebRequester.Count != 0 || prosessingAssetBundleAsyncLoader.Count != 0 || prosessingAssetAsyncLoader.Count != 0;
+
+    /// <summary>Stored names of the bundles in the cache, in no particular order.</summary>
+    public IReadOnlyCollection<string> AllCachedBundleNames => assetbundlesCaching.Where(e => e.Value != null).Select(e => e.Key).ToArray();
+
+    /// <summary>Stored names of the resident bundles.</summary>
+    public IReadOnlyCollection<string> ResidentBundleNames => assetbundleResident.ToArray();
+
+    /// <summary>The most requests that were in flight at once since start-up, for diagnostics and benchmarks.</summary>
+    public int MaxRequestsInFlight { get; private set; }
+
+    public bool MapAssetPath(string assetPath, out string assetbundleName, out string assetName)
+    {
+        assetbundleName = string.Empty;
+        assetName = string.Empty;
+        return assetsPathMapping?.MapAssetPath(assetPath, out assetbundleName, out assetName) ?? false;
+    }
+
+    public string? GetAssetBundleName(string assetName) => assetsPathMapping?.GetAssetBundleName(assetName);
+
+    public string getAbName(string assetPath) => GetAssetBundleName(assetPath) ?? string.Empty;
+
+    /// <summary>The listed file name of a hashed name: the text up to its first "." looked up in the hash list.</summary>
+    public string Md5ToAB(string md5AssetbundleName)
+    {
+        var dot = md5AssetbundleName.IndexOf('.');
+        var md5 = dot >= 0 ? md5AssetbundleName[..dot] : md5AssetbundleName;
+        return md5_ab.TryGetValue(md5, out var name) ? name : md5;
+    }
+
+    /// <summary>The hashed name of a listed file: its hash followed by its own suffix.</summary>
+    public string ABToMd5(string assetbundleName)
+    {
+        if (!ab_md5.TryGetValue(assetbundleName, out var md5)) return assetbundleName;
+        foreach (var suffix in new[] { AssetBundleConfig.AssetBundleSuffix, ".bytes", ".txt" })
+        {
+            if (assetbundleName.EndsWith(suffix, StringComparison.Ordinal)) return md5 + suffix;
+        }
+
+        return md5;
+    }
+
+    public bool IsAssetBundleLoaded(string assetbundleName) => assetbundlesCaching.GetValueOrDefault(assetbundleName) != null;
+
+    public Bundle? GetAssetBundleCache(string assetbundleName) => assetbundlesCaching.GetValueOrDefault(assetbundleName);
+
+    public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle) => assetbundlesCaching[assetbundleName] = assetbundle;
+
+    public void RemoveAssetBundleCache(string assetbundleName) => assetbundlesCaching.Remove(assetbundleName);
+
+    public bool IsAssetLoaded(string assetName) => assetsCaching.ContainsKey(assetName);
+
+    public object? GetAssetCache(string assetName) => assetsCaching.GetValueOrDefault(assetName);
+
+    public void AddAssetCache(string assetName, object? asset) => assetsCaching[assetName] = asset;
+
+    public void RemoveAsset(string assetName) => assetsCaching.Remove(assetName);
+
+    public void ClearAssetsCache() => assetsCaching.Clear();
+
+    /// <summary>Loads every asset the map lists for a loaded bundle into the asset cache.</summary>
+    public void AddAssetbundleAssetsCache(string assetbundleName)
+    {
+        var bundle = GetAssetBundleCache(assetbundleName);
+        if (bundle == null || assetsPathMapping == null) return;
+        foreach (var path in assetsPathMapping.GetAllAssetNames(assetbundleName))
+            AddAssetCache(path, bundle.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(path)));
+    }
+
+    public ResourceWebRequester? GetAssetBundleAsyncCreater(string assetbundleName) => webRequesting.GetValueOrDefault(assetbundleName);
+
+    /// <summary>Converts the plain name to the stored name (always), then adds it to or removes it from the resident set.</summary>
+    public void SetAssetBundleResident(string assetbundleName, bool resident)
+    {
+        var stored = AssetBundleUtility.ConvertAssetBundleMd5Name(assetbundleName);
+        if (resident) assetbundleResident.Add(stored);
+        else assetbundleResident.Remove(stored);
+    }
+
+    public bool IsAssetBundleResident(string assetbundleName) => assetbundleResident.Contains(assetbundleName);
+
+    public int GetReferenceCount(string assetbundleName) => assetbundleRefCount.GetValueOrDefault(assetbundleName);
+
+    public int IncreaseReferenceCount(string assetbundleName) =>
+        assetbundleRefCount[assetbundleName] = GetReferenceCount(assetbundleName) + 1;
+
+    public int DecreaseReferenceCount(string assetbundleName) =>
+        assetbundleRefCount[assetbundleName] = GetReferenceCount(assetbundleName) - 1;
+
+    /// <summary>Starts loading a bundle with its dependencies (queued first); the loader completes when all are cached.</summary>
+    public BaseAssetBundleAsyncLoader LoadAssetBundleAsync(string assetbundleName, bool convertName = true)
+    {
+        if (convertName && assetbundleName.EndsWith(AssetBundleConfig.AssetBundleSuffix, StringComparison.Ordinal))
+            assetbundleName = AssetBundleUtility.ConvertAssetBundleMd5Name(assetbundleName);
+
+        var loader = AssetBundleAsyncLoader.Get();
+        prosessingAssetBundleAsyncLoader.Add(loader);
+        string[]? dependances = null;
+        if (manifest != null)
+        {
+            dependances = manifest.GetAllDependencies(assetbundleName);
+            foreach (var dependance in dependances)
+            {
+                if (!string.IsNullOrEmpty(dependance) && dependance != assetbundleName) CreateAssetBundleAsync(dependance);
+            }
+        }
+
+        loader.Init(assetbundleName, dependances);
+        CreateAssetBundleAsync(assetbundleName);
+        return loader;
+    }
+
+    /// <summary>Queues the file request of one bundle unless it is loaded or already requested.</summary>
+    public bool CreateAssetBundleAsync(string assetbundleName)
+    {
+        if (IsAssetBundleLoaded(assetbundleName) || webRequesting.ContainsKey(assetbundleName)) return false;
+        if (!IsSafeName(assetbundleName)) return false;
+        var creater = ResourceWebRequester.Get();
+        creater.Init(assetbundleName, AssetBundleUtility.GetAssetBundleFileUrl(assetbundleName), noCache: false);
+        Enqueue(creater);
+        return true;
+    }
+
+    public BaseAssetAsyncLoader? LoadAssetAsync(string assetPath, Type? assetType = null) =>
+        LoadAssetAsyncWithCallBack(assetPath, assetType, null);
+
+    /// <summary>The loader of a mapped asset, or null for a path the map does not know; the type is not used.</summary>
+    public BaseAssetAsyncLoader? LoadAssetAsyncWithCallBack(string assetPath, Type? assetType, Action<object?>? cb)
+    {
+        if (!MapAssetPath(assetPath, out var assetbundleName, out var assetName)) return null;
+        var loader = AssetAsyncLoader.Get();
+        prosessingAssetAsyncLoader.Add(loader);
+        loader.Init(assetName, assetbundleName, cb);
+        return loader;
+    }
+
+    public void ResetShader(object? asset)
+    {
+    }
+
+    public bool UnloadAssetBundle(string assetbundleName, bool unloadResident = false, bool unloadAllLoadedObjects = false)
+    {
+        if (GetReferenceCount(assetbundleName) > 0) return false;
+        var bundle = GetAssetBundleCache(assetbundleName);
+        if (bundle == null || (IsAssetBundleResident(assetbundleName) && !unloadResident)) return false;
+        bundle.Unload(unloadAllLoadedObjects);
+        RemoveAssetBundleCache(assetbundleName);
+        UnloadAssetBundleDependencies(assetbundleName);
+        return true;
+    }
+
+    public void UnloadAssetBundleDependencies(string assetbundleName)
+    {
+        if (manifest == null) return;
+        foreach (var dependance in manifest.GetAllDependencies(assetbundleName))
+        {
+            if (!string.IsNullOrEmpty(dependance) && dependance != assetbundleName) UnloadAssetBundle(dependance, false, false);
+        }
+    }
+
+    public bool TryUnloadAssetBundle(string assetbundleName, bool unloadAllLoadedObjects = false) =>
+        GetReferenceCount(assetbundleName) <= 0 && UnloadAssetBundle(assetbundleName, true, unloadAllLoadedObjects);
+
+    /// <summary>Unloads, pass after pass, every counted bundle whose count is 0 or below, until a pass unloads nothing.</summary>
+    public void UnloadUnusedAssetBundles(bool unloadResident = false, bool unloadAllLoadedObjects = false)
+    {
+        while (true)
+        {
+            unloadABList.Clear();
+            foreach (var (name, count) in assetbundleRefCount.ToArray())
+            {
+                if (count <= 0 && UnloadAssetBundle(name, unloadResident, unloadAllLoadedObjects)) unloadABList.Add(name);
+            }
+
+            if (unloadABList.Count == 0) return;
+            foreach (var name in unloadABList) assetbundleRefCount.Remove(name);
+        }
+    }
+
+    /// <summary>Reads the manifest, the asset map and the local resource list; runs once per start of scene 0.</summary>
+    public IEnumerator Initialize()
+    {
+        manifest = new Manifest();
+        assetsPathMapping ??= new AssetsPathMapping();
+
+        var request = RequestAssetBundleAsync(manifest.AssetbundleName)!;
+        yield return request;
+        var manifestBundle = request.assetbundle;
+        manifest.LoadFromAssetbundle(manifestBundle);
+        manifestBundle?.Unload(false);
+        Release(request);
+
+        request = RequestAssetBundleAsync(assetsPathMapping.AssetbundleName)!;
+        yield return request;
+        var mapBundle = request.assetbundle;
+        var map = mapBundle?.LoadAsset<TextAsset>(assetsPathMapping.AssetName);
+        mapBundle?.Unload(true);
+        Release(request);
+        if (map != null) assetsPathMapping.Initialize(map.Text);
+
+        request = RequestAssetFileAsync(ResourceListFile.FileName, false)!;
+        yield return request;
+        var list = request.text;
+        var source = request.url;
+        Release(request);
+        local_res_map.Clear();
+        if (list == null) yield break;
+        foreach (var (name, item) in ResourceListFile.Parse(list, source)) local_res_map[name] = item;
+    }
+
+    /// <summary>Waits up to 10 seconds of game time for running loads, then unloads every cached bundle and forgets the assets.</summary>
+    public IEnumerator Cleanup()
+    {
+        var clock = World.RequireCurrent().Clock;
+        var start = clock.Time;
+        while (IsProsessRunning && clock.Time - start <= 10f) yield return null;
+
+        ClearAssetsCache();
+        foreach (var bundle in assetbundlesCaching.Values) bundle?.Unload(false);
+        assetbundlesCaching.Clear();
+        assetbundleRefCount.Clear();
+        assetbundleResident.Clear();
+    }
+
+    protected override void OnUpdate()
+    {
+        OnProsessingWebRequester();
+        for (var i = prosessingAssetBundleAsyncLoader.Count - 1; i >= 0; i--)
+        {
+            var loader = prosessingAssetBundleAsyncLoader[i];
+            loader.Update();
+            if (loader.IsDone()) prosessingAssetBundleAsyncLoader.RemoveAt(i);
+        }
+
+        for (var i = prosessingAssetAsyncLoader.Count - 1; i >= 0; i--)
+        {
+            var loader = prosessingAssetAsyncLoader[i];
+            loader.Update();
+            if (loader.IsDone()) prosessingAssetAsyncLoader.RemoveAt(i);
+        }
+    }
+
+    private void OnProsessingWebRequester()
+    {
+        for (var i = prosessingWebRequester.Count - 1; i >= 0; i--)
+        {
+            var creater = prosessingWebRequester[i];
+            creater.Update();
+            if (!creater.IsDone()) continue;
+            prosessingWebRequester.RemoveAt(i);
+            if (creater.noCache)
+            {
+                webRequesting.Remove(creater.assetbundleName);
+                continue;
+            }
+
+            TakeBundle(creater);
+        }
+
+        while (prosessingWebRequester.Count < MAX_ASSETBUNDLE_CREATE_NUM && webRequesterQueue.TryDequeue(out var next))
+        {
+            next.Start();
+            prosessingWebRequester.Add(next);
+        }
+
+        MaxRequestsInFlight = Math.Max(MaxRequestsInFlight, prosessingWebRequester.Count);
+    }
+
+    private void TakeBundle(ResourceWebRequester creater)
+    {
+        var key = creater.assetbundleName;
+        if (creater.bytes == null)
+        {
+            webRequesting.Remove(key);
+            EngineLog.Info("找不到:" + key);
+            creater.Dispose();
+            return;
+        }
+
+        try
+        {
+            var bytes = creater.EncryptBytes!;
+            if (bytes.Length < ASYNC_CREATE_MIN_BYTES)
+            {
+                var bundle = Bundle.FromBytes(bytes, key);
+                webRequesting.Remove(key);
+                AddAssetBundleCache(key, bundle);
+                Release(creater);
+                return;
+            }
+
+            var create = Bundle.FromBytesAsync(bytes, key);
+            create.Completed += _ =>
+            {
+                webRequesting.Remove(key);
+                if (create.Bundle != null) AddAssetBundleCache(key, create.Bundle);
+                else Logger.LogError("Bundle read failed : " + key + " : " + create.Error);
+                Release(creater);
+            };
+        }
+        catch (BundleFormatException ex)
+        {
+            webRequesting.Remove(key);
+            EngineLog.Info("Ex找不到:" + key);
+            Logger.LogError("Bundle read failed : " + key + " : " + ex.Message);
+            creater.Dispose();
+        }
+    }
+
+    private void Enqueue(ResourceWebRequester creater)
+    {
+        webRequesting.Add(creater.assetbundleName, creater);
+        webRequesterQueue.Enqueue(creater);
+    }
+
+    private static void Release(ResourceWebRequester creater)
+    {
+        creater.Dispose();
+        ResourceWebRequester.Recycle(creater);
+    }
+
+    // Names come from the manifest, the asset map and the resource lists: they must stay inside their folder.
+    private static bool IsSafeName(string name)
+    {
+        if (BundleNaming.IsSafeFileName(name)) return true;
+        Logger.LogError("Refused resource name : \"" + name + "\" is not a plain file name");
+        return false;
+    }
+}

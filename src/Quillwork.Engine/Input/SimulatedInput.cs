@@ -1,0 +1,90 @@
+using System.Numerics;
+using System.Text;
+
+namespace Quillwork.Engine.Input;
+
+/// <summary>
+/// An input device driven by code: tests, tools and replays press keys and move fingers, and the next
+/// frame sees them exactly as it would see the real devices.
+/// </summary>
+public sealed class SimulatedInput : IInputDevice
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mousePressed = new bool[3];
+    private readonly HashSet<GamepadButton> _padHeld = [];
+    private readonly HashSet<GamepadButton> _padPressed = [];
+    private readonly float[] _axes = new float[4];
+    private readonly SortedDictionary<int, Vector2> _touches = [];
+    private readonly StringBuilder _text = new();
+    private float _scroll;
+
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Puts a key down; it stays held until <see cref="Release"/>.</summary>
+    public void Press(Key key)
+    {
+        if (_held.Add(key)) _pressed.Add(key);
+    }
+
+    public void Release(Key key) => _held.Remove(key);
+
+    /// <summary>A press and release between two frames: the next frame still sees the key go down.</summary>
+    public void Tap(Key key)
+    {
+        _pressed.Add(key);
+        _held.Remove(key);
+    }
+
+    /// <summary>Button 0 is left, 1 right, 2 middle.</summary>
+    public void PressMouse(int button = 0)
+    {
+        if (!_mouseHeld[button]) _mousePressed[button] = true;
+        _mouseHeld[button] = true;
+    }
+
+    public void ReleaseMouse(int button = 0) => _mouseHeld[button] = false;
+
+    public void Scroll(float amount) => _scroll += amount;
+
+    /// <summary>Puts a finger down, or moves it when it is already down.</summary>
+    public void Touch(int id, Vector2 position)
+    {
+        if (id < 0) throw new ArgumentOutOfRangeException(nameof(id), $"Touch ids start at 0, got {id}.");
+        _touches[id] = position;
+    }
+
+    public void Lift(int id) => _touches.Remove(id);
+
+    public void PressButton(GamepadButton button)
+    {
+        if (_padHeld.Add(button)) _padPressed.Add(button);
+    }
+
+    public void ReleaseButton(GamepadButton button) => _padHeld.Remove(button);
+
+    public void SetAxis(GamepadAxis axis, float value) => _axes[(int)axis] = value;
+
+    public void Type(string text) => _text.Append(text);
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var key in Enum.GetValues<Key>()) frame.SetKey(key, _held.Contains(key), _pressed.Contains(key));
+        _pressed.Clear();
+        for (var b = 0; b < 3; b++) frame.SetMouseButton(b, _mouseHeld[b], _mousePressed[b]);
+        Array.Clear(_mousePressed);
+        foreach (var button in Enum.GetValues<GamepadButton>()) frame.SetGamepadButton(button, _padHeld.Contains(button), _padPressed.Contains(button));
+        _padPressed.Clear();
+        for (var a = 0; a < 4; a++) frame.SetGamepadAxis((GamepadAxis)a, _axes[a]);
+        foreach (var (id, position) in _touches) frame.AddTouch(id, position);
+        frame.MousePosition = MousePosition;
+        frame.MouseScroll = _scroll;
+        _scroll = 0f;
+        if (_text.Length > 0)
+        {
+            frame.AddText(_text.ToString());
+            _text.Clear();
+        }
+    }
+}

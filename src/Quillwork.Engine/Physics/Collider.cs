@@ -1,0 +1,45 @@
+using System.Numerics;
+using Quillwork.Engine.Objects;
+
+namespace Quillwork.Engine.Physics;
+
+/// <summary>
+/// A 2D collision shape on a scene object: while enabled it is in the world's 2D queries, on its owner's
+/// layer and at its owner's place, turn and scale (only the turn about the view axis counts).
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    internal int ServiceIndex = -1;
+
+    private protected Collider(Shape2D shape)
+    {
+        Shape = shape;
+        shape.UserData = this;
+    }
+
+    public Shape2D Shape { get; }
+
+    /// <summary>The shape's centre relative to the owner's pivot, in local units.</summary>
+    public Vector2 Offset
+    {
+        get => Shape.Offset;
+        set => Shape.Offset = value;
+    }
+
+    /// <summary>World-space bounds as of the last pose update.</summary>
+    public Aabb2D Bounds => Shape.Bounds;
+
+    protected override void OnEnabled() => PhysicsService.Of(Owner.World).Register(this);
+
+    protected override void OnDisabled() => Owner.World.GetService<PhysicsService>()?.Unregister(this);
+
+    internal void SyncPose()
+    {
+        var t = Transform;
+        var position = t.Position;
+        var right = Vector3.Transform(Vector3.UnitX, t.Rotation);
+        var scale = t.LossyScale;
+        Shape.Layer = Owner.Layer;
+        Shape.SetPose(new Vector2(position.X, position.Y), MathF.Atan2(right.Y, right.X), new Vector2(scale.X, scale.Y));
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Quillwork.Engine.Physics;
+
+/// <summary>
+/// The 2D query world: the registered shapes, the layer names and the collision matrix, with line casts,
+/// point overlap and touching tests kept fast by a grid broad phase. Queries allocate nothing.
+/// </summary>
+public sealed class PhysicsWorld2D
+{
+    private readonly UniformGrid _grid;
+    private readonly HashSet<Shape2D> _shapes = [];
+    private int _stamp;
+
+    /// <param name="cellSize">Broad-phase cell size in world units; a few times the size of a typical tile suits.</param>
+    public PhysicsWorld2D(float cellSize = 2f)
+    {
+        _grid = new UniformGrid(cellSize);
+    }
+
+    public LayerNames Layers { get; } = new();
+
+    public CollisionMatrix Collisions { get; } = new();
+
+    public int ShapeCount => _shapes.Count;
+
+    public IReadOnlyCollection<Shape2D> Shapes => _shapes;
+
+    public void Add(Shape2D shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        if (shape.World == this)
+            return;
+        if (shape.World is not null)
+            throw new InvalidOperationException("The shape already belongs to another physics world.");
+        shape.World = this;
+        _shapes.Add(shape);
+        _grid.Insert(shape);
+    }
+
+    public void Remove(Shape2D shape)
+    {
+        if (shape.World != this)
+            return;
+        _grid.Remove(shape);
+        _shapes.Remove(shape);
+        shape.World = null;
+    }
+
+    internal void OnShapeMoved(Shape2D shape) => _grid.Update(shape);
+
+    /// <summary>
+    /// Casts the segment from <paramref name="from"/> to <paramref name="to"/> against enabled shapes on the
+    /// layers of <paramref name="layerMask"/> and reports the contact closest to <paramref name="from"/>.
+    /// </summary>
+    public bool CastLine(Vector2 from, Vector2 to, int layerMask, out LineHit hit)
+    {
+        var stamp = NextStamp();
+        var d = to - from;
+        var best = float.MaxValue;
+        Shape2D? bestShape = null;
+        Vector2 bestPoint = default, bestNormal = default;
+
+        foreach (var shape in _grid.Oversized)
+            Test(shape);
+
+        // Grid walk along the segment, one cell at a time, in order of distance from the start.
+        var inv = _grid.InverseCellSize;
+        var cs = _grid.CellSize;
+        var x = _grid.CellIndex(from.X);
+        var y = _grid.CellIndex(from.Y);
+        var endX = _grid.CellIndex(to.X);
+        var endY = _grid.CellIndex(to.Y);
+        var stepX = Math.Sign(endX - x);
+        var stepY = Math.Sign(endY - y);
+        var tDeltaX = stepX != 0 ? cs / MathF.Abs(d.X) : float.MaxValue;
+        var tDeltaY = stepY != 0 ? cs / MathF.Abs(d.Y) : float.MaxValue;
+        var tMaxX = stepX > 0 ? ((x + 1) * cs - from.X) / d.X : stepX < 0 ? (x * cs - from.X) / d.X : float.MaxValue;
+        var tMaxY = stepY > 0 ? ((y + 1) * cs - from.Y) / d.Y : stepY < 0 ? (y * cs - from.Y) / d.Y : float.MaxValue;
+        var remaining = Math.Abs(endX - x) + Math.Abs(endY - y);
+        while (true)
+        {
+            for (var node = _grid.First(x, y); node is not null; node = node.Next)
+                Test(node.Shape);
+            var exit = MathF.Min(tMaxX, tMaxY);
+            if (remaining-- <= 0 || best <= exit)
+                break;
+            if (tMaxX < tMaxY)
+            {
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                y += stepY;
+                tMaxY += tDeltaY;
+            }
+        }
+
+        if (bestShape is null)
+        {
+            hit = default;
+            return false;
+        }
+        hit = new LineHit(bestShape, bestPoint, bestNormal, best, best * d.Length());
+        return true;
+
+        void Test(Shape2D shape)
+        {
+            if (shape.QueryStamp == stamp)
+                return;
+            shape.QueryStamp = stamp;
+            if (!shape.Enabled || (layerMask & (1 << shape.Layer)) == 0 || !shape.Bounds.IntersectsSegment(from, to))
+                return;
+            if (shape.IntersectSegment(from, to, out var point, out var normal, out var t) && t < best)
+            {
+                best = t;
+                bestShape = shape;
+                bestPoint = point;
+                bestNormal = normal;
+            }
+        }
+    }
+
+    /// <summary>The first enabled shape on the masked layers that contains the point, or null.</summary>
+    public Shape2D? OverlapPoint(Vector2 point, int layerMask)
+    {
+        foreach (var shape in _grid.Oversized)
+        {
+            if (Accepts(shape, layerMask) && shape.ContainsPoint(point))
+                return shape;
+        }
+        for (var node = _grid.First(_grid.CellIndex(point.X), _grid.CellIndex(point.Y)); node is not null; node = node.Next)
+        {
+            var shape = node.Shape;
+            if (Accepts(shape, layerMask) && shape.Bounds.Contains(point) && shape.ContainsPoint(point))
+                return shape;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the enabled shapes that touch <paramref name="shape"/> and whose
+    /// layers the collision matrix lets touch the shape's layer; returns how many were found.
+    /// </summary>
+    public int FindTouching(Shape2D shape, List<Shape2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        results.Clear();
+        var stamp = NextStamp();
+        shape.QueryStamp = stamp;
+        var mask = Collisions.MaskFor(shape.Layer);
+        foreach (var other in _grid.Oversized)
+            Consider(other);
+        var range = _grid.RangeOf(shape.Bounds);
+        for (var y = range.MinY; y <= range.MaxY; y++)
+        {
+            for (var x = range.MinX; x <= range.MaxX; x++)
+            {
+                for (var node = _grid.First(x, y); node is not null; node = node.Next)
+                    Consider(node.Shape);
+            }
+        }
+        return results.Count;
+
+        void Consider(Shape2D other)
+        {
+            if (other.QueryStamp == stamp)
+                return;
+            other.QueryStamp = stamp;
+            if (Accepts(other, mask) && other.Bounds.Overlaps(shape.Bounds) && Shape2D.Touch(shape, other))
+                results.Add(other);
+        }
+    }
+
+    private static bool Accepts(Shape2D shape, int layerMask) =>
+        shape.Enabled && (layerMask & (1 << shape.Layer)) != 0;
+
+    private int NextStamp()
+    {
+        if (++_stamp == 0)
+        {
+            // After wrapping, old stamps could collide with new ones: clear them all once.
+            foreach (var shape in _shapes)
+                shape.QueryStamp = 0;
+            _stamp = 1;
+        }
+        return _stamp;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quillwork.Engine.Timing;
+
+/// <summary>Yielded from a routine: resume on the first frame the condition no longer holds.</summary>
+public sealed class WaitWhile(Func<bool> condition) : IPollable
+{
+    public bool KeepWaiting => condition();
+}

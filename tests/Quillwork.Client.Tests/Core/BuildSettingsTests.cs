@@ -1,0 +1,80 @@
+using Quillwork.Client.Core;
+using Quillwork.Client.Platform;
+using Quillwork.Client.Tests.Platform;
+
+namespace Quillwork.Client.Tests.Core;
+
+public sealed class BuildSettingsTests : LoggerFixture
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillwork-build-" + Guid.NewGuid().ToString("N"));
+
+    public BuildSettingsTests() => Directory.CreateDirectory(_folder);
+
+    public override void Dispose()
+    {
+        BuildSettings.ResetToDefaults();
+        Directory.Delete(_folder, true);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void LoadedValuesReachTheStartUpAddressAndTheReportLabel()
+    {
+        var path = Write("""{ "startUpHost": "cdn.example.test:9000", "debugBuildVer": "nightly-42" }""");
+
+        BuildSettings.Load(path);
+
+        Assert.Equal("http://cdn.example.test:9000/app/win32/v0.1.15.11/res_map.txt", Setting.START_UP_URL);
+        Assert.Equal("nightly-42", Logger.DEBUG_BUILD_VER);
+    }
+
+    [Fact]
+    public void MissingKeysAndAMissingFileKeepTheDefaults()
+    {
+        BuildSettings.Load(Write("""{ "debugBuildVer": "x" }"""));
+        Assert.Equal("http://127.0.0.1:8080/app/win32/v0.1.15.11/res_map.txt", Setting.START_UP_URL);
+
+        BuildSettings.ResetToDefaults();
+        BuildSettings.Load(Path.Combine(_folder, "absent.json"));
+        Assert.Equal(BuildSettings.DefaultDebugBuildVer, Logger.DEBUG_BUILD_VER);
+        Assert.Contains(Log.Lines, l => l.Message.Contains("absent.json not found", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{ \"startUpHost\": ", "not valid JSON")]
+    [InlineData("[1, 2]", "one JSON object")]
+    [InlineData("{ \"debugBuildVersion\": \"x\" }", "unknown key \"debugBuildVersion\"")]
+    [InlineData("{ \"debugBuildVer\": 7 }", "\"debugBuildVer\" must be a string")]
+    [InlineData("{ \"startUpHost\": \"http://a.test\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"startUpHost\": \"a.test/app\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"startUpHost\": \"\" }", "\"startUpHost\" must be a host name")]
+    public void ABadFileFailsWithTheReasonAndChangesNothing(string json, string reason)
+    {
+        BuildSettings.Load(Write("""{ "debugBuildVer": "before" }"""));
+        var path = Write(json);
+
+        var error = Assert.Throws<InvalidDataException>(() => BuildSettings.Load(path));
+
+        Assert.Contains(path, error.Message);
+        Assert.Contains(reason, error.Message);
+        Assert.Equal("before", Logger.DEBUG_BUILD_VER);
+    }
+
+    [Fact]
+    public void TheRepositorysSettingsFileLoads()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Quillwork.sln"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("repository root not found");
+
+        var settings = BuildSettings.Load(Path.Combine(root, "config", BuildSettings.FileName));
+
+        Assert.Same(settings, BuildSettings.Current);
+    }
+
+    private string Write(string json)
+    {
+        var path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+}

@@ -1,0 +1,127 @@
+using Quillwork.Client.Net;
+
+namespace Quillwork.Client.Tests.Net;
+
+[Collection(SharedPoolCollection.Name)]
+public sealed class StreamBufferPoolTests
+{
+    public StreamBufferPoolTests() => StreamBufferPool.Clear();
+
+    [Fact]
+    public void A_recycled_array_comes_back_with_its_old_contents_only_for_its_exact_length()
+    {
+        var array = StreamBufferPool.GetBuffer(100);
+        array[7] = 42;
+        StreamBufferPool.RecycleBuffer(array);
+
+        Assert.NotSame(array, StreamBufferPool.GetBuffer(99));
+        var again = StreamBufferPool.GetBuffer(100);
+        Assert.Same(array, again);
+        Assert.Equal(42, again[7]);
+        Assert.NotSame(array, StreamBufferPool.GetBuffer(100));
+    }
+
+    [Fact]
+    public void Arrays_longer_than_the_ignore_size_are_never_pooled()
+    {
+        var big = StreamBufferPool.GetBuffer(10241);
+        Assert.Equal(10241, big.Length);
+        StreamBufferPool.RecycleBuffer(big);
+        Assert.NotSame(big, StreamBufferPool.GetBuffer(10241));
+
+        var largest = StreamBufferPool.GetBuffer(10240);
+        StreamBufferPool.RecycleBuffer(largest);
+        Assert.Same(largest, StreamBufferPool.GetBuffer(10240));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void Sizes_below_one_are_refused(int size)
+    {
+        Assert.Equal("expectedSize must > 0!", Assert.Throws<ArgumentException>(() => StreamBufferPool.GetBuffer(size)).Message);
+        Assert.Equal("expectedSize must > 0!", Assert.Throws<ArgumentException>(() => StreamBufferPool.GetStream(size, true, true)).Message);
+        Assert.Equal("expectedSize must > 0!", Assert.Throws<ArgumentException>(() => new StreamBuffer(size, true, true)).Message);
+    }
+
+    [Fact]
+    public void Once_more_than_1500_lengths_are_known_nothing_more_is_kept_but_pooled_arrays_are_still_handed_out()
+    {
+        var pooled = StreamBufferPool.GetBuffer(5000);
+        StreamBufferPool.RecycleBuffer(pooled);
+        for (var size = 1; size <= 1501; size++) StreamBufferPool.GetBuffer(size);
+
+        var refused = new byte[5000];
+        StreamBufferPool.RecycleBuffer(refused);
+        Assert.Same(pooled, StreamBufferPool.GetBuffer(5000));
+        Assert.NotSame(refused, StreamBufferPool.GetBuffer(5000));
+    }
+
+    [Fact]
+    public void DeepCopy_copies_into_a_pooled_array_and_keeps_absent_and_empty_input_apart()
+    {
+        Assert.Null(StreamBufferPool.DeepCopy(null));
+        Assert.Empty(StreamBufferPool.DeepCopy([])!);
+        var source = new byte[] { 1, 2, 3 };
+        var copy = StreamBufferPool.DeepCopy(source)!;
+        Assert.NotSame(source, copy);
+        Assert.Equal(source, copy);
+    }
+
+    [Fact]
+    public void A_recycled_stream_returns_zeroed_at_position_zero_with_its_new_flags()
+    {
+        var stream = StreamBufferPool.GetStream(64, true, false);
+        stream.binaryWriter.Write(0x01020304);
+        Assert.Equal("The stream buffer can not read!", Assert.Throws<InvalidOperationException>(() => stream.binaryReader).Message);
+        StreamBufferPool.RecycleStream(stream);
+
+        var again = StreamBufferPool.GetStream(64, false, true);
+        Assert.Same(stream, again);
+        Assert.Equal(0, again.Position());
+        Assert.All(again.GetBuffer(), b => Assert.Equal(0, b));
+        Assert.Equal(0, again.binaryReader.ReadInt32());
+    }
+
+    [Fact]
+    public void ToArray_copies_the_whole_storage_or_the_asked_range()
+    {
+        var stream = StreamBufferPool.GetStream(64, true, true);
+        stream.binaryWriter.Write(new byte[] { 9, 8, 7, 6, 5, 4, 3, 2, 1, 0 });
+        Assert.Equal(10, stream.Position());
+        Assert.Equal(64, stream.ToArray().Length);
+        Assert.Equal(new byte[] { 8, 7, 6 }, stream.ToArray(1, 3));
+    }
+
+    [Fact]
+    public void Queues_hand_over_everything_once_and_give_their_arrays_back_once_when_disposed()
+    {
+        var messages = new MessageQueue(10);
+        var outgoing = new SendMessageQueue(10);
+        var batch = new List<Message>();
+        messages.MoveTo(batch);
+        Assert.Empty(batch);
+
+        messages.Add(new Message(1, 3, [1, 2, 3]));
+        messages.Add(new Message(2, 0, null));
+        Assert.False(messages.Empty());
+        messages.MoveTo(batch);
+        messages.MoveTo(batch);
+        Assert.Equal([1, 2], batch.Select(m => m.msgId));
+        Assert.True(messages.Empty());
+
+        var kept = StreamBufferPool.GetBuffer(333);
+        var sent = StreamBufferPool.GetBuffer(334);
+        messages.Add(new Message(3, 333, kept));
+        outgoing.Add(sent);
+        messages.Dispose();
+        messages.Dispose();
+        outgoing.Dispose();
+        outgoing.Dispose();
+
+        Assert.Same(kept, StreamBufferPool.GetBuffer(333));
+        Assert.NotSame(kept, StreamBufferPool.GetBuffer(333));
+        Assert.Same(sent, StreamBufferPool.GetBuffer(334));
+        Assert.NotSame(sent, StreamBufferPool.GetBuffer(334));
+    }
+}

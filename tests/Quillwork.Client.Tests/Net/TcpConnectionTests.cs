@@ -1,0 +1,196 @@
+using System.Net.Sockets;
+using Quillwork.Client.Net;
+
+namespace Quillwork.Client.Tests.Net;
+
+/// <summary>The TCP connection against a raw loopback server that sends crafted bytes.</summary>
+[Collection(SharedPoolCollection.Name)]
+public sealed class TcpConnectionTests : IDisposable
+{
+    private readonly RawTcpServer mServer = new();
+    private readonly Received mReceived = new();
+    private readonly KxTcpNetwork mNet;
+
+    public TcpConnectionTests()
+    {
+        mNet = new KxTcpNetwork(4096, 256);
+        mNet.OnConnect = mReceived.OnConnect;
+        mNet.OnClosed = mReceived.OnClosed;
+        mNet.ReceivePkgHandle = mReceived.OnPacket;
+        mNet.SetHostPort("127.0.0.1", mServer.Port);
+    }
+
+    public void Dispose()
+    {
+        mNet.Dispose();
+        mServer.Dispose();
+    }
+
+    private Socket ConnectAndAccept()
+    {
+        mNet.Connect();
+        var peer = mServer.Accept();
+        Pump.Until(mNet.UpdateNetwork, () => !mReceived.Events.IsEmpty, "the connect event");
+        Assert.Equal(("OnConnect", 0, "Connect successfully"), Assert.Single(mReceived.Events));
+        Assert.True(mNet.IsConnect());
+        return peer;
+    }
+
+    private static byte[] Repeated(int count) => Enumerable.Range(0, count).Select(i => (byte)(i % 7)).ToArray();
+
+    private void AssertThreadsJoined()
+    {
+        Assert.Null(mNet.mReceiveThread);
+        Assert.Null(mNet.mSendThread);
+    }
+
+    [Fact]
+    public void Packets_split_over_many_reads_arrive_whole_and_in_order()
+    {
+        using var peer = ConnectAndAccept();
+        var stream = Packets.Concat(Packets.Plain(1, Packets.Bytes(200, 1)), Packets.Compressed(2, Repeated(5000)), Packets.Plain(20001, []));
+        foreach (var b in stream)
+        {
+            peer.Send([b]);
+        }
+
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Packets.Count == 3, "three packets");
+        var packets = mReceived.Packets.ToList();
+        Assert.Equal([(1, 200), (2, 5000), (20001, 0)], packets.Select(p => (p.Id, p.Length)));
+        Assert.Equal(Repeated(5000), packets[1].Bytes);
+        Assert.Null(packets[2].Bytes);
+    }
+
+    [Fact]
+    public void A_server_close_in_the_middle_of_a_packet_reports_minus_3_and_drops_the_partial_packet()
+    {
+        var peer = ConnectAndAccept();
+        peer.Send(Packets.Concat(Packets.Plain(1, [1]), Packets.Plain(2, [1, 2, 3, 4])[..7]));
+        peer.Shutdown(SocketShutdown.Send);
+        peer.Close();
+
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Count == 2, "the close event");
+        Assert.Equal(("OnClosed", -3, "receive from server 0 bytes,closed it"), mReceived.Events.Last());
+        Assert.Equal([1], mReceived.Packets.Select(p => p.Id));
+        Assert.False(mNet.IsConnect());
+
+        // The socket stays until Close(), which still reports the disconnect.
+        mNet.Close();
+        mNet.UpdateNetwork();
+        Assert.Equal(("OnClosed", -5, "Disconnected!"), mReceived.Events.Last());
+        AssertThreadsJoined();
+    }
+
+    [Fact]
+    public void A_packet_larger_than_the_receive_buffer_fails_with_minus_4()
+    {
+        using var log = new LogCapture();
+        using var peer = ConnectAndAccept();
+        peer.Send(Packets.Plain(1, new byte[300]));
+
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Count == 2, "the failure event");
+        Assert.Equal(("OnClosed", -4, "Receive from sever no enough buff size:256"), mReceived.Events.Last());
+        Assert.Single(log.ErrorsStartingWith("MMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMMM"));
+        Assert.Empty(mReceived.Packets);
+        Assert.False(mNet.IsConnect());
+    }
+
+    [Fact]
+    public void Connecting_to_a_closed_port_reports_connect_failed()
+    {
+        var closedPort = mServer.Port;
+        mServer.Dispose();
+        mNet.SetHostPort("127.0.0.1", closedPort);
+        mNet.Connect();
+
+        Pump.Until(mNet.UpdateNetwork, () => !mReceived.Events.IsEmpty, "the connect result");
+        Assert.Equal(("OnClosed", -1, "Connect failed"), Assert.Single(mReceived.Events));
+        Assert.False(mNet.IsConnect());
+        AssertThreadsJoined();
+    }
+
+    [Fact]
+    public void Close_on_a_connection_that_never_connected_reports_nothing()
+    {
+        mNet.Close();
+        mNet.Dispose();
+        Pump.Settle(mNet.UpdateNetwork, 3);
+        Assert.Empty(mReceived.Events);
+    }
+
+    [Fact]
+    public void Sent_packets_reach_the_server_in_order_with_their_check_code()
+    {
+        using var peer = ConnectAndAccept();
+        mNet.SetParam(0x5A, 0xA7, 4);
+        var first = Packets.Plain(1, [1, 2, 3, 4, 5]);
+        var second = Packets.Plain(2, [9]);
+        mNet.SendMessage(first);
+        mNet.SendMessage(second);
+
+        var wire = RawTcpServer.ReadExactly(peer, first.Length + second.Length);
+        Assert.Equal(((1 ^ 0x5A) + (2 ^ 0xA7) + (3 ^ 0x5A) + (4 ^ 0xA7)) & 0xFF, wire[5]);
+        Assert.Equal((byte)(9 ^ 0x5A), wire[first.Length + 5]);
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 9 }, wire[6..first.Length].Concat(wire[(first.Length + 6)..]));
+    }
+
+    [Fact]
+    public void Close_while_the_send_thread_is_blocked_on_a_full_socket_returns_and_joins_both_threads()
+    {
+        var peer = ConnectAndAccept();
+        peer.ReceiveBufferSize = 4096;
+
+        // The server never reads, so the send thread ends up blocked in the middle of this 24 MB stream.
+        for (var i = 0; i < 400; i++) mNet.SendMessage(Packets.Plain(1, new byte[60000]));
+        Pump.Until(() => { }, () => peer.Available > 0, "the send thread to start sending");
+
+        mNet.Close();
+        mNet.UpdateNetwork();
+        Assert.Equal(("OnClosed", -5, "Disconnected!"), mReceived.Events.Last());
+        Assert.Equal(SOCKSTAT.CLOSED, mNet.Status);
+        AssertThreadsJoined();
+        peer.Dispose();
+    }
+
+    [Fact]
+    public void Connect_on_an_open_connection_closes_it_first_and_opens_a_new_one()
+    {
+        using var first = ConnectAndAccept();
+        mNet.Connect();
+        using var second = mServer.Accept();
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Count == 3, "the reconnect");
+        Assert.Equal(
+            [("OnConnect", 0, "Connect successfully"), ("OnClosed", -5, "Disconnected!"), ("OnConnect", 0, "Connect successfully")],
+            mReceived.Events);
+
+        second.Send(Packets.Plain(4, [4]));
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Packets.Count == 1, "a packet on the new connection");
+    }
+
+    [Fact]
+    public void Close_from_inside_an_event_callback_does_not_hang()
+    {
+        var peer = ConnectAndAccept();
+        mNet.OnClosed = (sender, result, msg) =>
+        {
+            mReceived.OnClosed(sender, result, msg);
+            if (result == -3) mNet.Close();
+        };
+        peer.Close();
+
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Count == 3, "the close events");
+        Assert.Equal([-3, -5], mReceived.Events.Skip(1).Select(e => e.Result));
+        AssertThreadsJoined();
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", "127.0.0.1&&ipv4")]
+    [InlineData("::1", "::1&&ipv6")]
+    public void The_address_family_follows_the_first_resolved_address(string host, string tagged)
+    {
+        Assert.Equal(tagged, IPv6SupportMidleware.GetIPv6(host, "80"));
+        IPv6SupportMidleware.getIPType(host, "80", out var newHost, out var family);
+        Assert.Equal(host, newHost);
+        Assert.Equal(tagged.EndsWith("ipv6", StringComparison.Ordinal) ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork, family);
+    }
+}

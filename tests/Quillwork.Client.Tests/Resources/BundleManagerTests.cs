@@ -1,0 +1,252 @@
+using Scrambler = Quillwork.Client.Build.PackTool;
+using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+
+namespace Quillwork.Client.Tests.Resources;
+
+public sealed class BundleManagerTests : ResourceWorld
+{
+    private static readonly string Launcher = Stored("mapa.launcher.elua.assetbundle");
+    private static readonly string Common = Stored("uipackages.common.assetbundle");
+    private static readonly string Hero = Stored("prefabs.hero.assetbundle");
+
+    [Fact]
+    public void Initialize_reads_the_manifest_the_asset_map_and_the_packaged_resource_list()
+    {
+        Initialize();
+
+        Assert.Equal(8, Manager.curManifest!.Length);
+        Assert.Equal([Common], Manager.curManifest.GetAllDependencies(Hero));
+        Assert.True(Manager.MapAssetPath("MapA/Launcher/LauncherMain.lua.bytes", out var bundle, out _));
+        Assert.Equal(Launcher, bundle);
+        Assert.Equal(9, Manager.local_res_map.Count);
+        Assert.Equal(1, Manager.local_res_map[Stored("maps.forest.assetbundle")].flag);
+        Assert.False(Manager.IsAssetBundleLoaded("Test"));
+        Assert.Empty(Manager.AllCachedBundleNames);
+    }
+
+    [Fact]
+    public void A_resource_list_in_the_download_folder_replaces_the_packaged_one()
+    {
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllText(Path.Combine(DownloadFolder, "res_map.txt"), "x.assetbundle,abc,12,1\r\n");
+
+        Initialize();
+
+        Assert.Equal(["x.assetbundle"], Manager.local_res_map.Keys);
+    }
+
+    [Theory]
+    [InlineData("a.assetbundle,m,1\nb.assetbundle,m,many\n", "res_map.txt line 2: size \"many\" is not a 32-bit integer")]
+    [InlineData("a.assetbundle,m,1\na.assetbundle,m,2\n", "res_map.txt line 2: \"a.assetbundle\" is listed twice")]
+    [InlineData("../../home/x,m,1\n", "res_map.txt line 1: \"../../home/x\" is not a plain file name")]
+    public void A_malformed_resource_list_stops_initialize_with_the_file_line_and_reason(string list, string expected)
+    {
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllText(Path.Combine(DownloadFolder, "res_map.txt"), list);
+
+        Assert.True(Run(Manager.Initialize()));
+
+        Assert.Contains(Log.Lines, l => l.Message.Contains(expected));
+        Assert.Empty(Manager.local_res_map);
+    }
+
+    [Fact]
+    public void A_bundle_with_a_dependency_waits_for_both_and_counts_return_to_zero()
+    {
+        Initialize();
+        var loader = Manager.LoadAssetBundleAsync("prefabs.hero.assetbundle");
+        Assert.Equal(1, Manager.GetReferenceCount(Hero));
+        Assert.Equal(1, Manager.GetReferenceCount(Common));
+        Assert.NotNull(Manager.GetAssetBundleAsyncCreater(Common));
+        Assert.False(loader.isDone);
+
+        Assert.True(StepUntil(() => loader.isDone));
+
+        Assert.True(Manager.IsAssetBundleLoaded(Hero));
+        Assert.True(Manager.IsAssetBundleLoaded(Common));
+        Assert.Same(Manager.GetAssetBundleCache(Hero), loader.assetbundle);
+        Assert.Equal((0, 0), (Manager.GetReferenceCount(Hero), Manager.GetReferenceCount(Common)));
+        Assert.Equal(1f, loader.progress);
+        loader.Dispose();
+    }
+
+    [Fact]
+    public void Loading_a_bundle_twice_at_once_issues_one_request_and_completes_both()
+    {
+        Initialize();
+        var first = Manager.LoadAssetBundleAsync("uipackages.login.assetbundle");
+        var request = Manager.GetAssetBundleAsyncCreater(Stored("uipackages.login.assetbundle"));
+        var second = Manager.LoadAssetBundleAsync("uipackages.login.assetbundle");
+
+        Assert.Same(request, Manager.GetAssetBundleAsyncCreater(Stored("uipackages.login.assetbundle")));
+        Assert.Equal(2, Manager.GetReferenceCount(Stored("uipackages.login.assetbundle")));
+        Assert.True(StepUntil(() => first.isDone && second.isDone));
+        Assert.Same(first.assetbundle, second.assetbundle);
+    }
+
+    [Fact]
+    public void Asset_loads_come_from_the_cache_the_loaded_bundle_or_a_bundle_load()
+    {
+        Initialize();
+        Assert.Null(Manager.LoadAssetAsync("MapA/Nothing.lua.bytes"));
+
+        object? delivered = null;
+        var loader = Manager.LoadAssetAsyncWithCallBack("MapA/Common/Helper.lua.bytes", null, a => delivered = a)!;
+        Assert.False(loader.isDone);
+        Assert.True(StepUntil(() => loader.isDone));
+        var helper = Assert.IsType<TextAsset>(delivered);
+        Assert.Contains("Helper.greet", helper.Text);
+        Assert.Same(helper, loader.asset);
+        loader.Dispose();
+
+        // Cached now: the callback runs before the call returns.
+        object? again = null;
+        var cached = Manager.LoadAssetAsyncWithCallBack("MapA/Common/Helper.lua.bytes", null, a => again = a)!;
+        Assert.True(cached.isDone);
+        Assert.Same(helper, again);
+
+        // Another asset of the loaded bundle is taken synchronously, without a bundle request.
+        Manager.RemoveAsset("MapA/Common/Helper.lua.bytes");
+        var fromBundle = Manager.LoadAssetAsync("MapA/Common/Helper.lua.bytes")!;
+        Assert.True(fromBundle.isDone);
+        Assert.Null(Manager.GetAssetBundleAsyncCreater(Stored("mapa.assetbundle")));
+    }
+
+    [Fact]
+    public void Resident_bundles_survive_ordinary_unloads_only()
+    {
+        Initialize();
+        Manager.SetAssetBundleResident("uipackages.login.assetbundle", true);
+        var login = Stored("uipackages.login.assetbundle");
+        Assert.True(Manager.IsAssetBundleResident(login));
+        Assert.False(Manager.IsAssetBundleResident("uipackages.login.assetbundle"));
+        var loader = Manager.LoadAssetBundleAsync("uipackages.login.assetbundle");
+        Assert.True(StepUntil(() => loader.isDone));
+
+        Assert.False(Manager.UnloadAssetBundle(login));
+        Manager.UnloadUnusedAssetBundles();
+        Assert.True(Manager.IsAssetBundleLoaded(login));
+        Assert.True(Manager.TryUnloadAssetBundle(login));
+        Assert.False(Manager.IsAssetBundleLoaded(login));
+    }
+
+    [Fact]
+    public void Unused_bundles_are_unloaded_with_their_dependencies_and_their_counts_forgotten()
+    {
+        Initialize();
+        var loader = Manager.LoadAssetBundleAsync("prefabs.hero.assetbundle");
+        Assert.True(StepUntil(() => loader.isDone));
+        var bundle = loader.assetbundle!;
+
+        Manager.UnloadUnusedAssetBundles(false, true);
+
+        Assert.False(Manager.IsAssetBundleLoaded(Hero));
+        Assert.False(Manager.IsAssetBundleLoaded(Common));
+        Assert.True(bundle.IsUnloaded);
+        Assert.Equal(0, Manager.GetReferenceCount(Hero));
+        Manager.UnloadUnusedAssetBundles(false, true);
+        Assert.Empty(Manager.AllCachedBundleNames);
+    }
+
+    [Fact]
+    public void A_missing_bundle_is_logged_once_left_uncached_and_asked_for_again_next_time()
+    {
+        Initialize();
+        var loader = Manager.LoadAssetBundleAsync("nowhere.assetbundle");
+        var missing = Stored("nowhere.assetbundle");
+        Assert.True(StepUntil(() => Manager.GetAssetBundleAsyncCreater(missing) == null));
+        Host.StepFrames(2);
+
+        Assert.Single(Log.Lines, l => l.Message == "找不到:" + missing);
+        Assert.False(loader.isDone);
+        Assert.False(Manager.IsAssetBundleLoaded(missing));
+        Assert.True(Manager.CreateAssetBundleAsync(missing));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("unscrambled")]
+    [InlineData("empty")]
+    public void A_damaged_bundle_file_gives_a_clear_error_and_no_cache_entry(string damage)
+    {
+        Initialize();
+        var login = Stored("uipackages.login.assetbundle");
+        var bytes = File.ReadAllBytes(Path.Combine(PackagedBundles, login));
+        bytes = damage switch
+        {
+            "truncated" => bytes[..^10],
+            "unscrambled" => Scrambler.Instance.SimpleEncrypt(bytes, false),
+            _ => [],
+        };
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(Path.Combine(DownloadFolder, login), bytes);
+
+        Manager.CreateAssetBundleAsync(login);
+        Assert.True(StepUntil(() => Manager.GetAssetBundleAsyncCreater(login) == null));
+
+        Assert.Contains(Log.Lines, l => l.Message == "Ex找不到:" + login);
+        Assert.Contains(Log.Errors, e => e.StartsWith("Bundle read failed : " + login + " : "));
+        Assert.False(Manager.IsAssetBundleLoaded(login));
+        Assert.DoesNotContain(login, Manager.AllCachedBundleNames);
+    }
+
+    [Fact]
+    public void Names_that_would_leave_the_bundle_folders_are_refused()
+    {
+        Initialize();
+        Assert.False(Manager.CreateAssetBundleAsync("../../secret.assetbundle"));
+        Assert.Null(Manager.RequestAssetFileAsync("/etc/hosts"));
+        Assert.Equal(2, Log.Errors.Count(e => e.StartsWith("Refused resource name : ")));
+    }
+
+    [Fact]
+    public void Cleanup_unloads_everything_and_forgets_resident_bundles()
+    {
+        Initialize();
+        Manager.SetAssetBundleResident("uipackages.login.assetbundle", true);
+        var loader = Manager.LoadAssetBundleAsync("uipackages.login.assetbundle");
+        Assert.True(StepUntil(() => loader.isDone));
+        Manager.AddAssetCache("x", "asset");
+
+        Assert.True(Run(Manager.Cleanup()));
+
+        Assert.Empty(Manager.AllCachedBundleNames);
+        Assert.False(Manager.IsAssetLoaded("x"));
+        Assert.False(Manager.IsAssetBundleResident(Stored("uipackages.login.assetbundle")));
+    }
+
+    [Fact]
+    public void Cleanup_waits_for_running_loads_at_most_ten_seconds_of_game_time()
+    {
+        Initialize();
+        Manager.LoadAssetBundleAsync("nowhere.assetbundle");
+        var running = Manager.StartRoutine(Manager.Cleanup());
+        var frames = 0;
+        while (!running.IsDone && frames < 1000)
+        {
+            Host.StepFrames(1);
+            frames++;
+        }
+
+        Assert.True(running.IsDone);
+        Assert.InRange(frames, 300, 310);
+    }
+
+    [Fact]
+    public void Hash_list_names_translate_both_ways()
+    {
+        var manager = Manager;
+        manager.ab_md5["x.bytes"] = "0123abcd";
+        manager.md5_ab["0123abcd"] = "x.bytes";
+        manager.ab_md5["plain"] = "99";
+
+        Assert.Equal("0123abcd.bytes", manager.ABToMd5("x.bytes"));
+        Assert.Equal("x.bytes", manager.Md5ToAB("0123abcd.bytes"));
+        Assert.Equal("99", manager.ABToMd5("plain"));
+        Assert.Equal("unknown.txt", manager.ABToMd5("unknown.txt"));
+        Assert.Equal("unknown", manager.Md5ToAB("unknown.txt"));
+        Assert.Equal(string.Empty, manager.getAbName("not/mapped"));
+        Assert.Null(manager.GetAssetBundleName("not/mapped"));
+    }
+}

@@ -1,0 +1,78 @@
+using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Rendering;
+
+namespace Quillwork.Client.Tests.Resources;
+
+public sealed class LoaderTests : ResourceWorld
+{
+    [Fact]
+    public void Pools_hand_back_the_earliest_returned_loader_which_keeps_its_number()
+    {
+        // Other tests leave loaders in the shared pool; take them out first.
+        while (AssetAsyncLoader.pooled > 0) AssetAsyncLoader.Get();
+        var first = AssetAsyncLoader.Get();
+        var second = AssetAsyncLoader.Get();
+        Assert.Equal(first.Sequence + 1, second.Sequence);
+        Assert.Equal(second.Sequence, AssetAsyncLoader.sequence);
+
+        first.Init("a", (object?)null, null);
+        second.Init("b", (object?)null, null);
+        first.Dispose();
+        second.Dispose();
+
+        Assert.Same(first, AssetAsyncLoader.Get());
+        Assert.Same(second, AssetAsyncLoader.Get());
+        Assert.Equal(string.Empty, first.AssetbundleName);
+    }
+
+    [Fact]
+    public void Mapping_all_assets_skips_sprites_and_caches_the_rest_under_their_package_paths()
+    {
+        Initialize();
+        var common = Stored("uipackages.common.assetbundle");
+        var bundleLoader = Manager.LoadAssetBundleAsync(common, false);
+        Assert.True(StepUntil(() => bundleLoader.isDone));
+
+        var map = MapAssetsAsync.Get();
+        map.Init(common, bundleLoader.assetbundle!);
+        Assert.True(StepUntil(() =>
+        {
+            map.Update();
+            return map.isDone;
+        }));
+
+        Assert.IsType<Texture>(Manager.GetAssetCache("UIPackages/Common/icon.png"));
+        Assert.Contains(Log.Lines, l => l.Message.StartsWith("MapAssetsAsync " + common));
+        map.Dispose();
+    }
+
+    [Theory]
+    [InlineData("mapa.launcher.elua.assetbundle", "Mapa/LAUNCHER/ELUA/")]
+    [InlineData("mmap.forest.data.assetbundle", "MMap/FOREST/DATA/")]
+    public void Prefix_paths_come_from_the_first_three_name_parts(string name, string expected)
+    {
+        var map = MapAssetsAsync.Get();
+        map.Init(name, Bundle.FromBytes(new BundleWriter().ToArray()));
+        Assert.Equal(expected, map.GetPrefixPath());
+        map.Dispose();
+    }
+
+    [Fact]
+    public void An_asset_the_bundle_lacks_still_completes_and_caches_nothing()
+    {
+        Initialize();
+        var login = Stored("uipackages.login.assetbundle");
+        var bundleLoader = Manager.LoadAssetBundleAsync(login, false);
+        Assert.True(StepUntil(() => bundleLoader.isDone));
+
+        var called = false;
+        var loader = AssetAsyncLoader.Get();
+        loader.Init("UIPackages/Login/none.bytes", login, _ => called = true);
+
+        Assert.True(loader.isDone);
+        Assert.True(called);
+        Assert.True(Manager.IsAssetLoaded("UIPackages/Login/none.bytes"));
+        Assert.Null(Manager.GetAssetCache("UIPackages/Login/none.bytes"));
+    }
+}

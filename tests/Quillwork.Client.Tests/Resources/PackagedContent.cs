@@ -1,0 +1,49 @@
+using Quillwork.PackTool;
+
+namespace Quillwork.Client.Tests.Resources;
+
+/// <summary>Content folders packaged by the real pack tool, built once per test run.</summary>
+internal static class PackagedContent
+{
+    private static readonly Lazy<string> Fixture = new(() => Build(FixtureContent, "fixture"));
+
+    /// <summary>The packaged folder of tests/fixtures/content; tests must not change it.</summary>
+    public static string FixturePackaged => Fixture.Value;
+
+    public static string FixtureContent
+    {
+        get
+        {
+            var folder = new DirectoryInfo(AppContext.BaseDirectory);
+            while (folder != null && !Directory.Exists(Path.Combine(folder.FullName, "tests", "fixtures", "content")))
+                folder = folder.Parent;
+            return folder == null
+                ? throw new DirectoryNotFoundException("tests/fixtures/content was not found above " + AppContext.BaseDirectory)
+                : Path.Combine(folder.FullName, "tests", "fixtures", "content");
+        }
+    }
+
+    /// <summary>Packages a content folder into a new temporary folder and returns it.</summary>
+    public static string Build(string content, string label)
+    {
+        var output = Path.Combine(Path.GetTempPath(), $"qw-packaged-{label}-{Guid.NewGuid():N}");
+        var error = new StringWriter();
+        var code = Commands.Run(["build", content, "--out", output], TextWriter.Null, error);
+        if (code != 0) throw new InvalidOperationException($"packing {content} failed: {error}");
+        return output;
+    }
+
+    /// <summary>A copy of a packaged folder a test may change.</summary>
+    public static string CopyOf(string packaged)
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "qw-packaged-copy-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(packaged, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(packaged, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return copy;
+    }
+}

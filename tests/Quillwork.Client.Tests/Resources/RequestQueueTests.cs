@@ -1,0 +1,96 @@
+using Quillwork.Client.Core;
+using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+
+namespace Quillwork.Client.Tests.Resources;
+
+public sealed class RequestQueueTests : ResourceWorld
+{
+    public RequestQueueTests()
+        : base(GeneratedContent.Folder)
+    {
+        Setting.SERVER_RESOURCE_ADDR = string.Empty;
+    }
+
+    public override void Dispose()
+    {
+        Setting.SERVER_RESOURCE_ADDR = string.Empty;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Thirty_five_loads_start_thirty_at_once_and_the_rest_as_slots_free()
+    {
+        Initialize();
+        var loaders = Enumerable.Range(0, GeneratedContent.SmallBundles)
+            .Select(i => Manager.LoadAssetBundleAsync(GeneratedContent.SmallBundle(i))).ToArray();
+
+        Host.StepFrames(1);
+        Assert.Equal(AssetBundleManager.MAX_ASSETBUNDLE_CREATE_NUM, Manager.MaxRequestsInFlight);
+        Assert.True(StepUntil(() => loaders.All(l => l.isDone)));
+
+        Assert.Equal(AssetBundleManager.MAX_ASSETBUNDLE_CREATE_NUM, Manager.MaxRequestsInFlight);
+        Assert.All(loaders, l => Assert.NotNull(l.assetbundle));
+    }
+
+    [Fact]
+    public void A_large_bundle_is_made_off_the_main_thread_and_cached_like_a_small_one()
+    {
+        Initialize();
+        var name = Stored("large.blob.assetbundle");
+        Assert.True(new FileInfo(Path.Combine(PackagedBundles, name)).Length >= AssetBundleManager.ASYNC_CREATE_MIN_BYTES);
+
+        object? blob = null;
+        var loader = Manager.LoadAssetAsyncWithCallBack("Large/Blob/blob.bytes", null, a => blob = a)!;
+        Assert.True(StepUntil(() => loader.isDone));
+
+        Assert.Equal(80_000, Assert.IsType<TextAsset>(blob).Bytes.Length);
+        Assert.Null(Manager.GetAssetBundleAsyncCreater(name));
+    }
+
+    [Fact]
+    public void A_file_request_for_the_packaged_folder_only_ignores_a_downloaded_copy()
+    {
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllText(Path.Combine(DownloadFolder, "package_name.bytes"), "Downloaded");
+
+        var both = Manager.RequestAssetFileAsync("package_name.bytes")!;
+        Assert.True(StepUntil(() => both.isDone));
+        var packagedOnly = Manager.RequestAssetFileAsync("package_name.bytes", true)!;
+        Assert.True(StepUntil(() => packagedOnly.isDone));
+
+        Assert.Equal("Downloaded", both.text);
+        Assert.Equal("Test", packagedOnly.text);
+    }
+
+    [Fact]
+    public void Downloads_need_a_resource_address_and_use_the_extra_base_when_given()
+    {
+        Assert.Null(Manager.DownloadAssetFileAsync("a.bytes", "http://127.0.0.1:1/x/"));
+        Assert.Null(Manager.NewDownloadAssetBundleAsync("a.bytes", ""));
+        Assert.Equal(2, Log.Errors.Count(e => e == "You should set download url first!!!"));
+
+        Setting.SERVER_RESOURCE_ADDR = "http://127.0.0.1:1/Android/";
+        Assert.Equal("http://127.0.0.1:1/Android/a.bytes", Manager.NewDownloadAssetFileAsync("a.bytes", "")!.url);
+        Assert.Equal("http://127.0.0.1:1/Android/v1.0.1/a.bytes", Manager.NewDownloadAssetFileAsync("a.bytes", "http://127.0.0.1:1/Android/v1.0.1/")!.url);
+        var queued = Manager.DownloadAssetBundleAsync("b.assetbundle")!;
+        Assert.True(queued.noCache);
+        Assert.Same(queued, Manager.GetAssetBundleAsyncCreater("b.assetbundle"));
+        Assert.Null(Manager.DownloadAssetFileAsync("b.assetbundle"));
+        Assert.Null(Manager.DownloadAssetFileAsync("../b.assetbundle"));
+    }
+
+    [Fact]
+    public void A_caller_owned_request_reports_its_error_and_keeps_its_slot_free_afterwards()
+    {
+        var request = Manager.RequestAssetFileAsync("absent.txt")!;
+        Assert.True(StepUntil(() => request.isDone));
+
+        Assert.NotNull(request.error);
+        Assert.Null(request.text);
+        Assert.Null(Manager.GetAssetBundleAsyncCreater("absent.txt"));
+        request.Dispose();
+        Assert.Null(request.www);
+        Assert.False(request.isDone);
+    }
+}

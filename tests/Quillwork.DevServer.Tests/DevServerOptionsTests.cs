@@ -1,0 +1,58 @@
+using System.Net;
+using Quillwork.DevServer.Game;
+
+namespace Quillwork.DevServer.Tests;
+
+public sealed class DevServerOptionsTests
+{
+    [Fact]
+    public void Without_options_both_game_endpoints_listen_on_loopback()
+    {
+        var options = DevServerOptions.Parse([]).Options!.Game;
+        Assert.Equal(new IPEndPoint(IPAddress.Loopback, 7400), options.WebSocketEndPoint);
+        Assert.Equal(new IPEndPoint(IPAddress.Loopback, 7401), options.TcpEndPoint);
+        Assert.Equal(new CheckCodeParams(90, 167, 16), options.CheckCode);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = DevServerOptions.Parse(
+            ["--game-ws", "localhost:9000", "--game-tcp", "[::1]:0", "--compress-above", "64", "--push-every", "0", "--check-code", "1,2,3"]).Options!.Game;
+        Assert.Equal(new IPEndPoint(IPAddress.Loopback, 9000), options.WebSocketEndPoint);
+        Assert.Equal(new IPEndPoint(IPAddress.IPv6Loopback, 0), options.TcpEndPoint);
+        Assert.Equal(64, options.CompressAbove);
+        Assert.Equal(TimeSpan.Zero, options.PushInterval);
+        Assert.Equal(new CheckCodeParams(1, 2, 3), options.CheckCode);
+        Assert.Null(DevServerOptions.Parse(["--check-code", "off", "--game-tcp", "off"]).Options!.Game.TcpEndPoint);
+    }
+
+    [Theory]
+    [InlineData("--game-ws 7400", "Option --game-ws needs HOST:PORT")]
+    [InlineData("--game-ws example.com:80", "Option --game-ws needs HOST:PORT")]
+    [InlineData("--game-tcp 127.0.0.1:70000", "Option --game-tcp needs HOST:PORT")]
+    [InlineData("--compress-above -1", "Option --compress-above needs a whole number from 0 to 65535")]
+    [InlineData("--check-code 1,2", "Option --check-code needs three numbers")]
+    [InlineData("--check-code 1,2,300", "Option --check-code needs three numbers")]
+    [InlineData("--push-every", "Option --push-every needs a value.")]
+    [InlineData("--colour red", "Unknown option '--colour'.")]
+    [InlineData("serve", "Unexpected argument 'serve'.")]
+    [InlineData("--game-ws off --game-tcp off", "Nothing to serve")]
+    public void Bad_options_are_refused_with_a_message_naming_them(string args, string message)
+    {
+        var result = DevServerOptions.Parse(args.Split(' '));
+        Assert.Null(result.Options);
+        Assert.StartsWith(message, result.Error);
+    }
+
+    [Fact]
+    public async Task Help_prints_the_options_and_a_bad_option_exits_with_2()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(0, await DevServerCommand.RunAsync(["--help"], output, error));
+        Assert.Contains("--game-ws HOST:PORT", output.ToString());
+        Assert.Equal(2, await DevServerCommand.RunAsync(["--bogus", "1"], output, error));
+        Assert.Contains("Unknown option '--bogus'.", error.ToString());
+    }
+}

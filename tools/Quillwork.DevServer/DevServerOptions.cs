@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Net;
+using Quillwork.DevServer.Game;
+
+namespace Quillwork.DevServer;
+
+/// <summary>The development server's command-line options; everything binds to loopback unless told otherwise.</summary>
+internal sealed record DevServerOptions(GameServerOptions Game)
+{
+    internal const string HelpText = """
+        Quillwork development server: loopback servers for developing and testing the client.
+
+        Usage: dotnet run --project tools/Quillwork.DevServer -- [options]
+
+        Game server (6-byte packet header; see docs/devserver.md for the message ids):
+          --game-ws HOST:PORT      WebSocket endpoint at path "/" (default 127.0.0.1:7400; "off" disables it)
+          --game-tcp HOST:PORT     plain TCP endpoint (default 127.0.0.1:7401; "off" disables it)
+          --compress-above BYTES   bodies longer than this go out zlib-compressed (default 512)
+          --push-every SECONDS     period of the server push packet, 0 to switch it off (default 10)
+          --check-code B,S,N       check-code parameters base, seed and length that received packets must
+                                   carry (default 90,167,16; "off" accepts any check code)
+
+          -h, --help               show this text
+
+        HOST is an IP address or "localhost" (127.0.0.1); PORT 0 picks a free port.
+        """;
+
+    internal static readonly DevServerOptions Default = new(new GameServerOptions(
+        WebSocketEndPoint: new IPEndPoint(IPAddress.Loopback, 7400),
+        TcpEndPoint: new IPEndPoint(IPAddress.Loopback, 7401),
+        CompressAbove: 512,
+        PushInterval: TimeSpan.FromSeconds(10),
+        CheckCode: new CheckCodeParams(90, 167, 16)));
+
+    internal static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var game = Default.Game;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "-h" or "--help") return new ParseResult(null, true, null);
+            if (!name.StartsWith("--", StringComparison.Ordinal)) return Fail($"Unexpected argument '{name}'.");
+            if (i + 1 >= args.Count) return Fail($"Option {name} needs a value.");
+            var value = args[++i];
+            string? error = null;
+            switch (name)
+            {
+                case "--game-ws":
+                    game = game with { WebSocketEndPoint = ParseEndPoint(name, value, ref error) };
+                    break;
+                case "--game-tcp":
+                    game = game with { TcpEndPoint = ParseEndPoint(name, value, ref error) };
+                    break;
+                case "--compress-above":
+                    game = game with { CompressAbove = ParseInt(name, value, 0, 65535, ref error) };
+                    break;
+                case "--push-every":
+                    game = game with { PushInterval = TimeSpan.FromSeconds(ParseInt(name, value, 0, 86400, ref error)) };
+                    break;
+                case "--check-code":
+                    game = game with { CheckCode = ParseCheckCode(value, ref error) };
+                    break;
+                default:
+                    return Fail($"Unknown option '{name}'.");
+            }
+
+            if (error != null) return Fail(error);
+        }
+
+        if (game.WebSocketEndPoint == null && game.TcpEndPoint == null)
+            return Fail("Nothing to serve: both --game-ws and --game-tcp are off.");
+        return new ParseResult(new DevServerOptions(game), false, null);
+    }
+
+    private static ParseResult Fail(string error) => new(null, false, error);
+
+    private static IPEndPoint? ParseEndPoint(string option, string value, ref string? error)
+    {
+        if (value == "off") return null;
+        var text = value.StartsWith("localhost:", StringComparison.OrdinalIgnoreCase)
+            ? "127.0.0.1" + value["localhost".Length..]
+            : value;
+        if (IPEndPoint.TryParse(text, out var endPoint) && text.Contains(':', StringComparison.Ordinal)
+            && !text.EndsWith(':'))
+            return endPoint;
+        error = $"Option {option} needs HOST:PORT with an IP address, for example 127.0.0.1:7400; got '{value}'.";
+        return null;
+    }
+
+    private static int ParseInt(string option, string value, int min, int max, ref string? error)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max)
+            return number;
+        error = $"Option {option} needs a whole number from {min} to {max}; got '{value}'.";
+        return 0;
+    }
+
+    private static CheckCodeParams? ParseCheckCode(string value, ref string? error)
+    {
+        if (value == "off") return null;
+        var parts = value.Split(',');
+        var bytes = new byte[3];
+        if (parts.Length == 3 && parts.Select((p, i) => byte.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out bytes[i])).All(ok => ok))
+            return new CheckCodeParams(bytes[0], bytes[1], bytes[2]);
+        error = $"Option --check-code needs three numbers from 0 to 255 separated by commas (base,seed,length), or off; got '{value}'.";
+        return null;
+    }
+
+    internal sealed record ParseResult(DevServerOptions? Options, bool ShowHelp, string? Error);
+}

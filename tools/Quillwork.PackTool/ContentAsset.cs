@@ -1,0 +1,8 @@
+namespace Quillwork.PackTool;
+
+/// <summary>One source file of the content folder with where the rules put it.</summary>
+internal sealed record ContentAsset(string SourcePath, string PackagePath, string BundlePath)
+{
+    /// <summary>The file's extension in lower case, with its dot.</summary>
+    public string Extension => Path.GetExtension(SourcePath).ToLowerInvariant();
+}

@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.IO.Hashing;
+using System.Security.Cryptography;
+using System.Text;
+using Quillwork.Client.Build;
+using Scrambler = Quillwork.Client.Build.PackTool;
+using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+
+namespace Quillwork.PackTool;
+
+/// <summary>
+/// Turns a content folder into the packaged folder the client reads (scrambled bundles, the asset map bundle,
+/// the manifest bundle, the resource and size lists, the package name and version files) and, when asked,
+/// into the release folder of the content server.
+/// </summary>
+internal sealed class ContentBuilder(string contentFolder, string packagedFolder, string? releaseFolder)
+{
+    public const string ManifestBundleName = "Test";
+    public const string ManifestAssetName = "AssetBundleManifest";
+    public const string PackageNameFileName = "package_name.bytes";
+    public const string SizeListFileName = "assetbundls_size.bytes";
+    public const string VersionFileName = "res_version_tmzq.bytes";
+    public const string ReleasePlatformFolder = "Android";
+
+    // Bumped whenever the bytes the builder makes from the same input change.
+    private const string FormatTag = "quillwork-pack-1";
+
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    public BuildReport Build()
+    {
+        if (!Directory.Exists(contentFolder)) throw new PackException($"content folder {contentFolder} does not exist");
+        var config = PackConfig.Load(contentFolder);
+        var bundleFolder = Path.Combine(packagedFolder, AssetBundleConfig.AssetBundlesFolderName);
+        Directory.CreateDirectory(bundleFolder);
+
+        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude));
+        var state = BuildState.Load(packagedFolder);
+        var nextState = new BuildState();
+        var built = new List<string>();
+        var unchanged = new List<string>();
+        var manifestEntries = new List<BundleManifestEntry>();
+        var listed = new List<DownloadItem>();
+
+        foreach (var plan in plans)
+        {
+            var sources = plan.Assets.Select(a => File.ReadAllBytes(a.SourcePath)).ToArray();
+            var fingerprint = Fingerprint(plan, sources);
+            var target = Path.Combine(bundleFolder, plan.FileName);
+            if (state.Bundles.TryGetValue(plan.FileName, out var record) && record.Fingerprint == fingerprint && FileMatches(target, record))
+            {
+                unchanged.Add(plan.FileName);
+            }
+            else
+            {
+                var bytes = BuildBundle(plan, sources);
+                var contentHash = XxHash128.HashToUInt128(bytes);
+                Scrambler.Instance.SimpleEncrypt(bytes, true);
+                OutputFiles.Write(target, bytes);
+                record = new BundleRecord(fingerprint, contentHash.ToString("x32", CultureInfo.InvariantCulture), BundleNaming.Md5Hex(bytes), bytes.Length);
+                built.Add(plan.FileName);
+            }
+
+            nextState.Bundles[plan.FileName] = record;
+            manifestEntries.Add(new BundleManifestEntry(plan.FileName, UInt128.Parse(record.ContentHash, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture), plan.Dependencies.ToArray()));
+            listed.Add(new DownloadItem(plan.FileName, record.Md5, record.Size, IsBackground(config, plan) ? (byte)1 : (byte)0));
+        }
+
+        var mapRecord = WriteAssetMap(plans, bundleFolder);
+        manifestEntries.Add(new BundleManifestEntry(mapRecord.Name, mapRecord.Hash, []));
+        listed.Add(new DownloadItem(mapRecord.Name, mapRecord.Md5, mapRecord.Size, 0));
+
+        var manifestBundle = new BundleWriter();
+        manifestBundle.Add(ManifestAssetName, BundleAssetKinds.Manifest,
+            new BundleManifest(manifestEntries.OrderBy(e => e.Name, StringComparer.Ordinal)).ToBytes());
+        // Read under its plain name without the bundle suffix, so the client takes it as it is: never scrambled.
+        var manifestBytes = manifestBundle.ToArray();
+        OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, ManifestBundleName), manifestBytes);
+        listed.Add(new DownloadItem(ManifestBundleName, BundleNaming.Md5Hex(manifestBytes), manifestBytes.Length, 0));
+
+        listed.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
+        var removed = RemoveStaleBundles(bundleFolder, listed.Select(i => i.name).ToHashSet(StringComparer.Ordinal));
+        OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, ResourceListFile.FileName), Utf8.GetBytes(ResourceListFile.Write(listed)));
+        OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, SizeListFileName), Utf8.GetBytes(SizeList(listed)));
+        OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, PackageNameFileName), Utf8.GetBytes(config.PackageName));
+        OutputFiles.WriteIfChanged(Path.Combine(packagedFolder, VersionFileName), Utf8.GetBytes(config.Version));
+        nextState.Save(packagedFolder);
+
+        if (releaseFolder != null) WriteRelease(config, bundleFolder, listed);
+        return new BuildReport(built, unchanged, removed);
+    }
+
+    private static List<BundlePlan> Plan(IReadOnlyList<ContentAsset> assets)
+    {
+        var plans = new Dictionary<string, BundlePlan>(StringComparer.Ordinal);
+        var byPlainName = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var asset in assets)
+        {
+            if (!plans.TryGetValue(asset.BundlePath, out var plan))
+            {
+                var plain = BundleNaming.AssetBundlePathToAssetBundleName(asset.BundlePath)!;
+                if (byPlainName.TryGetValue(plain, out var other))
+                    throw new PackException($"the folders {other} and {asset.BundlePath} would both become the bundle {plain}");
+                byPlainName[plain] = asset.BundlePath;
+                plans[asset.BundlePath] = plan = new BundlePlan(asset.BundlePath, plain, BundleNaming.ConvertAssetBundleMd5Name(plain));
+            }
+
+            plan.Assets.Add(asset);
+        }
+
+        var bundleOfAsset = assets.ToDictionary(a => a.PackagePath, a => plans[a.BundlePath].FileName, StringComparer.Ordinal);
+        foreach (var plan in plans.Values)
+        {
+            foreach (var asset in plan.Assets)
+            {
+                foreach (var reference in AssetEncoder.References(asset, File.ReadAllBytes(asset.SourcePath)))
+                {
+                    if (bundleOfAsset.TryGetValue(reference, out var bundle) && bundle != plan.FileName)
+                        plan.Dependencies.Add(bundle);
+                }
+            }
+        }
+
+        return plans.Values.OrderBy(p => p.FileName, StringComparer.Ordinal).ToList();
+    }
+
+    private static byte[] BuildBundle(BundlePlan plan, byte[][] sources)
+    {
+        var writer = new BundleWriter();
+        for (var i = 0; i < plan.Assets.Count; i++)
+        {
+            foreach (var (name, kind, data) in AssetEncoder.Encode(plan.Assets[i], sources[i]))
+                writer.Add(name, kind, data);
+        }
+
+        return writer.ToArray();
+    }
+
+    private static (string Name, UInt128 Hash, string Md5, int Size) WriteAssetMap(List<BundlePlan> plans, string bundleFolder)
+    {
+        var map = new StringBuilder();
+        foreach (var (asset, bundle) in plans.SelectMany(p => p.Assets.Select(a => (a.PackagePath, p.FileName))).OrderBy(x => x.PackagePath, StringComparer.Ordinal))
+            map.Append(bundle).Append(',').Append(asset).Append('\n');
+
+        var writer = new BundleWriter();
+        writer.Add(BundleNaming.PackagePathToAssetsPath(AssetBundleConfig.AssetsPathMapFileName), BundleAssetKinds.Text, Utf8.GetBytes(map.ToString()));
+        var bytes = writer.ToArray();
+        var hash = XxHash128.HashToUInt128(bytes);
+        Scrambler.Instance.SimpleEncrypt(bytes, true);
+        var name = BundleNaming.AssetBundlePathToAssetBundleName(AssetBundleConfig.AssetsPathMapFileName)!;
+        OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, name), bytes);
+        return (name, hash, BundleNaming.Md5Hex(bytes), bytes.Length);
+    }
+
+    private static string SizeList(IEnumerable<DownloadItem> items)
+    {
+        var text = new StringBuilder();
+        foreach (var item in items)
+            text.Append(item.name).Append(',').Append(((item.size + 1023) / 1024).ToString(CultureInfo.InvariantCulture)).Append('\n');
+        return text.ToString();
+    }
+
+    private static List<string> RemoveStaleBundles(string bundleFolder, HashSet<string> current)
+    {
+        var removed = new List<string>();
+        foreach (var file in Directory.GetFiles(bundleFolder, "*" + AssetBundleConfig.AssetBundleSuffix).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(file);
+            if (current.Contains(name)) continue;
+            File.Delete(file);
+            removed.Add(name);
+        }
+
+        return removed;
+    }
+
+    private void WriteRelease(PackConfig config, string bundleFolder, IEnumerable<DownloadItem> listed)
+    {
+        var platform = Path.Combine(releaseFolder!, ReleasePlatformFolder);
+        var versionFolder = Path.Combine(platform, "v" + config.Version);
+        var files = listed.Select(i => i.name).Concat([ResourceListFile.FileName, SizeListFileName, PackageNameFileName]);
+        foreach (var file in files)
+            OutputFiles.WriteIfChanged(Path.Combine(versionFolder, file), File.ReadAllBytes(Path.Combine(bundleFolder, file)));
+        // The client takes the target version verbatim, so the file holds the version and no line break.
+        OutputFiles.WriteIfChanged(Path.Combine(platform, config.TargetVersionFile), Utf8.GetBytes(config.Version));
+    }
+
+    private static bool IsBackground(PackConfig config, BundlePlan plan) =>
+        config.Background.Any(prefix => plan.BundlePath == prefix || plan.BundlePath.StartsWith(prefix + "/", StringComparison.Ordinal));
+
+    private static bool FileMatches(string path, BundleRecord record) =>
+        File.Exists(path) && new FileInfo(path).Length == record.Size && BundleNaming.Md5Hex(File.ReadAllBytes(path)) == record.Md5;
+
+    private static string Fingerprint(BundlePlan plan, byte[][] sources)
+    {
+        var text = new StringBuilder(FormatTag).Append('\n').Append(ScrambleFingerprint()).Append('\n');
+        for (var i = 0; i < plan.Assets.Count; i++)
+            text.Append(plan.Assets[i].PackagePath).Append('\0').Append(Convert.ToHexStringLower(SHA256.HashData(sources[i]))).Append('\n');
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    // Changed scramble tables make every old bundle unreadable, so they take part in every fingerprint.
+    private static string ScrambleFingerprint()
+    {
+        var settings = ScrambleSettings.Current;
+        var all = string.Join(',', settings.arrIndex) + "|" + string.Join(',', settings.xxxx.Select(c => (int)c)) + "|"
+            + string.Join(',', settings.oooo.Select(c => (int)c)) + "|" + string.Join(',', settings.newKeys.Select(c => (int)c)) + "|"
+            + (int)settings.fallbackKey;
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(all)));
+    }
+}

@@ -1,0 +1,57 @@
+namespace Quillwork.PackTool;
+
+/// <summary>
+/// Which content files become which assets in which bundles. Lua scripts under "Lua/" become
+/// "MapA/{path}.lua.bytes" (table modules, whose file name ends in "DB.lua", "aulgifnoc/{path}.lua.bytes");
+/// the launcher's scripts under "Lua/Launcher/" form the bundle "MapA/Launcher/ELua", table modules the
+/// bundle "aulgifnoc" and all other scripts the bundle "MapA". In every other top-level folder, the files
+/// directly inside it form one bundle named after the folder, and each subfolder with everything below it
+/// forms one bundle named after "{folder}/{subfolder}". Files at the top level, names starting with "." and
+/// the top-level folders the release facts exclude (art sources, generators) are left out.
+/// </summary>
+internal static class ContentRules
+{
+    public const string LuaFolder = "Lua";
+    public const string LuaBundle = "MapA";
+    public const string LauncherBundle = "MapA/Launcher/ELua";
+    public const string TableBundle = "aulgifnoc";
+
+    public static IReadOnlyList<ContentAsset> Collect(string contentFolder, IReadOnlyCollection<string> excluded)
+    {
+        var assets = new List<ContentAsset>();
+        foreach (var file in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(contentFolder, file).Replace('\\', '/');
+            var parts = relative.Split('/');
+            if (parts.Length < 2 || parts.Any(p => p.StartsWith('.')) || excluded.Contains(parts[0])) continue;
+            assets.Add(Place(file, parts));
+        }
+
+        assets.Sort((a, b) => string.CompareOrdinal(a.PackagePath, b.PackagePath));
+        for (var i = 1; i < assets.Count; i++)
+        {
+            if (assets[i].PackagePath == assets[i - 1].PackagePath)
+                throw new PackException($"{assets[i - 1].SourcePath} and {assets[i].SourcePath} both become the asset {assets[i].PackagePath}");
+        }
+
+        return assets;
+    }
+
+    private static ContentAsset Place(string file, string[] parts)
+    {
+        if (parts[0] == LuaFolder)
+        {
+            var module = string.Join('/', parts.Skip(1));
+            if (!module.EndsWith(".lua", StringComparison.Ordinal))
+                throw new PackException($"{file}: the Lua folder holds only .lua scripts");
+            if (module.EndsWith("DB.lua", StringComparison.Ordinal))
+                return new ContentAsset(file, $"{TableBundle}/{module}.bytes", TableBundle);
+            var bundle = parts.Length > 2 && parts[1] == "Launcher" ? LauncherBundle : LuaBundle;
+            return new ContentAsset(file, $"{LuaBundle}/{module}.bytes", bundle);
+        }
+
+        var packagePath = string.Join('/', parts);
+        var bundlePath = parts.Length == 2 ? parts[0] : $"{parts[0]}/{parts[1]}";
+        return new ContentAsset(file, packagePath, bundlePath);
+    }
+}
