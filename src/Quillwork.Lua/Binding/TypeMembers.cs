@@ -36,7 +36,7 @@ internal sealed class TypeMembers
             }
 
             var table = method.IsStatic ? m.StaticMethods : m.InstanceMethods;
-            Add(table, method.Name, (method, false));
+            AddMethod(table, method);
         }
 
         foreach (var ext in extensions)
@@ -97,6 +97,27 @@ internal sealed class TypeMembers
         && !method.GetParameters().Any(p => p.ParameterType.IsPointer || p.ParameterType.IsByRefLike
             || (p.ParameterType.IsByRef && p.ParameterType.GetElementType()!.IsByRefLike))
         && !(method is MethodInfo mi && (mi.ReturnType.IsByRefLike || mi.ReturnType.IsByRef || mi.ReturnType.IsPointer));
+
+    /// <summary>A method hiding one of its base type's with the same parameters (<c>new</c>) replaces it.</summary>
+    private static void AddMethod(Dictionary<string, List<(MethodBase Method, bool Extension)>> table, MethodInfo method)
+    {
+        var types = method.GetParameters().Select(p => p.ParameterType).ToArray();
+        if (table.TryGetValue(method.Name, out var list))
+        {
+            int same = list.FindIndex(x => x.Method.GetParameters().Select(p => p.ParameterType).SequenceEqual(types));
+            if (same >= 0)
+            {
+                if (method.DeclaringType!.IsSubclassOf(list[same].Method.DeclaringType!))
+                {
+                    list[same] = (method, false);
+                }
+
+                return;
+            }
+        }
+
+        Add(table, method.Name, (method, false));
+    }
 
     private static void Add<T>(Dictionary<string, List<T>> table, string name, T item)
     {

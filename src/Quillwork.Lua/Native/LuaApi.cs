@@ -16,7 +16,6 @@ internal static unsafe class LuaApi
     public const int RegistryIndex = -1001000;
     public const int RidxGlobals = 2;
     public const int MultRet = -1;
-    public const int MinStack = 20;
 
     public const int TNone = -1;
     public const int TNil = 0;
@@ -27,10 +26,8 @@ internal static unsafe class LuaApi
     public const int TTable = 5;
     public const int TFunction = 6;
     public const int TUserdata = 7;
-    public const int TThread = 8;
 
     public const int StatusOk = 0;
-    public const int StatusYield = 1;
 
     public static int UpvalueIndex(int i) => RegistryIndex - i;
 
@@ -90,13 +87,7 @@ internal static unsafe class LuaApi
     public static extern void* lua_touserdata(nint l, int idx);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
-    public static extern nint lua_tothread(nint l, int idx);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
     public static extern void* lua_topointer(nint l, int idx);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
-    public static extern int lua_rawequal(nint l, int a, int b);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
     public static extern void lua_pushnil(nint l);
@@ -115,9 +106,6 @@ internal static unsafe class LuaApi
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern byte* lua_pushlstring(nint l, byte* s, nuint len);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern byte* lua_pushstring(nint l, byte* s);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void lua_pushcclosure(nint l, delegate* unmanaged[Cdecl]<nint, int> fn, int n);
@@ -162,37 +150,13 @@ internal static unsafe class LuaApi
     public static extern int lua_pcallk(nint l, int nargs, int nresults, int msgh, nint ctx, nint k);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern nint lua_newthread(nint l);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern int lua_resume(nint l, nint from, int narg, int* nres);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
-    public static extern int lua_status(nint l);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void lua_xmove(nint from, nint to, int n);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern int luaL_loadbufferx(nint l, byte* buff, nuint sz, byte* name, byte* mode);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void luaL_traceback(nint l, nint l1, byte* msg, int level);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern int luaL_ref(nint l, int t);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void luaL_unref(nint l, int t, int r);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern byte* luaL_tolstring(nint l, int idx, nuint* len);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern int lua_setiuservalue(nint l, int idx, int n);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern int lua_getiuservalue(nint l, int idx, int n);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern byte* lua_setupvalue(nint l, int funcindex, int n);
