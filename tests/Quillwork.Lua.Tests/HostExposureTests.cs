@@ -187,6 +187,44 @@ public sealed class HostExposureTests : IDisposable
     }
 
     [Fact]
+    public void Listed_value_types_construct_compare_and_use_their_operators()
+    {
+        using var env = new LuaEnvironment(new ExportList().AddTypes(typeof(System.Numerics.Vector3)));
+        env.DoString("""
+            local V = host.Vector3
+            local a = V(1, 2, 3)
+            local b = V(1, 2, 3)
+            assert(a == b, 'equal values compare equal though they are two userdata')
+            local c = a + b
+            assert(c.X == 2 and c.Z == 6)
+            assert((a * 2).Y == 4)
+            a.X = 10
+            assert(a.X == 10, 'a field write changes the value Lua holds')
+            assert(V.Zero.X == 0 and V()['Y'] == 0)
+            assert(V.Dot(a, b) == 10 + 4 + 9)
+            """);
+    }
+
+    [Fact]
+    public void Host_calls_from_a_coroutine_call_back_into_that_coroutine()
+    {
+        _env.Global.Set("g", new Gadget());
+        _env.Run("""
+            local log = {}
+            g.OnTick = function(dt) log[#log + 1] = select(2, coroutine.running()) and 'main' or 'in coroutine' end
+            local co = coroutine.wrap(function()
+              g:Tick(1, 1)
+              coroutine.yield()
+              g:Tick(1, 1)
+            end)
+            co()
+            g:Tick(1, 1)
+            co()
+            assert(log[1] == 'in coroutine' and log[2] == 'main' and log[3] == 'in coroutine', table.concat(log, ','))
+            """);
+    }
+
+    [Fact]
     public void Host_objects_are_released_when_lua_collects_them()
     {
         _env.Run("for i = 1, 100 do local g = host.Gadget('tmp' .. i) end");

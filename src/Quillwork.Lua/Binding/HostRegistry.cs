@@ -509,26 +509,14 @@ internal sealed unsafe class HostRegistry
         })));
 
         var ctors = members.Constructors.Cast<MethodBase>().ToList();
-        if (ctors.Count > 0 || type.IsValueType)
+        var group = ctors.Count > 0 ? Group(b, "new", ctors, ctors.Select(_ => false), 2) : null;
+        if (type.IsValueType)
         {
-            var group = ctors.Count > 0
-                ? Group(b, "new", ctors, ctors.Select(_ => false), 2)
-                : null;
-            SetField(l, meta, "__call", () =>
-            {
-                if (group is not null)
-                {
-                    PushGroup(l, group);
-                }
-                else
-                {
-                    PushCall(l, new DelegateCall((e, s) =>
-                    {
-                        LuaStack.PushObject(e, s, Activator.CreateInstance(type));
-                        return 1;
-                    }));
-                }
-            });
+            SetField(l, meta, "__call", () => PushCall(l, new StructConstructorCall(type, group)));
+        }
+        else if (group is not null)
+        {
+            SetField(l, meta, "__call", () => PushGroup(l, group));
         }
 
         LuaApi.lua_pushvalue(l, meta);
