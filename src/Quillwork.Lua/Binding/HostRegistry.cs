@@ -122,8 +122,9 @@ internal sealed unsafe class HostRegistry
         LuaApi.lua_rawset(l, mt);
         LuaApi.lua_pushvalue(l, ud);
         LuaApi.lua_rawsetp(l, mt, Dispatch.SelfKey);
+        Utf8.PushBytes(l, Dispatch.HandleField);
         LuaApi.lua_pushinteger(l, handle);
-        LuaApi.lua_rawsetp(l, mt, Dispatch.HandleKey);
+        LuaApi.lua_rawset(l, mt);
         LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.ObjectMetaRef);
         LuaApi.lua_setmetatable(l, mt);
         LuaApi.lua_setmetatable(l, ud);
@@ -214,7 +215,8 @@ internal sealed unsafe class HostRegistry
             Utf8.PushBytes(l, "__index"u8);
             LuaApi.lua_pushvalue(l, getters);
             LuaApi.lua_pushinteger(l, fallbackGet);
-            LuaApi.lua_pushcclosure(l, Dispatch.ObjectIndexPointer, 2);
+            Utf8.PushBytes(l, Dispatch.HandleField);
+            LuaApi.lua_pushcclosure(l, Dispatch.ObjectIndexPointer, 3);
             LuaApi.lua_rawset(l, -3);
             b.ObjectMetaRef = _env.PopRef(l);
         }
