@@ -179,6 +179,13 @@ public sealed class HostExposureTests : IDisposable
             u.Value = 9
             assert(u.Value == 9)
             assert(host.Unlisted.Hello() == 'hi')
+            local even, half = u:TryHalf(6)
+            assert(even == true and half == 3)
+            assert(u:Pick(1) == 'int' and u:Pick('x') == 'string')
+            local got
+            u.Changed:Add(function(v) got = v end)
+            u:Raise(4)
+            assert(got == 4)
             local ok, err = pcall(function() return sb.Length end)
             assert(not ok and err:find('is not exposed to scripts', 1, true), err)
             ok, err = pcall(function() return host.NoSuchType end)

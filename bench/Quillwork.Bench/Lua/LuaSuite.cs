@@ -14,7 +14,8 @@ public sealed class LuaSuite : IBenchSuite
             return QuickRun.Run(Console.Out);
         }
 
-        BenchmarkSwitcher.FromTypes([typeof(LuaBenchmarks)]).Run(args);
+        string[] options = args.Contains("--filter") ? args : [.. args, "--filter", "*"];
+        BenchmarkSwitcher.FromTypes([typeof(LuaBenchmarks)]).Run(options);
         return 0;
     }
 }

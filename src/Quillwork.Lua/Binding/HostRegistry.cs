@@ -38,7 +38,7 @@ internal sealed unsafe class HostRegistry
 
         foreach (var d in exports.DelegateTypes.Where(d => typeof(Delegate).IsAssignableFrom(d)))
         {
-            DelegateBinderWarmup.Prepare(d);
+            DelegateBinder.Describe(d);
         }
     }
 
