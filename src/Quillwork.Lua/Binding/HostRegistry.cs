@@ -79,7 +79,7 @@ internal sealed unsafe class HostRegistry
 
         int handle = _env.Objects.AddUser(o, shared);
         UserdataHandle.Create(l, handle);
-        if (binding.ObjectMetaRef != 0)
+        if (binding.GettersRef != 0)
         {
             AttachOwnMetatable(l, binding, handle);
         }
@@ -99,7 +99,8 @@ internal sealed unsafe class HostRegistry
 
     /// <summary>
     /// Reference objects get a metatable of their own, copied from the type's, that doubles as their method
-    /// cache: a method used once on an object is found by a plain table lookup from then on.
+    /// cache: a method used once on an object is found by a plain table lookup from then on. Behind it sits
+    /// the object's own __index closure, which carries the handle so a property read needs no lookup for it.
     /// </summary>
     private static void AttachOwnMetatable(nint l, TypeBinding binding, int handle)
     {
@@ -122,10 +123,13 @@ internal sealed unsafe class HostRegistry
         LuaApi.lua_rawset(l, mt);
         LuaApi.lua_pushvalue(l, ud);
         LuaApi.lua_rawsetp(l, mt, Dispatch.SelfKey);
-        Utf8.PushBytes(l, Dispatch.HandleField);
+        LuaApi.lua_createtable(l, 0, 1);
+        Utf8.PushBytes(l, "__index"u8);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.GettersRef);
+        LuaApi.lua_pushinteger(l, binding.FallbackGetId);
         LuaApi.lua_pushinteger(l, handle);
-        LuaApi.lua_rawset(l, mt);
-        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.ObjectMetaRef);
+        LuaApi.lua_pushcclosure(l, Dispatch.ObjectIndexPointer, 3);
+        LuaApi.lua_rawset(l, -3);
         LuaApi.lua_setmetatable(l, mt);
         LuaApi.lua_setmetatable(l, ud);
     }
@@ -211,14 +215,9 @@ internal sealed unsafe class HostRegistry
         SetTopAsField(l, mt, "__index");
         if (!b.Type.IsValueType)
         {
-            LuaApi.lua_createtable(l, 0, 1);
-            Utf8.PushBytes(l, "__index"u8);
             LuaApi.lua_pushvalue(l, getters);
-            LuaApi.lua_pushinteger(l, fallbackGet);
-            Utf8.PushBytes(l, Dispatch.HandleField);
-            LuaApi.lua_pushcclosure(l, Dispatch.ObjectIndexPointer, 3);
-            LuaApi.lua_rawset(l, -3);
-            b.ObjectMetaRef = _env.PopRef(l);
+            b.GettersRef = _env.PopRef(l);
+            b.FallbackGetId = fallbackGet;
         }
 
         LuaApi.lua_pushvalue(l, setters);

@@ -17,8 +17,11 @@ internal sealed class TypeBinding(Type type, Type exposedAs, bool compiled, bool
 
     public int ClassTableRef { get; set; }
 
-    /// <summary>For reference types: the metatable of the per-object metatables (its __index resolves members).</summary>
-    public int ObjectMetaRef { get; set; }
+    /// <summary>For reference types: the member table the per-object __index closures share.</summary>
+    public int GettersRef { get; set; }
+
+    /// <summary>For reference types: the host call that resolves what the member table does not name.</summary>
+    public int FallbackGetId { get; set; }
 
     public TypeMembers? Members { get; set; }
 }

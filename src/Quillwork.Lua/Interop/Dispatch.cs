@@ -28,11 +28,6 @@ internal static unsafe class Dispatch
     /// <summary>The key under which an object's own metatable holds its userdata (scripts cannot make light userdata).</summary>
     public static readonly void* SelfKey = (void*)0x51574F53;
 
-    /// <summary>
-    /// The field of an object's own metatable that holds its handle, for property reads. A string key, since
-    /// Lua finds short strings with a mask where pointer keys cost a division; no member name has a space.
-    /// </summary>
-    public static ReadOnlySpan<byte> HandleField => " handle"u8;
 
     public static delegate* unmanaged[Cdecl]<nint, int> CollectPointer => &Collect;
 
@@ -84,7 +79,7 @@ internal static unsafe class Dispatch
     /// __index behind a reference object's own metatable, which is also its first __index table. A method
     /// found here is stored in that table, so the next lookup of it is a plain table hit with no call at all;
     /// properties and the rest run with the object's userdata put back in place of the table. Upvalue 3 is
-    /// the name of the handle field.
+    /// the object's handle: this closure belongs to one object.
     /// </summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int ObjectIndex(nint l)
@@ -102,9 +97,7 @@ internal static unsafe class Dispatch
         if (t == LuaApi.TNumber)
         {
             int getter = (int)LuaApi.lua_tointegerx(l, -1, null);
-            LuaApi.lua_pushvalue(l, LuaApi.UpvalueIndex(3));
-            LuaApi.lua_rawget(l, 1);
-            int handle = (int)LuaApi.lua_tointegerx(l, -1, null);
+            int handle = (int)LuaApi.lua_tointegerx(l, LuaApi.UpvalueIndex(3), null);
             return RunOn(l, getter, handle);
         }
 
