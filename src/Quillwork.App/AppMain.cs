@@ -44,7 +44,7 @@ internal static class AppMain
         {
             BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
             RegisterComponentTypes();
-            sceneZero = SceneDefinition.Load(Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
+            sceneZero = SceneDefinition.Load(options.SceneFile ?? Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
         }
         catch (InvalidDataException ex)
         {
