@@ -28,7 +28,8 @@ internal static class LuaExports
             typeof(Transform),
             typeof(SpriteView),
             typeof(Sprite),
-            typeof(Texture))
+            typeof(Texture),
+            typeof(System.Numerics.Vector3))
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>))
         .AddAssemblies(typeof(EngineObject).Assembly, typeof(LuaExports).Assembly);
 }
