@@ -46,7 +46,7 @@ public class ListParseBench
     public int AssetMapBase() => SplitLines(_mapPath);
 
     [Benchmark]
-    public int ResList() => ResourceListFile.Parse(File.ReadAllText(_listPath)).Count;
+    public int ResList() => ResourceListFile.Parse(File.ReadAllBytes(_listPath)).Count;
 
     [Benchmark]
     public int ResListBase() => SplitLines(_listPath);
