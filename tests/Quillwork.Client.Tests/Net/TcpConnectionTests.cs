@@ -211,6 +211,26 @@ public sealed class TcpConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Close_from_inside_the_packet_callback_finishes_the_batch_and_recycles_each_array_once()
+    {
+        using var log = new LogCapture();
+        using var peer = ConnectAndAccept();
+        var seen = new List<int>();
+        mNet.ReceivePkgHandle = (_, id, _) =>
+        {
+            seen.Add(id);
+            if (id == 1) mNet.Close();
+        };
+        peer.Send(Packets.Concat(Packets.Plain(1, new byte[101]), Packets.Plain(2, new byte[101])));
+
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Any(e => e.Result == -5), "the close event");
+        Assert.Equal(1, seen[0]);
+        Assert.Empty(log.ErrorsStartingWith("Got the fucking exception :"));
+        var pooled = new[] { StreamBufferPool.GetBuffer(101), StreamBufferPool.GetBuffer(101), StreamBufferPool.GetBuffer(101) };
+        Assert.Equal(3, pooled.Distinct().Count());
+    }
+
+    [Fact]
     public void Close_from_inside_an_event_callback_does_not_hang()
     {
         var peer = ConnectAndAccept();
