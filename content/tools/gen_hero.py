@@ -124,7 +124,7 @@ def keys(kind, frames):
 def skeleton():
     bones = [
         {"name": "root"},
-        {"name": "hip", "parent": "root", "y": 0.95},
+        {"name": "hip", "parent": "root", "y": 0.56},
         {"name": "torso", "parent": "hip", "y": 0.05, "length": 0.7},
         {"name": "head", "parent": "torso", "y": 0.72},
         {"name": "arm_back", "parent": "torso", "x": -0.04, "y": 0.6, "rotation": -90, "length": 0.45},

@@ -1,4 +1,5 @@
 using Quillwork.Client.Core;
+using Quillwork.Engine.Desktop;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
@@ -43,7 +44,7 @@ internal static class AppMain
         {
             BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
             RegisterComponentTypes();
-            sceneZero = SceneDefinition.Load(Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
+            sceneZero = SceneDefinition.Load(options.SceneFile ?? Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
         }
         catch (InvalidDataException ex)
         {
@@ -57,15 +58,33 @@ internal static class AppMain
         }
 
         using var logs = AppLogs.Open(worldOptions.DataFolder);
-        using var host = new HeadlessHost(worldOptions);
-        var world = host.World;
+        using var world = new World(worldOptions);
         world.Scenes.Register(0, sceneZero);
         EngineLog.Info($"Quillwork starting: data {worldOptions.DataFolder}, assets {worldOptions.AssetsRoot}");
-        world.Scenes.LoadSceneNow(0);
 
         if (options.Headless)
         {
-            RunHeadless(host, options.Frames);
+            world.Scenes.LoadSceneNow(0);
+            RunHeadless(new HeadlessHost(world), options.Frames);
+        }
+        else
+        {
+            DesktopHost window;
+            try
+            {
+                window = DesktopHost.Open(world, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot });
+            }
+            catch (DisplayUnavailableException ex)
+            {
+                stderr.WriteLine($"Quillwork.App: {ex.Message}");
+                return 1;
+            }
+
+            using (window)
+            {
+                world.Scenes.LoadSceneNow(0);
+                window.RunToEnd();
+            }
         }
 
         EngineLog.Info($"Quillwork stopped after {world.Clock.FrameCount} frames");
@@ -99,5 +118,6 @@ internal static class AppMain
     {
         ComponentTypes.RegisterAssembly(typeof(Behaviour).Assembly);
         ComponentTypes.RegisterAssembly(typeof(GameHelp).Assembly);
+        ComponentTypes.Register(typeof(WelcomeScreen));
     }
 }

@@ -13,6 +13,7 @@ internal sealed class AppOptions
           --data DIR          writable data folder (downloads, settings, logs)
           --assets DIR        packaged assets folder
           --config FILE       build settings file (default: quillwork.build.json beside the program)
+          --scene FILE        run this scene file as scene 0 instead of the built-in one
           --help              show this text
         """;
 
@@ -27,6 +28,8 @@ internal sealed class AppOptions
     public string? AssetsRoot { get; private set; }
 
     public string? ConfigFile { get; private set; }
+
+    public string? SceneFile { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -62,6 +65,9 @@ internal sealed class AppOptions
                     break;
                 case "--config":
                     options.ConfigFile = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                case "--scene":
+                    options.SceneFile = Path.GetFullPath(Value(args, ref i, arg));
                     break;
                 default:
                     throw new ArgumentException($"unknown argument \"{arg}\"");

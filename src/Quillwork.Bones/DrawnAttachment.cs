@@ -13,7 +13,7 @@ public abstract class DrawnAttachment : Attachment
     }
 
     /// <summary>The picture drawn; the repacker and re-mapping give copies another area.</summary>
-    public ImageArea Area { get; protected set; }
+    public ImageArea Area { get; }
 
     public ColorF Color { get; set; } = ColorF.White;
 

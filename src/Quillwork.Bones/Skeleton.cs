@@ -18,14 +18,14 @@ public sealed class Skeleton
         _bones = new SkeletonBone[blueprint.Bones.Count];
         for (var i = 0; i < _bones.Length; i++)
         {
-            var spec = blueprint.Bones[i];
-            _bones[i] = new SkeletonBone(spec, spec.Parent == null ? null : _bones[spec.Parent.Index]);
+            var definition = blueprint.Bones[i];
+            _bones[i] = new SkeletonBone(definition, definition.Parent == null ? null : _bones[definition.Parent.Index]);
         }
         _slots = new SkeletonSlot[blueprint.Slots.Count];
         for (var i = 0; i < _slots.Length; i++)
         {
-            var spec = blueprint.Slots[i];
-            _slots[i] = new SkeletonSlot(spec, _bones[spec.Bone.Index]);
+            var definition = blueprint.Slots[i];
+            _slots[i] = new SkeletonSlot(definition, _bones[definition.Bone.Index]);
         }
         SetToSetupPose();
         UpdateWorldTransform();
@@ -53,7 +53,7 @@ public sealed class Skeleton
         Skin = skin;
         foreach (var slot in _slots)
         {
-            var name = slot.AttachmentName ?? slot.Spec.AttachmentName;
+            var name = slot.AttachmentName ?? slot.Definition.AttachmentName;
             if (name != null) slot.Show(name, GetAttachment(slot.Index, name));
         }
     }
@@ -133,8 +133,8 @@ public sealed class Skeleton
 
     internal void ResetSlot(SkeletonSlot slot)
     {
-        slot.Color = slot.Spec.Color;
-        var name = slot.Spec.AttachmentName;
+        slot.Color = slot.Definition.Color;
+        var name = slot.Definition.AttachmentName;
         slot.Show(name, name == null ? null : GetAttachment(slot.Index, name));
     }
 

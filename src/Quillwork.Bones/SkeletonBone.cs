@@ -6,16 +6,16 @@ namespace Quillwork.Bones;
 /// </summary>
 public sealed class SkeletonBone
 {
-    internal SkeletonBone(BoneSpec spec, SkeletonBone? parent)
+    internal SkeletonBone(BoneSpec definition, SkeletonBone? parent)
     {
-        Spec = spec;
+        Definition = definition;
         Parent = parent;
         SetToSetupPose();
     }
 
-    public BoneSpec Spec { get; }
+    public BoneSpec Definition { get; }
     public SkeletonBone? Parent { get; }
-    public string Name => Spec.Name;
+    public string Name => Definition.Name;
 
     public float X { get; set; }
     public float Y { get; set; }
@@ -37,11 +37,11 @@ public sealed class SkeletonBone
 
     public void SetToSetupPose()
     {
-        X = Spec.X;
-        Y = Spec.Y;
-        Rotation = Spec.Rotation;
-        ScaleX = Spec.ScaleX;
-        ScaleY = Spec.ScaleY;
+        X = Definition.X;
+        Y = Definition.Y;
+        Rotation = Definition.Rotation;
+        ScaleX = Definition.ScaleX;
+        ScaleY = Definition.ScaleY;
     }
 
     /// <summary>Maps a point from this bone's space into skeleton space.</summary>

@@ -9,17 +9,17 @@ namespace Quillwork.Bones;
 /// </summary>
 public sealed class SkeletonSlot
 {
-    internal SkeletonSlot(SlotSpec spec, SkeletonBone bone)
+    internal SkeletonSlot(SlotSpec definition, SkeletonBone bone)
     {
-        Spec = spec;
+        Definition = definition;
         Bone = bone;
-        Color = spec.Color;
+        Color = definition.Color;
     }
 
-    public SlotSpec Spec { get; }
+    public SlotSpec Definition { get; }
     public SkeletonBone Bone { get; }
-    public int Index => Spec.Index;
-    public string Name => Spec.Name;
+    public int Index => Definition.Index;
+    public string Name => Definition.Name;
     public ColorF Color { get; set; }
     public Attachment? Attachment { get; private set; }
 

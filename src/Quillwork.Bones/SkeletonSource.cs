@@ -46,10 +46,13 @@ public sealed class SkeletonSource
     /// <exception cref="SkeletonFormatException">The atlas cannot be used.</exception>
     public static SkeletonSource FromFolder(string folder, string name)
     {
-        var atlasFile = Path.Combine(folder, name + ".atlas.json");
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        var atlasFile = Path.Combine(root, name + ".atlas.json");
         var atlas = AtlasJsonReader.Read(Path.GetFileName(atlasFile), File.ReadAllText(atlasFile), image =>
         {
-            var path = Path.Combine(folder, image);
+            // Content arrives in downloaded bundles: an image name must not lead out of the folder.
+            var path = Path.GetFullPath(Path.Combine(root, image));
+            if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
             return File.Exists(path) ? Texture.FromPng(File.ReadAllBytes(path), image) : null;
         });
         var file = name + ".json";

@@ -22,9 +22,12 @@ public sealed class DesktopHost : IDisposable
     private int _appliedVSync;
     private bool _disposed;
 
-    private DesktopHost(World world)
+    private readonly DesktopOptions _options;
+
+    private DesktopHost(World world, DesktopOptions options)
     {
         World = world;
+        _options = options;
         _appliedVSync = world.App.VSync;
         _graphics = new RaylibGraphicsDevice();
         FrameRenderer.Attach(world, _graphics);
@@ -44,13 +47,21 @@ public sealed class DesktopHost : IDisposable
     public static int Run(World world, DesktopOptions options)
     {
         using var host = Open(world, options);
-        while (!host.ShouldClose && (options.MaxFrames is not { } max || host.FrameCount < max))
+        return host.RunToEnd();
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits or the frame limit is reached.</summary>
+    /// <returns>The number of frames run.</returns>
+    public int RunToEnd()
+    {
+        while (!ShouldClose && (_options.MaxFrames is not { } max || FrameCount < max))
         {
-            var last = options.MaxFrames is { } limit && host.FrameCount == limit - 1;
-            if (last && options.ScreenshotPath is { } path) host.SaveScreenshot(host.StepAndCapture(), path);
-            else host.StepFrame();
+            var last = _options.MaxFrames is { } limit && FrameCount == limit - 1;
+            if (last && _options.ScreenshotPath is { } path) SaveScreenshot(StepAndCapture(), path);
+            else StepFrame();
         }
-        return host.FrameCount;
+
+        return FrameCount;
     }
 
     /// <summary>Opens the window for a world.</summary>
@@ -73,7 +84,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened: the display offers no usable OpenGL 3.3 context.");
         Raylib.SetExitKey(KeyboardKey.Null);
-        _open = new DesktopHost(world);
+        _open = new DesktopHost(world, options);
         return _open;
     }
 
@@ -153,9 +164,19 @@ public sealed class DesktopHost : IDisposable
     private static void CheckDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
-        throw new DisplayUnavailableException(
-            "No display is available (DISPLAY is not set): run on a desktop session, or under a virtual display with 'xvfb-run -a'.");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            throw new DisplayUnavailableException(
+                "No display is available (DISPLAY is not set): run on a desktop session, or under a virtual display with 'xvfb-run -a'.");
+        }
+
+        // The window library crashes the process when it cannot reach the X server, so try the server first.
+        if (!X11Probe.CanConnect(display))
+        {
+            throw new DisplayUnavailableException(
+                $"The display {display} cannot be reached: is the X server (or 'xvfb-run -a') still running?");
+        }
     }
 }

@@ -14,6 +14,7 @@ namespace Quillwork.Engine.Desktop;
 internal sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly RlMouseButton[] MouseButtons = [RlMouseButton.Left, RlMouseButton.Right, RlMouseButton.Middle];
 
     private static readonly (Quillwork.Engine.Input.GamepadButton Ours, RlGamepadButton Raylib)[] PadMap =
     [
@@ -38,9 +39,8 @@ internal sealed class RaylibInputDevice : IInputDevice
         var mouse = Raylib.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         frame.MouseScroll = Raylib.GetMouseWheelMove();
-        ReadOnlySpan<RlMouseButton> buttons = [RlMouseButton.Left, RlMouseButton.Right, RlMouseButton.Middle];
-        for (var b = 0; b < buttons.Length; b++)
-            frame.SetMouseButton(b, Raylib.IsMouseButtonDown(buttons[b]), Raylib.IsMouseButtonPressed(buttons[b]));
+        for (var b = 0; b < MouseButtons.Length; b++)
+            frame.SetMouseButton(b, Raylib.IsMouseButtonDown(MouseButtons[b]), Raylib.IsMouseButtonPressed(MouseButtons[b]));
 
         if (Raylib.IsGamepadAvailable(0))
         {

@@ -11,6 +11,7 @@ public sealed class AppOptionsTests
         Assert.Equal(Path.GetFullPath("d"), options.DataFolder);
         Assert.Equal(Path.GetFullPath("a"), options.AssetsRoot);
         Assert.Equal(Path.GetFullPath("c.json"), options.ConfigFile);
+        Assert.Equal(Path.GetFullPath("s.json"), AppOptions.Parse(["--scene", "s.json"]).SceneFile);
     }
 
     [Theory]

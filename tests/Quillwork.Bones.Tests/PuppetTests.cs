@@ -46,6 +46,10 @@ public sealed class PuppetTests : IDisposable
         Assert.Null(puppet.SetAnimation(0, "dance", loop: true));
         Assert.Equal("grow", puppet.AnimationName);
         Assert.Contains((LogKind.Warning, "Skeleton 'rig': no animation \"dance\"."), _log.Lines);
+        Assert.Null(puppet.SetAnimation(0, null!, loop: true));
+        Assert.Null(puppet.SetAnimation(-1, "wave", loop: true));
+        Assert.Equal("grow", puppet.AnimationName);
+        Assert.Contains((LogKind.Warning, "Skeleton 'rig': no track -1 to play \"wave\" on (tracks are 0 to 63)."), _log.Lines);
     }
 
     [Fact]
@@ -66,6 +70,19 @@ public sealed class PuppetTests : IDisposable
         _host.StepFrames(1);
         Assert.False(views[1].Enabled);
         Assert.Equal(7, views[0].Mesh!.VertexCount);
+    }
+
+    [Fact]
+    public void Frames_of_a_puppet_switching_between_one_and_two_textures_allocate_nothing_once_warm()
+    {
+        var puppet = CreatePuppet(animation: "wave");
+        // The clip shows and hides the cape once a loop, switching the second view on and off.
+        _host.StepFrames(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StepFrames(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -44,6 +44,20 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(Red, WindowScene.At(_scene.Window.StepAndCapture(), 160, 120));
     }
 
+    [Fact]
+    public void Gui_pass_overlay_draws_over_the_scene_in_the_same_frame()
+    {
+        _scene.AddSprite(WindowScene.Solid(Red), Vector2.Zero, 2);
+        var white = new Color32(250, 250, 250, 255);
+        var gui = new Objects.SceneObject("console").AddComponent<OverlayPainter>();
+        gui.Paint = list => list.AddQuad(new RectF(150, 110, 20, 20), new RectF(0, 0, 1, 1), white, null);
+
+        var shot = _scene.Window.StepAndCapture();
+
+        PixelAssert.Near(white, WindowScene.At(shot, 160, 120), where: "under the overlay");
+        PixelAssert.Near(Red, WindowScene.At(shot, 160, 135), where: "beside the overlay");
+    }
+
     [Theory]
     [InlineData(ShaderEffects.Default, 230, 20, 20)]
     [InlineData(ShaderEffects.Gray, 83, 83, 83)]
@@ -122,6 +136,13 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(top, texture.GetPixel(32, 24 - 10), where: "upper sprite");
         PixelAssert.Near(Red, texture.GetPixel(32, 24 + 9), where: "lower sprite");
         PixelAssert.Near(Color32.Black, texture.GetPixel(2, 2), where: "corner");
+    }
+
+    private sealed class OverlayPainter : Objects.Behaviour
+    {
+        public Action<DrawList>? Paint { get; set; }
+
+        protected override void OnGui() => Paint?.Invoke(RenderService.For(Owner.World).Overlay);
     }
 
     private sealed class TextLayer(TextLayout layout, GlyphAtlas atlas, Vector2 origin) : IScreenLayer

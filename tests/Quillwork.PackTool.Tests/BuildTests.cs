@@ -62,6 +62,7 @@ public sealed class BuildTests : IDisposable
         Assert.Empty(manifest.GetDirectDependencies(launcher));
         Assert.NotEqual(UInt128.Zero, manifest.GetBundleHash(launcher));
         Assert.Contains("assetsmap_bytes.assetbundle", manifest.GetAllBundles());
+        Assert.DoesNotContain(Stored("sources.assetbundle"), manifest.GetAllBundles());
 
         var mapBytes = Scrambler.Instance.SimpleEncrypt(File.ReadAllBytes(Path.Combine(Bundles, "assetsmap_bytes.assetbundle")), false);
         var mapBundle = Bundle.FromBytes(mapBytes);

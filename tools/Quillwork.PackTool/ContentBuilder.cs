@@ -35,7 +35,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         var bundleFolder = Path.Combine(packagedFolder, AssetBundleConfig.AssetBundlesFolderName);
         Directory.CreateDirectory(bundleFolder);
 
-        var plans = Plan(ContentRules.Collect(contentFolder));
+        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude));
         var state = BuildState.Load(packagedFolder);
         var nextState = new BuildState();
         var built = new List<string>();

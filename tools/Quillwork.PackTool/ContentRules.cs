@@ -6,8 +6,8 @@ namespace Quillwork.PackTool;
 /// the launcher's scripts under "Lua/Launcher/" form the bundle "MapA/Launcher/ELua", table modules the
 /// bundle "aulgifnoc" and all other scripts the bundle "MapA". In every other top-level folder, the files
 /// directly inside it form one bundle named after the folder, and each subfolder with everything below it
-/// forms one bundle named after "{folder}/{subfolder}". Files at the top level and names starting with "."
-/// are left out.
+/// forms one bundle named after "{folder}/{subfolder}". Files at the top level, names starting with "." and
+/// the top-level folders the release facts exclude (art sources, generators) are left out.
 /// </summary>
 internal static class ContentRules
 {
@@ -16,14 +16,14 @@ internal static class ContentRules
     public const string LauncherBundle = "MapA/Launcher/ELua";
     public const string TableBundle = "aulgifnoc";
 
-    public static IReadOnlyList<ContentAsset> Collect(string contentFolder)
+    public static IReadOnlyList<ContentAsset> Collect(string contentFolder, IReadOnlyCollection<string> excluded)
     {
         var assets = new List<ContentAsset>();
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(contentFolder, file).Replace('\\', '/');
             var parts = relative.Split('/');
-            if (parts.Length < 2 || parts.Any(p => p.StartsWith('.'))) continue;
+            if (parts.Length < 2 || parts.Any(p => p.StartsWith('.')) || excluded.Contains(parts[0])) continue;
             assets.Add(Place(file, parts));
         }
 

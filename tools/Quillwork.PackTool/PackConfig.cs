@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Quillwork.PackTool;
 
 /// <summary>The release facts of a content folder, read from its "pack.json".</summary>
-internal sealed record PackConfig(string Version, string PackageName, string TargetVersionFile, IReadOnlyList<string> Background)
+internal sealed record PackConfig(string Version, string PackageName, string TargetVersionFile, IReadOnlyList<string> Background, IReadOnlyList<string> Exclude)
 {
     public const string FileName = "pack.json";
 
@@ -24,16 +24,18 @@ internal sealed record PackConfig(string Version, string PackageName, string Tar
             var targetFile = ReadString(root, "targetVersionFile") ?? "version.txt";
             if (targetFile.IndexOfAny(['/', '\\']) >= 0 || targetFile is "." or ".." || targetFile.Length == 0)
                 throw new PackException($"{path}: targetVersionFile \"{targetFile}\" must be a plain file name");
-            var background = root.TryGetProperty("background", out var list) && list.ValueKind == JsonValueKind.Array
-                ? list.EnumerateArray().Select(e => e.GetString() ?? string.Empty).Where(s => s.Length > 0).ToArray()
-                : [];
-            return new PackConfig(version, packageName, targetFile, background);
+            return new PackConfig(version, packageName, targetFile, ReadList(root, "background"), ReadList(root, "exclude"));
         }
         catch (JsonException ex)
         {
             throw new PackException($"{path} is not valid JSON: {ex.Message}");
         }
     }
+
+    private static string[] ReadList(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array
+            ? list.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString()! : string.Empty).Where(s => s.Length > 0).ToArray()
+            : [];
 
     private static string? ReadString(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;

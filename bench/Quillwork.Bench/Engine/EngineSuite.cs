@@ -11,7 +11,7 @@ public sealed class EngineSuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(LoopBench), typeof(RoutinesBench)]).Run(args);
+            BenchmarkSwitcher.FromTypes([typeof(LoopBench), typeof(RoutinesBench), typeof(TextBench)]).Run(args);
             return 0;
         }
 
@@ -28,6 +28,9 @@ public sealed class EngineSuite : IBenchSuite
         plain = QuickMeasure.Run(routines.PlainCountdowns, 20_000);
         routines.Cleanup();
         QuickMeasure.Print(Name, "routines", ours.Ns, plain.Ns, ours.AllocBytes);
+
+        var text = TextBench.RunQuick();
+        QuickMeasure.Print(Name, "text", text.OursNs, text.BaseNs, text.AllocBytes, $"first_ns={text.FirstLayoutNs:0}");
         return 0;
     }
 }

@@ -7,6 +7,9 @@ namespace Quillwork.Bones.Animation;
 /// </summary>
 public sealed class ClipPlayer
 {
+    /// <summary>The highest track index clips can be played on.</summary>
+    public const int MaxTrack = 63;
+
     private ClipTrack?[] _tracks = new ClipTrack?[4];
 
     public ClipPlayer(SkeletonBlueprint blueprint)
@@ -81,7 +84,7 @@ public sealed class ClipPlayer
     private ClipTrack TrackAt(int track)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(track);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(track, 63);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(track, MaxTrack);
         if (track >= _tracks.Length) Array.Resize(ref _tracks, Math.Max(track + 1, _tracks.Length * 2));
         return _tracks[track] ??= new ClipTrack(track);
     }

@@ -31,6 +31,6 @@ public sealed class ColorKeys : ClipChannel
     internal override void Release(Skeleton skeleton)
     {
         var slot = skeleton.Slots[SlotIndex];
-        slot.Color = slot.Spec.Color;
+        slot.Color = slot.Definition.Color;
     }
 }

@@ -18,6 +18,6 @@ public sealed class RotationKeys : ClipChannel
     {
         var bone = skeleton.Bones[BoneIndex];
         var (key, factor) = Locate(time);
-        bone.Rotation = bone.Spec.Rotation + Blend(_angles, key, factor);
+        bone.Rotation = bone.Definition.Rotation + Blend(_angles, key, factor);
     }
 }

@@ -20,7 +20,7 @@ public sealed class ScaleKeys : ClipChannel
     {
         var bone = skeleton.Bones[BoneIndex];
         var (key, factor) = Locate(time);
-        bone.ScaleX = bone.Spec.ScaleX * Blend(_x, key, factor);
-        bone.ScaleY = bone.Spec.ScaleY * Blend(_y, key, factor);
+        bone.ScaleX = bone.Definition.ScaleX * Blend(_x, key, factor);
+        bone.ScaleY = bone.Definition.ScaleY * Blend(_y, key, factor);
     }
 }

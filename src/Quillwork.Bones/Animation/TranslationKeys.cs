@@ -20,7 +20,7 @@ public sealed class TranslationKeys : ClipChannel
     {
         var bone = skeleton.Bones[BoneIndex];
         var (key, factor) = Locate(time);
-        bone.X = bone.Spec.X + Blend(_x, key, factor);
-        bone.Y = bone.Spec.Y + Blend(_y, key, factor);
+        bone.X = bone.Definition.X + Blend(_x, key, factor);
+        bone.Y = bone.Definition.Y + Blend(_y, key, factor);
     }
 }

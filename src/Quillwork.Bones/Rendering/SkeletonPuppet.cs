@@ -18,6 +18,7 @@ public sealed class SkeletonPuppet : Behaviour
     private readonly Mesh _combined = new("skeleton");
     private int[] _sectionTriangles = [];
     private SkeletonSource? _source;
+    private float _timeScale = 1f;
 
     /// <summary>The content this puppet plays; setting it builds a fresh skeleton in the setup pose.</summary>
     public SkeletonSource? Source
@@ -52,8 +53,6 @@ public sealed class SkeletonPuppet : Behaviour
     /// <summary>The animation state: tracks of clips that pose the skeleton.</summary>
     public ClipPlayer? Player { get; private set; }
 
-    private float _timeScale = 1f;
-
     /// <summary>Speed of the animation; 1 is real time.</summary>
     public float TimeScale
     {
@@ -72,11 +71,21 @@ public sealed class SkeletonPuppet : Behaviour
     public MeshView? MeshHolder => _views.Count > 0 ? _views[0] : null;
 
     /// <summary>
-    /// Starts the named clip on a track from its start. Logs a warning and changes nothing when the
-    /// skeleton has no clip of that name.
+    /// Starts the named clip on a track (0 to <see cref="ClipPlayer.MaxTrack"/>) from its start. Logs a
+    /// warning and changes nothing when the skeleton has no clip of that name or there is no such track.
     /// </summary>
     public ClipTrack? SetAnimation(int track, string name, bool loop)
     {
+        if (track < 0 || track > ClipPlayer.MaxTrack)
+        {
+            EngineLog.Warning($"Skeleton '{Name}': no track {track} to play \"{name}\" on (tracks are 0 to {ClipPlayer.MaxTrack}).");
+            return null;
+        }
+        if (string.IsNullOrEmpty(name))
+        {
+            EngineLog.Warning($"Skeleton '{Name}': no animation name given for track {track}.");
+            return null;
+        }
         if (Player == null)
         {
             EngineLog.Warning($"Skeleton '{Name}': no skeleton to play \"{name}\" on.");

@@ -22,6 +22,4 @@ public sealed class UniqueGameObject : Behaviour
 
         dict[uniqueName] = this;
     }
-
-    internal static void ForgetAllForTests() => dict.Clear();
 }

@@ -1,5 +1,13 @@
+using System.Globalization;
+using System.Numerics;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
+using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Hosting;
+using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Objects;
+using Quillwork.Engine.Rendering;
 
 namespace Quillwork.Client.Gameplay;
 
@@ -30,6 +38,38 @@ public sealed class MapManager : Singleton<MapManager>
     public MapTileAttr[]? tiles;
 
     public Dictionary<int, List<MapTileAttr>> dicLine = [];
+
+    /// <summary>
+    /// Loads the grid of a map from "MapAttr/{code}.bytes" through the bundle manager. The bytes are taken
+    /// at once, so the file's bundle must already be loaded; otherwise the load fails with an error and the
+    /// previous grid stays.
+    /// </summary>
+    public bool LoadMap(int code)
+    {
+        var path = string.Format(CultureInfo.InvariantCulture, "MapAttr/{0}.bytes", code);
+        var source = "map " + code.ToString(CultureInfo.InvariantCulture);
+        var loader = AssetBundleManager.Instance.LoadAssetAsync(path, typeof(TextAsset));
+        if (loader is null)
+        {
+            Logger.LogError($"LoadMap failed : {source}: \"{path}\" is not in the asset map.");
+            return false;
+        }
+        var asset = loader.asset;
+        loader.Dispose();
+        if (asset is not TextAsset text)
+        {
+            Logger.LogError($"LoadMap failed : {source}: \"{path}\" is not loaded; load its bundle before the map.");
+            return false;
+        }
+        return LoadMapBytes(text.Bytes, source);
+    }
+
+    /// <summary>Loads the grid from a map file the caller already holds; its name names it in errors.</summary>
+    public bool LoadMapAttr(TextAsset ta)
+    {
+        ArgumentNullException.ThrowIfNull(ta);
+        return LoadMapBytes(ta.Bytes, "map " + ta.Name);
+    }
 
     /// <summary>
     /// Replaces the grid with the one in <paramref name="bytes"/>. A file that is truncated or names tiles
@@ -93,8 +133,80 @@ public sealed class MapManager : Singleton<MapManager>
         return null;
     }
 
+    /// <summary>
+    /// Paints the grid on the scene's marker objects, named "L" + row + "C" + column, as a debug overlay:
+    /// red pictures for floors, slopes and walls, invisible for empty tiles.
+    /// </summary>
+    public void DrawMap()
+    {
+        if (tiles is null || World.Current is not { } world)
+            return;
+        var markers = new Dictionary<string, SpriteView>(StringComparer.Ordinal);
+        foreach (var root in world.Roots)
+            CollectMarkers(root, markers);
+        if (markers.Count == 0)
+            return;
+        var pictures = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        for (var n = 0; n < height; n++)
+        {
+            for (var m = 0; m < width; m++)
+            {
+                if (!markers.TryGetValue(string.Create(CultureInfo.InvariantCulture, $"L{n}C{m}"), out var view))
+                    continue;
+                view.Sprite = null;
+                var flag = getMNFlag(m, n);
+                var picture = flag <= 0 ? null : flag switch
+                {
+                    1 => "UI/Comm/tt_1.png",
+                    2 => "UI/Comm/tt_2.png",
+                    4 => "UI/Comm/tt_3.png",
+                    8 => "UI/Comm/tt_4.png",
+                    _ => null,
+                };
+                if (picture is null)
+                {
+                    view.Color = new ColorF(1, 1, 1, 0);
+                    continue;
+                }
+                view.SortingOrder = 100;
+                view.Color = new ColorF(1, 0, 0, 1);
+                if (!pictures.TryGetValue(picture, out var sprite))
+                {
+                    sprite = OverlaySprite(picture);
+                    pictures[picture] = sprite;
+                }
+                view.Sprite = sprite;
+            }
+        }
+    }
+
     public override void Dispose()
     {
+    }
+
+    private static void CollectMarkers(SceneObject obj, Dictionary<string, SpriteView> markers)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        // The first active object of a name wins, as a search by name would find it.
+        if (obj.Name.StartsWith('L') && !markers.ContainsKey(obj.Name) && obj.GetComponent<SpriteView>() is { } view)
+            markers.Add(obj.Name, view);
+        foreach (var child in obj.Transform.Children)
+            CollectMarkers(child.Owner, markers);
+    }
+
+    /// <summary>The overlay picture as a 100 × 100 sprite, taken at once from its already loaded bundle.</summary>
+    private static Sprite? OverlaySprite(string path)
+    {
+        var loader = AssetBundleManager.Instance.LoadAssetAsync(path, typeof(Texture));
+        var texture = loader?.asset as Texture;
+        loader?.Dispose();
+        if (texture is null)
+        {
+            Logger.LogError($"DrawMap failed : \"{path}\" is not loaded.");
+            return null;
+        }
+        return new Sprite(texture, new RectF(0, 0, 100, 100), new Vector2(0.5f, 0.5f));
     }
 
     private static MapTileAttr Step(int m, int n) => new((short)m, (short)n, 0);

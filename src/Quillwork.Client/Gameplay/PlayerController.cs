@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillwork.Engine.Animation;
+using Quillwork.Bones.Rendering;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
@@ -34,7 +34,7 @@ public class PlayerController : Behaviour
     /// <summary>The on-screen joystick that steers the character; optional, set by the level.</summary>
     public Joystick? joystick;
 
-    protected ITrackPlayer? skeletonAnimation;
+    protected SkeletonPuppet? skeletonAnimation;
 
     private int jumpNumber;
     private Vector2 velocity;
@@ -72,7 +72,7 @@ public class PlayerController : Behaviour
 
     protected override void OnCreated()
     {
-        skeletonAnimation = Owner.GetComponentInChildren<ITrackPlayer>(includeInactive: true);
+        skeletonAnimation = Owner.GetComponentInChildren<SkeletonPuppet>(includeInactive: true);
         velocity = Vector2.Zero;
         _physics = PhysicsService.Of(Owner.World).World2D;
         _input = InputService.For(Owner.World);
@@ -241,7 +241,7 @@ public class PlayerController : Behaviour
 
     private void Play(string name, bool loop)
     {
-        if (skeletonAnimation is not null && skeletonAnimation.CurrentAnimationName(0) != name)
+        if (skeletonAnimation is not null && skeletonAnimation.AnimationName != name)
             skeletonAnimation.SetAnimation(0, name, loop);
     }
 }

@@ -7,7 +7,6 @@ public sealed class AssetsPathMapping
 
     private readonly Dictionary<string, ResourcesMapItem> pathLookup = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> assetsLookup = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> assetbundleLookup = new(StringComparer.Ordinal);
 
     // Shared by every bundle without assets; callers must not add to it.
     private readonly List<string> emptyList = [];
@@ -33,24 +32,43 @@ public sealed class AssetsPathMapping
         if (string.IsNullOrEmpty(content)) return;
         pathLookup.Clear();
         assetsLookup.Clear();
-        assetbundleLookup.Clear();
 
-        var lines = content.Replace("\r\n", "\n").Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        // One pass to size the table saves rehashing tens of thousands of paths.
+        pathLookup.EnsureCapacity(content.AsSpan().Count('\n') + 1);
+        var bundleNames = new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+        var text = content.AsSpan();
+        var lineNumber = 0;
+        while (text.Length > 0)
         {
-            if (lines[i].Length == 0) continue;
-            var fields = lines[i].Split(PATTREN);
-            if (fields.Length < 2) continue;
-            var (bundle, asset) = (fields[0], fields[1]);
-            if (!BundleNaming.IsSafeFileName(bundle))
-                throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, i + 1, $"bundle name \"{bundle}\" is not a plain file name");
-            if (pathLookup.ContainsKey(asset))
-                throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, i + 1, $"asset \"{asset}\" is listed twice");
+            lineNumber++;
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
+            text = end < 0 ? [] : text[(end + 1)..];
+            // A CR LF pair counts as LF; any other CR is data.
+            if (end >= 0 && line.EndsWith('\r')) line = line[..^1];
+            if (line.Length == 0) continue;
+            var comma = line.IndexOf(',');
+            if (comma < 0) continue;
+            var rest = line[(comma + 1)..];
+            var next = rest.IndexOf(',');
+            var assetSpan = next < 0 ? rest : rest[..next];
 
-            pathLookup[asset] = new ResourcesMapItem { assetbundleName = bundle, assetName = asset };
+            if (!bundleNames.TryGetValue(line[..comma], out var bundle))
+            {
+                bundle = line[..comma].ToString();
+                if (!BundleNaming.IsSafeFileName(bundle))
+                    throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, lineNumber, $"bundle name \"{bundle}\" is not a plain file name");
+                bundleNames[bundle] = bundle;
+            }
+
+            var asset = assetSpan.ToString();
+            var item = new ResourcesMapItem { assetbundleName = bundle, assetName = asset };
+            if (!pathLookup.TryAdd(asset, item))
+                throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, lineNumber, $"asset \"{asset}\" is listed twice");
+
+            // Each path is listed once (checked above), so it enters its bundle's list once.
             if (!assetsLookup.TryGetValue(bundle, out var list)) assetsLookup[bundle] = list = [];
-            if (!list.Contains(asset)) list.Add(asset);
-            assetbundleLookup[asset] = bundle;
+            list.Add(asset);
         }
     }
 
@@ -67,5 +85,5 @@ public sealed class AssetsPathMapping
     public List<string> GetAllAssetNames(string assetbundleName) =>
         assetsLookup.TryGetValue(assetbundleName, out var list) ? list : emptyList;
 
-    public string? GetAssetBundleName(string assetName) => assetbundleLookup.GetValueOrDefault(assetName);
+    public string? GetAssetBundleName(string assetName) => pathLookup.TryGetValue(assetName, out var item) ? item.assetbundleName : null;
 }

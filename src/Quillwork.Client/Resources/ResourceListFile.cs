@@ -17,24 +17,38 @@ public static class ResourceListFile
     /// </summary>
     public static Dictionary<string, DownloadItem> Parse(string text, string fileName = FileName)
     {
-        var items = new Dictionary<string, DownloadItem>(StringComparer.Ordinal);
-        var lines = text.Replace("\r", string.Empty).Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var items = new Dictionary<string, DownloadItem>(text.AsSpan().Count('\n') + 1, StringComparer.Ordinal);
+        var rest = text.AsSpan();
+        var lineNumber = 0;
+        // Five ranges keep the fourth field exact; the fifth takes whatever follows.
+        Span<Range> fields = stackalloc Range[5];
+        while (rest.Length > 0)
         {
-            var line = lines[i];
+            lineNumber++;
+            var end = rest.IndexOf('\n');
+            var raw = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? [] : rest[(end + 1)..];
+            // Every CR is dropped, wherever it stands.
+            var line = raw.Contains('\r') ? raw.ToString().Replace("\r", string.Empty).AsSpan() : raw;
             if (line.Length == 0) continue;
-            var fields = line.Split(',');
-            if (fields.Length < 3) continue;
-            var lineNumber = i + 1;
-            var name = fields[0];
+
+            var count = line.Split(fields, ',');
+            if (count < 3) continue;
+            var name = line[fields[0]].ToString();
             if (!BundleNaming.IsSafeFileName(name))
                 throw new ListFormatException(fileName, lineNumber, $"\"{name}\" is not a plain file name");
-            if (!int.TryParse(fields[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var size))
-                throw new ListFormatException(fileName, lineNumber, $"size \"{fields[2]}\" is not a 32-bit integer");
+            var sizeText = line[fields[2]];
+            if (!int.TryParse(sizeText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var size))
+                throw new ListFormatException(fileName, lineNumber, $"size \"{sizeText}\" is not a 32-bit integer");
             byte flag = 0;
-            if (fields.Length >= 4 && !byte.TryParse(fields[3], NumberStyles.None, CultureInfo.InvariantCulture, out flag))
-                throw new ListFormatException(fileName, lineNumber, $"flag \"{fields[3]}\" is not a number from 0 to 255");
-            if (!items.TryAdd(name, new DownloadItem(name, fields[1], size, flag)))
+            if (count >= 4)
+            {
+                var flagText = line[fields[3]];
+                if (!byte.TryParse(flagText, NumberStyles.None, CultureInfo.InvariantCulture, out flag))
+                    throw new ListFormatException(fileName, lineNumber, $"flag \"{flagText}\" is not a number from 0 to 255");
+            }
+
+            if (!items.TryAdd(name, new DownloadItem(name, line[fields[1]].ToString(), size, flag)))
                 throw new ListFormatException(fileName, lineNumber, $"\"{name}\" is listed twice");
         }
 

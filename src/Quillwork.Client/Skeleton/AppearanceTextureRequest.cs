@@ -6,9 +6,22 @@ namespace Quillwork.Client.Skeleton;
 /// <summary>A texture being loaded; routines wait on it, then read what it delivered (null when the load failed).</summary>
 public sealed class AppearanceTextureRequest : IPollable
 {
+    private readonly Action<AppearanceTextureRequest>? _poll;
+
+    /// <summary>A request its source completes; <paramref name="poll"/>, if given, runs each time a routine checks it.</summary>
+    public AppearanceTextureRequest(Action<AppearanceTextureRequest>? poll = null) => _poll = poll;
+
     public bool IsDone { get; private set; }
     public Texture? Texture { get; private set; }
-    public bool KeepWaiting => !IsDone;
+
+    public bool KeepWaiting
+    {
+        get
+        {
+            if (!IsDone) _poll?.Invoke(this);
+            return !IsDone;
+        }
+    }
 
     public static AppearanceTextureRequest Completed(Texture? texture)
     {

@@ -24,13 +24,16 @@ public sealed class ChangeEqupe : Behaviour
     internal Skin? equipsSkin;
     internal Skin? collectedSkin;
 
-    /// <summary>The character whose skeleton is dressed.</summary>
+    /// <summary>The character whose skeleton is dressed; the one on this object or its children when unset.</summary>
     public SkeletonPuppet? skeletonAnimation { get; set; }
 
     /// <summary>Skin whose attachments seed "Equips".</summary>
     public string templateSkinName { get; set; } = "";
 
-    /// <summary>Skeleton data in which the "gun" slot and the template skin "base" are looked up; the same skeleton as the character's.</summary>
+    /// <summary>
+    /// Skeleton data in which the "gun" slot and the template skin "base" are looked up; the same skeleton as
+    /// the character's, whose data it is when unset.
+    /// </summary>
     public SkeletonSource? skeletonDataAsset { get; set; }
 
     /// <summary>Material equipment pictures are drawn with; the atlas material when unset.</summary>
@@ -127,6 +130,9 @@ public sealed class ChangeEqupe : Behaviour
 
     private IEnumerator StartUp()
     {
+        // Scene files cannot point at components: by default the character is the one on this object.
+        skeletonAnimation ??= GetComponent<SkeletonPuppet>() ?? Owner.GetComponentInChildren<SkeletonPuppet>();
+        skeletonDataAsset ??= skeletonAnimation?.Source;
         equipsSkin = new Skin("Equips");
         if (skeletonAnimation?.Skeleton is { } skeleton)
         {

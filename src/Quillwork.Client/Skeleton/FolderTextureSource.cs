@@ -8,7 +8,7 @@ public sealed class FolderTextureSource : IAppearanceTextureSource
 {
     private readonly string _root;
 
-    public FolderTextureSource(string root) => _root = Path.GetFullPath(root);
+    public FolderTextureSource(string root) => _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
     public AppearanceTextureRequest Load(string assetPath)
     {

@@ -54,7 +54,7 @@ public sealed class SkeletonShowcase : Behaviour
         if (Camera.Main == null)
         {
             var camera = new SceneObject("Showcase camera") { Tag = "MainCamera" };
-            camera.Transform.Position = new Vector3(0f, 1.3f, -10f);
+            camera.Transform.Position = new Vector3(0f, 0.9f, -10f);
             camera.AddComponent<Camera>().OrthographicSize = 2.5f;
         }
 

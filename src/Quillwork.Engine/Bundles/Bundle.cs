@@ -8,7 +8,7 @@ namespace Quillwork.Engine.Bundles;
 /// </summary>
 public sealed class Bundle
 {
-    private static readonly List<Bundle> LoadedBundles = [];
+    private static readonly HashSet<Bundle> LoadedBundles = [];
 
     private readonly byte[] _data;
     private readonly IReadOnlyList<BundleEntry> _entries;

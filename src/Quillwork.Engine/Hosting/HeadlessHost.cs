@@ -23,6 +23,12 @@ public sealed class HeadlessHost : IDisposable
         World = new World(options);
     }
 
+    /// <summary>Drives a world made elsewhere, such as the App's; the caller keeps ownership of its folders.</summary>
+    public HeadlessHost(World world)
+    {
+        World = world;
+    }
+
     public World World { get; }
 
     /// <summary>Seconds of virtual time per frame: one over the target frame rate, or 1/60 when it is unlimited.</summary>

@@ -24,6 +24,8 @@ public sealed class PhysicsWorld2D
 
     public int ShapeCount => _shapes.Count;
 
+    public IReadOnlyCollection<Shape2D> Shapes => _shapes;
+
     public void Add(Shape2D shape)
     {
         ArgumentNullException.ThrowIfNull(shape);
@@ -78,12 +80,8 @@ public sealed class PhysicsWorld2D
         var remaining = Math.Abs(endX - x) + Math.Abs(endY - y);
         while (true)
         {
-            var cell = _grid.Cell(x, y);
-            if (cell is not null)
-            {
-                foreach (var shape in cell)
-                    Test(shape);
-            }
+            for (var node = _grid.First(x, y); node is not null; node = node.Next)
+                Test(node.Shape);
             var exit = MathF.Min(tMaxX, tMaxY);
             if (remaining-- <= 0 || best <= exit)
                 break;
@@ -132,11 +130,9 @@ public sealed class PhysicsWorld2D
             if (Accepts(shape, layerMask) && shape.ContainsPoint(point))
                 return shape;
         }
-        var cell = _grid.Cell(_grid.CellIndex(point.X), _grid.CellIndex(point.Y));
-        if (cell is null)
-            return null;
-        foreach (var shape in cell)
+        for (var node = _grid.First(_grid.CellIndex(point.X), _grid.CellIndex(point.Y)); node is not null; node = node.Next)
         {
+            var shape = node.Shape;
             if (Accepts(shape, layerMask) && shape.Bounds.Contains(point) && shape.ContainsPoint(point))
                 return shape;
         }
@@ -161,11 +157,8 @@ public sealed class PhysicsWorld2D
         {
             for (var x = range.MinX; x <= range.MaxX; x++)
             {
-                var cell = _grid.Cell(x, y);
-                if (cell is null)
-                    continue;
-                foreach (var other in cell)
-                    Consider(other);
+                for (var node = _grid.First(x, y); node is not null; node = node.Next)
+                    Consider(node.Shape);
             }
         }
         return results.Count;

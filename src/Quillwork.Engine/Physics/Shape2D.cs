@@ -14,6 +14,8 @@ public abstract class Shape2D
     internal PhysicsWorld2D? World;
     internal int QueryStamp;
     internal CellRange Cells = CellRange.None;
+    internal GridNode[] Nodes = [];
+    internal bool Oversized;
 
     /// <summary>The physics layer the shape is on, 0 to 31; queries filter by layer masks.</summary>
     public int Layer

@@ -3,15 +3,15 @@ namespace Quillwork.Engine.Physics;
 /// <summary>
 /// The broad phase: a sparse grid of square cells, each listing the shapes whose bounds reach it. It suits
 /// levels of many small static tiles with a few thousand movers: a move touches only the cells it leaves and
-/// enters, and a line cast visits only the cells it crosses. Cells are kept when they empty, so a level in
-/// steady play allocates nothing.
+/// enters, and a line cast visits only the cells it crosses. Cells are kept when they empty and shapes reuse
+/// their cell links, so a level in steady play allocates nothing.
 /// </summary>
 internal sealed class UniformGrid
 {
     /// <summary>Shapes wider than this many cells are kept in one list that every query checks.</summary>
     private const long MaxCellsPerShape = 4096;
 
-    private readonly Dictionary<long, List<Shape2D>> _cells = [];
+    private readonly Dictionary<long, GridCell> _cells = [];
     private readonly List<Shape2D> _oversized = [];
 
     public UniformGrid(float cellSize)
@@ -33,7 +33,8 @@ internal sealed class UniformGrid
     public CellRange RangeOf(in Aabb2D bounds) =>
         new(CellIndex(bounds.Min.X), CellIndex(bounds.Min.Y), CellIndex(bounds.Max.X), CellIndex(bounds.Max.Y));
 
-    public List<Shape2D>? Cell(int x, int y) => _cells.GetValueOrDefault(Key(x, y));
+    /// <summary>The first node of the cell's shapes, or null for a cell no shape ever reached.</summary>
+    public GridNode? First(int x, int y) => _cells.TryGetValue(Key(x, y), out var cell) ? cell.Head : null;
 
     public void Insert(Shape2D shape)
     {
@@ -42,39 +43,62 @@ internal sealed class UniformGrid
         {
             _oversized.Add(shape);
             shape.Cells = CellRange.None;
+            shape.Oversized = true;
             return;
         }
+        var count = (int)range.CellCount;
+        if (shape.Nodes.Length < count)
+        {
+            var nodes = new GridNode[count];
+            shape.Nodes.CopyTo(nodes, 0);
+            for (var i = shape.Nodes.Length; i < count; i++)
+                nodes[i] = new GridNode(shape);
+            shape.Nodes = nodes;
+        }
+        var next = 0;
         for (var y = range.MinY; y <= range.MaxY; y++)
         {
             for (var x = range.MinX; x <= range.MaxX; x++)
             {
                 var key = Key(x, y);
-                if (!_cells.TryGetValue(key, out var list))
+                if (!_cells.TryGetValue(key, out var cell))
                 {
-                    list = [];
-                    _cells.Add(key, list);
+                    cell = new GridCell();
+                    _cells.Add(key, cell);
                 }
-                list.Add(shape);
+                var node = shape.Nodes[next++];
+                node.Cell = cell;
+                node.Previous = null;
+                node.Next = cell.Head;
+                if (cell.Head is not null)
+                    cell.Head.Previous = node;
+                cell.Head = node;
             }
         }
         shape.Cells = range;
+        shape.Oversized = false;
     }
 
     public void Remove(Shape2D shape)
     {
-        var range = shape.Cells;
-        if (range.IsEmpty)
+        if (shape.Oversized)
         {
-            RemoveFrom(_oversized, shape);
+            _oversized.Remove(shape);
+            shape.Oversized = false;
             return;
         }
-        for (var y = range.MinY; y <= range.MaxY; y++)
+        var count = (int)shape.Cells.CellCount;
+        for (var i = 0; i < count; i++)
         {
-            for (var x = range.MinX; x <= range.MaxX; x++)
-            {
-                if (_cells.TryGetValue(Key(x, y), out var list))
-                    RemoveFrom(list, shape);
-            }
+            var node = shape.Nodes[i];
+            if (node.Previous is not null)
+                node.Previous.Next = node.Next;
+            else if (node.Cell is not null)
+                node.Cell.Head = node.Next;
+            if (node.Next is not null)
+                node.Next.Previous = node.Previous;
+            node.Cell = null;
+            node.Previous = node.Next = null;
         }
         shape.Cells = CellRange.None;
     }
@@ -83,20 +107,10 @@ internal sealed class UniformGrid
     public void Update(Shape2D shape)
     {
         var range = RangeOf(shape.Bounds);
-        if (!shape.Cells.IsEmpty && range == shape.Cells)
+        if (!shape.Oversized && !shape.Cells.IsEmpty && range == shape.Cells)
             return;
         Remove(shape);
         Insert(shape);
-    }
-
-    private static void RemoveFrom(List<Shape2D> list, Shape2D shape)
-    {
-        var index = list.IndexOf(shape);
-        if (index < 0)
-            return;
-        var last = list.Count - 1;
-        list[index] = list[last];
-        list.RemoveAt(last);
     }
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;

@@ -11,6 +11,7 @@ namespace Quillwork.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
+    private static readonly int[] QuadIndices = [0, 1, 2, 2, 3, 0];
     private DrawVertex[] _vertices = new DrawVertex[1024];
     private int[] _indices = new int[1536];
     private DrawBatch[] _batches = new DrawBatch[64];
@@ -124,14 +125,12 @@ public sealed class DrawList
     /// <summary>Adds a textured, axis-aligned rectangle in screen pixels.</summary>
     public void AddQuad(RectF rect, RectF uv, Color32 color, Texture? texture, Material? material = null, RectF? clip = null)
     {
-        ReadOnlySpan<DrawVertex> corners =
-        [
-            new(new Vector2(rect.XMin, rect.YMax), new Vector2(uv.XMin, uv.YMin), color),
-            new(new Vector2(rect.XMax, rect.YMax), new Vector2(uv.XMax, uv.YMin), color),
-            new(new Vector2(rect.XMax, rect.YMin), new Vector2(uv.XMax, uv.YMax), color),
-            new(new Vector2(rect.XMin, rect.YMin), new Vector2(uv.XMin, uv.YMax), color),
-        ];
-        AddTriangles(corners, [0, 1, 2, 2, 3, 0], texture, material, clip);
+        Span<DrawVertex> corners = stackalloc DrawVertex[4];
+        corners[0] = new DrawVertex(new Vector2(rect.XMin, rect.YMax), new Vector2(uv.XMin, uv.YMin), color);
+        corners[1] = new DrawVertex(new Vector2(rect.XMax, rect.YMax), new Vector2(uv.XMax, uv.YMin), color);
+        corners[2] = new DrawVertex(new Vector2(rect.XMax, rect.YMin), new Vector2(uv.XMax, uv.YMax), color);
+        corners[3] = new DrawVertex(new Vector2(rect.XMin, rect.YMin), new Vector2(uv.XMin, uv.YMax), color);
+        AddTriangles(corners, QuadIndices, texture, material, clip);
     }
 
     internal void AddWorldQuad(ReadOnlySpan<Vector2> screenCorners, RectF uv, Color32 color, bool flipX, bool flipY, Texture texture, Material? material)
@@ -140,14 +139,12 @@ public sealed class DrawList
         if (flipX) (u0, u1) = (u1, u0);
         if (flipY) (v0, v1) = (v1, v0);
         // Corners come bottom-left, top-left, top-right, bottom-right; v = 0 is the texture's top row.
-        ReadOnlySpan<DrawVertex> corners =
-        [
-            new(screenCorners[0], new Vector2(u0, v1), color),
-            new(screenCorners[1], new Vector2(u0, v0), color),
-            new(screenCorners[2], new Vector2(u1, v0), color),
-            new(screenCorners[3], new Vector2(u1, v1), color),
-        ];
-        AddTriangles(corners, [0, 1, 2, 2, 3, 0], texture, material);
+        Span<DrawVertex> corners = stackalloc DrawVertex[4];
+        corners[0] = new DrawVertex(screenCorners[0], new Vector2(u0, v1), color);
+        corners[1] = new DrawVertex(screenCorners[1], new Vector2(u0, v0), color);
+        corners[2] = new DrawVertex(screenCorners[2], new Vector2(u1, v0), color);
+        corners[3] = new DrawVertex(screenCorners[3], new Vector2(u1, v1), color);
+        AddTriangles(corners, QuadIndices, texture, material);
     }
 
     internal void AddProjected(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, Texture? texture, Material? material)

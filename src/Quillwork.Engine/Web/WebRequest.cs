@@ -85,7 +85,8 @@ public sealed class WebRequest : IDisposable, IPollable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (Interlocked.Exchange(ref _started, 1) == 1) return this;
-        _ = Task.Run(TransferAsync);
+        // Queued globally rather than on this thread's local queue: the main thread never runs pool work.
+        ThreadPool.UnsafeQueueUserWorkItem(static request => _ = request.TransferAsync(), this, preferLocal: false);
         return this;
     }
 
@@ -149,18 +150,18 @@ public sealed class WebRequest : IDisposable, IPollable
     private async Task<int> ReadFileAsync(string path, CancellationToken cancel)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"Cannot read file: {path} does not exist");
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        var length = file.Length;
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        var length = RandomAccess.GetLength(handle);
         Interlocked.Exchange(ref _expected, length);
         Sink.Begin(length);
         if (Sink is MemorySink { ExactBuffer: { } buffer } memory)
         {
-            // The whole body lands in its final array in one pass, as fast as a plain file read.
+            // The whole body lands in its final array without a copy, as a plain file read does.
             var read = 0;
             while (read < buffer.Length)
             {
                 cancel.ThrowIfCancellationRequested();
-                var n = file.Read(buffer, read, Math.Min(buffer.Length - read, 4 * 1024 * 1024));
+                var n = RandomAccess.Read(handle, buffer.AsSpan(read, Math.Min(buffer.Length - read, 4 * 1024 * 1024)), read);
                 if (n == 0) throw new IOException($"{path} ended after {read} of {buffer.Length} bytes");
                 read += n;
                 Interlocked.Exchange(ref _received, read);
@@ -170,6 +171,7 @@ public sealed class WebRequest : IDisposable, IPollable
             return 200;
         }
 
+        await using var file = new FileStream(handle, FileAccess.Read, bufferSize: 0);
         await CopyAsync(file, cancel).ConfigureAwait(false);
         return 200;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillwork.Engine.Animation;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Physics;
@@ -79,20 +78,6 @@ internal sealed class Level : IDisposable
         catch (DirectoryNotFoundException)
         {
         }
-    }
-}
-
-/// <summary>Records the animations a controller asks for.</summary>
-internal sealed class RecordingTrack : Behaviour, ITrackPlayer
-{
-    public List<(string Name, bool Loop)> Played { get; } = [];
-
-    public string? CurrentAnimationName(int track) => Played.Count == 0 ? null : Played[^1].Name;
-
-    public void SetAnimation(int track, string name, bool loop)
-    {
-        Assert.Equal(0, track);
-        Played.Add((name, loop));
     }
 }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillwork.Bones.Rendering;
 using Quillwork.Client.Gameplay;
+using Quillwork.Client.Tests.Skeleton;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
 
@@ -11,20 +13,24 @@ public sealed class PlayerControllerTests : IDisposable
 
     public void Dispose() => _level.Dispose();
 
-    private (PlayerController Player, RecordingTrack Track) Hero(float x = 0f, float y = 0.02f)
+    private (PlayerController Player, SkeletonPuppet Skeleton) Hero(float x = 0f, float y = 0.02f)
     {
-        RecordingTrack? track = null;
+        SkeletonPuppet? skeleton = null;
         var player = _level.Spawn<PlayerController>(new Vector3(x, y, 0), dress: obj =>
         {
             var model = new SceneObject("model");
             model.Transform.SetParent(obj.Transform, keepWorld: false);
-            track = model.AddComponent<RecordingTrack>();
+            skeleton = model.AddComponent<SkeletonPuppet>();
+            skeleton.Source = HeroRig.Source();
         });
-        return (player, track!);
+        return (player, skeleton!);
     }
 
+    private static (string? Name, bool Loop) Playing(SkeletonPuppet skeleton) =>
+        (skeleton.AnimationName, skeleton.Player!.GetTrack(0)!.Loop);
+
     /// <summary>A hero standing on ground whose top is at y 0, after the first landing.</summary>
-    private (PlayerController Player, RecordingTrack Track) Landed()
+    private (PlayerController Player, SkeletonPuppet Skeleton) Landed()
     {
         _level.Ground(Level.Map, -50, 50, 0);
         var hero = Hero();
@@ -55,10 +61,12 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void Keyboard_walking_starts_with_one_step_at_rest_then_moves_at_full_speed()
     {
-        var (player, track) = Landed();
+        var (player, skeleton) = Landed();
+        Assert.Equal(("idle", true), Playing(skeleton));
 
         player.Step(Level.Dt, 1, false);
         Assert.Equal((States.WALK, 0f), (player.fsmState, player.Velocity.X));
+        Assert.Equal(("walk", true), Playing(skeleton));
         Assert.Equal(0f, player.Transform.Position.X);
         player.Step(Level.Dt, 1, false);
         Assert.Equal(7f, player.Velocity.X);
@@ -72,8 +80,7 @@ public sealed class PlayerControllerTests : IDisposable
         player.Step(Level.Dt, 0, false);
         Assert.Equal((States.Idle, 0f), (player.fsmState, player.Velocity.X));
         Assert.Equal(-1f, player.Transform.LocalScale.X);
-
-        Assert.Equal([("idle", true), ("walk", true), ("idle", true)], track.Played);
+        Assert.Equal(("idle", true), Playing(skeleton));
     }
 
     [Theory]
@@ -83,7 +90,7 @@ public sealed class PlayerControllerTests : IDisposable
     [InlineData(new[] { 0, 1, 2 }, new[] { 1, 2, 2 }, new[] { 5f, 10f, 9f })]
     public void A_ground_jump_is_always_taken_and_one_more_in_the_air_adds_to_the_rise(int[] pressAt, int[] jumps, float[] vy)
     {
-        var (player, track) = Landed();
+        var (player, skeleton) = Landed();
         for (var i = 0; i < pressAt.Length; i++)
         {
             player.Step(Level.Dt, 0, jump: true);
@@ -93,7 +100,7 @@ public sealed class PlayerControllerTests : IDisposable
             // The speed shown is after this step's gravity (1 unit/s per step): 6 - 1, then 5 + 6 - 1, ...
             Assert.Equal(vy[i], player.Velocity.Y, 4);
         }
-        Assert.Contains(("walk", false), track.Played);
+        Assert.Equal(("walk", false), Playing(skeleton));
     }
 
     [Fact]

@@ -128,6 +128,26 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void Building_a_frame_of_sprites_and_meshes_allocates_nothing_once_warm()
+    {
+        for (var i = 0; i < 50; i++) MakeSprite("s" + i, new Vector3(i % 7, i % 5, i % 3), order: i % 4);
+        var mesh = new Mesh();
+        mesh.SetVertices([Vector3.Zero, Vector3.UnitY, Vector3.UnitX], new Vector2[3], new Color32[3]);
+        mesh.SetTriangles([0, 1, 2]);
+        var view = new SceneObject("mesh").AddComponent<MeshView>();
+        view.Mesh = mesh;
+        view.Material = new Material();
+        var service = RenderService.For(_host.World);
+        service.BuildFrame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) service.BuildFrame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(51 * 3 + 50 * 3, service.BuildFrame().Indices.Length);
+    }
+
+    [Fact]
     public void Reading_pixels_outside_the_screen_is_refused_with_the_sizes()
     {
         var service = RenderService.For(_host.World);

@@ -31,6 +31,23 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void Loading_an_image_into_a_texture_replaces_its_size_and_marks_it_changed()
+    {
+        var source = new Texture(5, 3);
+        source.Fill(new Color32(1, 2, 3, 4));
+        var texture = new Texture(1, 1, "download");
+        var revision = texture.Revision;
+
+        texture.LoadImage(source.EncodePng());
+
+        Assert.Equal((5, 3), (texture.Width, texture.Height));
+        Assert.Equal(new Color32(1, 2, 3, 4), texture.GetPixel(4, 2));
+        Assert.NotEqual(revision, texture.Revision);
+        Assert.Throws<InvalidDataException>(() => texture.LoadImage([1, 2, 3]));
+        Assert.Equal((5, 3), (texture.Width, texture.Height));
+    }
+
+    [Fact]
     public void Block_copies_land_at_the_right_rows_and_bump_the_revision()
     {
         var texture = new Texture(4, 4);

@@ -64,6 +64,21 @@ public sealed class TextLayoutTests
         Assert.True(image[0].Position.X >= v[13].Position.X && image[1].Position.X <= v[16].Position.X + 1f);
     }
 
+    [Fact]
+    public void Faux_italic_slants_the_top_right_and_faux_bold_widens_the_advance()
+    {
+        var plain = new TextLayout();
+        plain.Build("HH", Settings(500));
+        var styled = new TextLayout();
+        styled.Build("<i>H</i><b>H</b>", Settings(500));
+
+        var p = plain.Vertices;
+        var s = styled.Vertices;
+        Assert.True(s[0].Position.X > p[0].Position.X + 1f, "the italic top edge leans right");
+        Assert.Equal(p[3].Position.X, s[3].Position.X, 3);
+        Assert.True(styled.ContentWidth > plain.ContentWidth, "bold takes more room");
+    }
+
     [Theory]
     [InlineData("<b>x")]
     [InlineData("<color=nosuch>x")]

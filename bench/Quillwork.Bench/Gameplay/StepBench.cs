@@ -1,0 +1,147 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quillwork.Client.Gameplay;
+using Quillwork.Engine.Hosting;
+using Quillwork.Engine.Objects;
+using Quillwork.Engine.Physics;
+
+namespace Quillwork.Bench.Gameplay;
+
+/// <summary>
+/// One physics step of a 500 × 50 tile level with the player and 2,000 wandering monsters: every probe the
+/// controllers cast (3 ground rays for the player, 2 wall and 3 ground rays per monster), their state
+/// machines and the colliders following their owners. The baseline makes the same casts by scanning every
+/// collider of the level.
+/// </summary>
+[MemoryDiagnoser]
+public class StepBench
+{
+    public const int MonsterCount = 2_000;
+    public const int LevelWidth = 500;
+    public const int LevelHeight = 50;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillwork-bench-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost? _host;
+    private Shape2D[] _all = [];
+    private Transform[] _walkers = [];
+    private int _mapMask;
+    private int _edgeMask;
+
+    public int ShapeCount => _all.Length;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // 50 frames per second: every frame runs exactly one physics step.
+        _host = new HeadlessHost(new WorldOptions { DataFolder = _folder, AssetsRoot = _folder, TargetFrameRate = 50 });
+        var physics = PhysicsService.Of(_host.World).World2D;
+        GameplayLayers.Define(physics);
+        _mapMask = 1 << GameplayLayers.Map;
+        _edgeMask = 1 << GameplayLayers.Edge;
+
+        var map = new MapManager();
+        var (width, height, records) = Level();
+        map.LoadMapBytes(MapAttrFile.Write(width, height, records), "bench level");
+        TileColliders.Build(map, physics);
+
+        var random = new Random(1);
+        var walkers = new List<Transform>();
+        var hero = new SceneObject("hero") { Layer = GameplayLayers.Player };
+        hero.Transform.Position = new Vector3(10, 2, 0);
+        hero.AddComponent<CapsuleCollider>();
+        hero.AddComponent<PlayerController>();
+        walkers.Add(hero.Transform);
+        for (var i = 0; i < MonsterCount; i++)
+        {
+            var monster = new SceneObject("monster") { Layer = GameplayLayers.Monster };
+            monster.Transform.Position = new Vector3(3 + random.NextSingle() * (LevelWidth - 6), 2, 0);
+            monster.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 1f);
+            monster.AddComponent<MonsterController>();
+            walkers.Add(monster.Transform);
+        }
+        _walkers = walkers.ToArray();
+        // Let everyone land and wander for 20 seconds of game time, so the level's cells exist.
+        _host.StepFrames(1_000);
+
+        var all = new List<Shape2D>();
+        for (var i = 0; i < _walkers.Length; i++)
+            all.Add(_walkers[i].Owner.GetComponent<Collider>()!.Shape);
+        all.AddRange(TileShapes(physics));
+        _all = all.ToArray();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host?.Dispose();
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void Step() => _host!.StepFrames(1);
+
+    /// <summary>The same casts from the same positions, each scanning all colliders.</summary>
+    [Benchmark(Baseline = true)]
+    public void BruteForceCasts()
+    {
+        for (var i = 0; i < _walkers.Length; i++)
+        {
+            var p = _walkers[i].Position;
+            var pivot = new Vector2(p.X, p.Y);
+            if (i > 0)
+            {
+                Scan(pivot, pivot - new Vector2(0.25f, 0), _edgeMask);
+                Scan(pivot, pivot + new Vector2(0.25f, 0), _edgeMask);
+            }
+            for (var k = -1; k <= 1; k++)
+                Scan(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask);
+        }
+    }
+
+    private bool Scan(Vector2 from, Vector2 to, int mask)
+    {
+        var best = float.MaxValue;
+        var all = _all;
+        for (var i = 0; i < all.Length; i++)
+        {
+            var shape = all[i];
+            if ((mask & (1 << shape.Layer)) == 0 || !shape.Bounds.IntersectsSegment(from, to))
+                continue;
+            if (shape.IntersectSegment(from, to, out _, out _, out var t) && t < best)
+                best = t;
+        }
+        return best != float.MaxValue;
+    }
+
+    /// <summary>Ground two tiles deep, walls at both ends and low walls every 40 columns, and platforms above.</summary>
+    private static (int, int, List<MapTileAttr>) Level()
+    {
+        var records = new List<MapTileAttr>();
+        void Tile(int m, int n, MapManager.BLOCK flag) => records.Add(new MapTileAttr((short)m, (short)n, (short)flag));
+        for (var m = 0; m < LevelWidth; m++)
+        {
+            Tile(m, 0, MapManager.BLOCK.HOR_BLOCK);
+            Tile(m, 1, MapManager.BLOCK.HOR_BLOCK);
+        }
+        for (var n = 2; n < LevelHeight; n++)
+        {
+            Tile(0, n, MapManager.BLOCK.VER_BLOCK);
+            Tile(LevelWidth - 1, n, MapManager.BLOCK.VER_BLOCK);
+        }
+        for (var m = 40; m < LevelWidth - 1; m += 40)
+            Tile(m, 2, MapManager.BLOCK.VER_BLOCK);
+        for (var n = 6; n < LevelHeight - 2; n += 4)
+        {
+            for (var m = 3 + n % 7; m < LevelWidth - 8; m += 9)
+            {
+                for (var k = 0; k < 5; k++)
+                    Tile(m + k, n, MapManager.BLOCK.HOR_BLOCK);
+            }
+        }
+        return (LevelWidth, LevelHeight, records);
+    }
+
+    private static IEnumerable<Shape2D> TileShapes(PhysicsWorld2D world) =>
+        world.Shapes.Where(s => s.UserData is null);
+}

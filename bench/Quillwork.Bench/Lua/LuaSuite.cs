@@ -1,0 +1,20 @@
+using BenchmarkDotNet.Running;
+
+namespace Quillwork.Bench.Lua;
+
+/// <summary>The "lua" suite: our binding layer against a hand-written KeraLua floor, NLua and MoonSharp.</summary>
+public sealed class LuaSuite : IBenchSuite
+{
+    public string Name => "lua";
+
+    public int Run(string[] args)
+    {
+        if (args.Contains("--quick"))
+        {
+            return QuickRun.Run(Console.Out);
+        }
+
+        BenchmarkSwitcher.FromTypes([typeof(LuaBenchmarks)]).Run(args);
+        return 0;
+    }
+}

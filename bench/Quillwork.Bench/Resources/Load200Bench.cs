@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using Quillwork.Client.Resources;
+
+namespace Quillwork.Bench.Resources;
+
+/// <summary>
+/// 200 bundles in chains of dependencies loaded through the bundle manager, frames stepped as fast as the
+/// headless host goes, against reading the same files one after another.
+/// </summary>
+[MemoryDiagnoser]
+public class Load200Bench
+{
+    public const int Count = 200;
+
+    private BenchPackage _package = null!;
+    private ResourceHost _host = null!;
+    private readonly List<string> _names = [];
+    private readonly List<string> _paths = [];
+    private readonly BaseAssetBundleAsyncLoader[] _loaders = new BaseAssetBundleAsyncLoader[Count];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _package = new BenchPackage();
+        for (var i = 0; i < Count; i++)
+        {
+            // Chains of five: each bundle needs the one before it; every tenth is large enough to be made off the main thread.
+            string[] dependencies = i % 5 == 0 ? [] : [_names[i - 1]];
+            var size = i % 10 == 9 ? 64 * 1024 : 16 * 1024;
+            _names.Add(_package.AddBundle($"bench.set{i:000}.assetbundle", size, dependencies, i));
+            _paths.Add(Path.Combine(_package.BundleFolder, _names[^1]));
+        }
+
+        _package.Finish();
+        _host = new ResourceHost(_package);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _package.Dispose();
+    }
+
+    public int MaxInFlight => AssetBundleManager.Instance.MaxRequestsInFlight;
+
+    [Benchmark]
+    public void Ours()
+    {
+        var manager = AssetBundleManager.Instance;
+        for (var i = 0; i < Count; i++) _loaders[i] = manager.LoadAssetBundleAsync(_names[i], false);
+        _host.StepUntil(() => _loaders.All(l => l.isDone));
+        foreach (var loader in _loaders) loader.Dispose();
+        manager.UnloadUnusedAssetBundles(false, true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public long Base()
+    {
+        long total = 0;
+        foreach (var path in _paths) total += File.ReadAllBytes(path).Length;
+        return total;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Objects;
+using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Text;
+
+namespace Quillwork.App;
+
+/// <summary>
+/// What scene 0 shows before any content runs: a camera, the quill badge as a sprite and a line of
+/// Chinese and Latin text, so a newcomer sees the window, sprites and the CJK font at work.
+/// </summary>
+public sealed class WelcomeScreen : Behaviour, IScreenLayer
+{
+    public const int BadgeSize = 128;
+
+    private readonly TextLayout _layout = new();
+    private Font? _font;
+
+    /// <summary>The line drawn under the badge.</summary>
+    public string message = "欢迎使用 Quillwork";
+
+    public int Order => 0;
+
+    protected override void OnEnabled()
+    {
+        if (Owner.GetComponent<Camera>() == null) Owner.AddComponent<Camera>();
+        var badge = new SceneObject("Badge");
+        badge.Transform.SetParent(Transform, keepWorld: false);
+        badge.Transform.LocalPosition = new Vector3(0, 0.6f, 10);
+        badge.AddComponent<SpriteView>().Sprite = Sprite.FromTexture(MakeBadge(), pixelsPerUnit: 100f);
+
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "fonts", "wqy-microhei.ttc");
+        if (File.Exists(fontPath)) _font = Font.FromFile(fontPath);
+        else Engine.Hosting.World.ReportError($"welcome screen: font {fontPath} is missing");
+        RenderService.For(Owner.World).AddScreenLayer(this);
+    }
+
+    protected override void OnDisabled() => RenderService.For(Owner.World).RemoveScreenLayer(this);
+
+    public void Draw(DrawList list, int screenWidth, int screenHeight)
+    {
+        if (_font == null) return;
+        _layout.Build(message, new TextSettings(_font, 36) { Alignment = TextAlignment.MiddleCenter });
+        list.AddText(_layout, new Vector2(screenWidth / 2f, screenHeight * 0.3f), GlyphAtlas.Shared, ColorF.White);
+    }
+
+    /// <summary>A round badge with a diagonal quill stroke, drawn in code so no art file is needed.</summary>
+    internal static Texture MakeBadge()
+    {
+        var texture = new Texture(BadgeSize, BadgeSize, "welcome-badge");
+        var centre = (BadgeSize - 1) / 2f;
+        for (var y = 0; y < BadgeSize; y++)
+        {
+            for (var x = 0; x < BadgeSize; x++)
+            {
+                var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre));
+                var onStroke = MathF.Abs((x - centre) + (y - centre)) < 8f && d < centre - 16;
+                var color = d > centre ? new Color32(0, 0, 0, 0)
+                    : onStroke ? new Color32(255, 255, 255, 255)
+                    : new Color32(232, 163, 23, 255);
+                texture.SetPixel(x, y, color);
+            }
+        }
+
+        return texture;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Quillwork.Engine.Input;
+using Quillwork.Engine.Objects;
+
+namespace Quillwork.Client.Gameplay.Demo;
+
+/// <summary>
+/// Runs the demo level's per-frame chores: scrolls the background and foreground after the camera, paints
+/// the grid overlay when M is pressed, and keeps the hero inside the level (the controller has no walls).
+/// </summary>
+internal sealed class DemoDirector : Behaviour
+{
+    public BgCamera? Background { get; set; }
+
+    public FgCamera? Foreground { get; set; }
+
+    public PlayerController? Hero { get; set; }
+
+    public float LevelWidth { get; set; }
+
+    protected override void OnLateUpdate()
+    {
+        if (InputService.For(Owner.World).GetKeyDown(Key.M))
+            MapManager.instance.DrawMap();
+        Background?.OnUpdate();
+        Foreground?.OnUpdate();
+        if (Hero is not null)
+        {
+            var p = Hero.Transform.Position;
+            var x = Math.Clamp(p.X, 1.3f, LevelWidth - 1.3f);
+            if (x != p.X)
+                Hero.Transform.Position = new Vector3(x, p.Y, p.Z);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Quillwork.Lua.Interop;
+using Quillwork.Lua.Native;
+
+namespace Quillwork.Lua.Binding;
+
+/// <summary>All overloads of one method name (or a type's constructors); picks the form the arguments fit best.</summary>
+internal sealed class MethodGroupCall(string name, Overload[] overloads) : HostCall
+{
+    public override string Name { get; } = name;
+
+    public Overload[] Overloads { get; } = overloads;
+
+    public override int Invoke(LuaEnvironment env, nint l)
+    {
+        if (Overloads.Length == 1)
+        {
+            return Overloads[0].Invoke(env, l);
+        }
+
+        int top = LuaApi.lua_gettop(l);
+        Overload? best = null;
+        int bestScore = 0;
+        foreach (var o in Overloads)
+        {
+            int s = o.Score(env, l, top);
+            if (s > bestScore)
+            {
+                best = o;
+                bestScore = s;
+            }
+        }
+
+        return best is not null ? best.Invoke(env, l) : throw NoMatch(env, l, top);
+    }
+
+    private LuaBindingException NoMatch(LuaEnvironment env, nint l, int top)
+    {
+        var got = Enumerable.Range(1, top).Select(i => LuaStack.DescribeValue(env, l, i));
+        return new LuaBindingException($"no overload takes ({string.Join(", ", got)})");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Buffers;
+using System.Text;
+using Quillwork.Lua.Native;
+
+namespace Quillwork.Lua.Interop;
+
+/// <summary>Moves text between host strings and Lua strings (UTF-8) without managed garbage for short texts.</summary>
+internal static unsafe class Utf8
+{
+    private const int StackLimit = 512;
+
+    public static void Push(nint l, string s)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(s.Length);
+        if (max <= StackLimit)
+        {
+            byte* buf = stackalloc byte[max];
+            int n;
+            fixed (char* c = s)
+            {
+                n = Encoding.UTF8.GetBytes(c, s.Length, buf, max);
+            }
+
+            LuaApi.lua_pushlstring(l, buf, (nuint)n);
+            return;
+        }
+
+        byte[] rented = ArrayPool<byte>.Shared.Rent(max);
+        try
+        {
+            int n = Encoding.UTF8.GetBytes(s, rented);
+            fixed (byte* p = rented)
+            {
+                LuaApi.lua_pushlstring(l, p, (nuint)n);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>Pushes a NUL-free ASCII/UTF-8 literal such as a field name.</summary>
+    public static void PushBytes(nint l, ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* p = bytes)
+        {
+            LuaApi.lua_pushlstring(l, p, (nuint)bytes.Length);
+        }
+    }
+
+    public static string? Read(nint l, int idx)
+    {
+        nuint len;
+        byte* p = LuaApi.lua_tolstring(l, idx, &len);
+        return p == null ? null : Encoding.UTF8.GetString(p, (int)len);
+    }
+
+    public static byte[]? ReadBytes(nint l, int idx)
+    {
+        nuint len;
+        byte* p = LuaApi.lua_tolstring(l, idx, &len);
+        return p == null ? null : new ReadOnlySpan<byte>(p, (int)len).ToArray();
+    }
+
+    public static ReadOnlySpan<byte> View(nint l, int idx)
+    {
+        nuint len;
+        byte* p = LuaApi.lua_tolstring(l, idx, &len);
+        return p == null ? default : new ReadOnlySpan<byte>(p, (int)len);
+    }
+
+    /// <summary>A NUL-terminated copy for the few entry points that take C strings.</summary>
+    public static byte[] Terminated(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,521 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Quillwork.Lua.Binding;
+using Quillwork.Lua.Interop;
+using Quillwork.Lua.Native;
+
+namespace Quillwork.Lua;
+
+/// <summary>
+/// One Lua 5.4 state with the host bridge installed: module lookup, built-in modules, chunks, tables,
+/// functions bound to host delegates, and host types reachable through the global table <c>host</c>.
+/// Main thread only; <see cref="Tick"/> once per frame releases what collected host holders left behind.
+/// </summary>
+public sealed unsafe class LuaEnvironment : IDisposable
+{
+    private static readonly Lock RegistryLock = new();
+    private static LuaEnvironment?[] s_all = new LuaEnvironment?[4];
+    private static int s_count = 1;
+
+    private readonly int _id;
+    private readonly ConcurrentQueue<int> _released = new();
+    private readonly List<LuaModuleLoader> _loaders = [];
+    private readonly Dictionary<string, LuaModuleOpener> _builtins = new(StringComparer.Ordinal);
+    private readonly int _helpersRef;
+    private readonly int _tracebackRef;
+    private readonly int _userdataCacheRef;
+    private readonly int _getRef;
+    private readonly int _setRef;
+    private readonly int _armRef;
+    private readonly int _disarmRef;
+    private readonly LuaTable _global;
+
+    /// <summary>Creates an environment that reaches only the host types the export list names.</summary>
+    public LuaEnvironment()
+        : this(new ExportList())
+    {
+    }
+
+    /// <summary>Creates an environment and installs the bindings of the export list.</summary>
+    public LuaEnvironment(ExportList exports)
+    {
+        ArgumentNullException.ThrowIfNull(exports);
+        State = LuaApi.luaL_newstate();
+        if (State == 0)
+        {
+            throw new InvalidOperationException("Lua could not allocate a new state.");
+        }
+
+        Current = State;
+        lock (RegistryLock)
+        {
+            _id = s_count++;
+            if (_id >= s_all.Length)
+            {
+                Array.Resize(ref s_all, s_all.Length * 2);
+            }
+
+            s_all[_id] = this;
+        }
+
+        LuaApi.WriteExtraSpace(State, _id);
+        LuaApi.luaL_openlibs(State);
+        Objects = new ObjectTable();
+
+        nint l = State;
+        LoadHelpers(l);
+        _helpersRef = LuaApi.luaL_ref(l, LuaApi.RegistryIndex);
+        _tracebackRef = HelperRef("traceback");
+        _getRef = HelperRef("get");
+        _setRef = HelperRef("set");
+        _armRef = HelperRef("arm");
+        _disarmRef = HelperRef("disarm");
+        InstallClear(l);
+
+        LuaApi.lua_createtable(l, 0, 0);
+        LuaApi.lua_createtable(l, 0, 1);
+        Utf8.PushBytes(l, "__mode"u8);
+        Utf8.PushBytes(l, "v"u8);
+        LuaApi.lua_rawset(l, -3);
+        LuaApi.lua_setmetatable(l, -2);
+        _userdataCacheRef = LuaApi.luaL_ref(l, LuaApi.RegistryIndex);
+
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, LuaApi.RidxGlobals);
+        _global = new LuaTable(this, LuaApi.luaL_ref(l, LuaApi.RegistryIndex));
+
+        Host = new HostRegistry(this, exports);
+        InstallSearchers();
+        Host.InstallGlobal();
+    }
+
+    /// <summary>The global table of the environment.</summary>
+    public LuaTable Global => _global;
+
+    /// <summary>True once <see cref="Dispose"/> has closed the state.</summary>
+    public bool IsDisposed { get; private set; }
+
+    internal nint State { get; }
+
+    /// <summary>The Lua thread currently calling into the host (a coroutine or the main state).</summary>
+    internal nint Current { get; set; }
+
+    internal ObjectTable Objects { get; }
+
+    internal HostRegistry Host { get; }
+
+    internal HostCall[] Calls { get; private set; } = new HostCall[64];
+
+    internal int CallCount { get; private set; }
+
+    internal Exception? LastHostException { get; set; }
+
+    /// <summary>The message of a host failure whose error hook is armed but has not fired yet.</summary>
+    internal string? PendingError { get; set; }
+
+    internal int UserdataCacheRef => _userdataCacheRef;
+
+    /// <summary>Adds a module source consulted by <c>require</c> after preloaded and built-in modules.</summary>
+    public void AddLoader(LuaModuleLoader loader)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        ThrowIfDisposed();
+        _loaders.Add(loader);
+    }
+
+    /// <summary>Makes <c>require(name)</c> open a module with the given native opener.</summary>
+    public void AddBuiltinModule(string name, LuaModuleOpener opener)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(opener);
+        ThrowIfDisposed();
+        _builtins[name] = opener;
+    }
+
+    /// <summary>Runs script text as a chunk; the chunk's results come back as host values.</summary>
+    public object?[] DoString(string chunk, string chunkName = "chunk", LuaTable? environment = null)
+    {
+        ArgumentNullException.ThrowIfNull(chunk);
+        return DoBytes(System.Text.Encoding.UTF8.GetBytes(chunk), chunkName, environment);
+    }
+
+    /// <summary>Runs script source given as bytes; with an environment table, globals the chunk defines land there.</summary>
+    public object?[] DoBytes(ReadOnlySpan<byte> chunk, string chunkName = "chunk", LuaTable? environment = null)
+    {
+        ArgumentNullException.ThrowIfNull(chunkName);
+        ThrowIfDisposed();
+        nint l = Current;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        if (!Load(l, chunk, chunkName, out string? error))
+        {
+            LuaApi.lua_settop(l, top);
+            throw new LuaScriptException(error!, "stack traceback:\n\t[chunk not run]");
+        }
+
+        if (environment is not null)
+        {
+            environment.Push(l);
+            LuaApi.lua_setupvalue(l, -2, 1);
+        }
+
+        int status = LuaApi.PCall(l, 0, LuaApi.MultRet, top + 1);
+        if (status != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        ThrowIfPending(l, top);
+
+        var results = new object?[LuaApi.lua_gettop(l) - top - 1];
+        for (int i = 0; i < results.Length; i++)
+        {
+            results[i] = LuaStack.ReadObject(this, l, top + 2 + i);
+        }
+
+        LuaApi.lua_settop(l, top);
+        return results;
+    }
+
+    /// <summary>Creates an empty table.</summary>
+    public LuaTable NewTable()
+    {
+        ThrowIfDisposed();
+        LuaApi.lua_createtable(Current, 0, 0);
+        return new LuaTable(this, LuaApi.luaL_ref(Current, LuaApi.RegistryIndex));
+    }
+
+    /// <summary>Releases the Lua values whose host holders were collected or disposed off the main thread.</summary>
+    public void Tick()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        while (_released.TryDequeue(out int r))
+        {
+            LuaApi.luaL_unref(State, LuaApi.RegistryIndex, r);
+        }
+    }
+
+    /// <summary>Closes the state; tables, functions and delegates bound to it stop working.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        LuaApi.lua_close(State);
+        lock (RegistryLock)
+        {
+            s_all[_id] = null;
+        }
+    }
+
+    internal static LuaEnvironment FromState(nint l) => s_all[LuaApi.ReadExtraSpace(l)]!;
+
+    internal static LuaEnvironment? TryFromState(nint l)
+    {
+        int id = LuaApi.ReadExtraSpace(l);
+        var all = s_all;
+        return (uint)id < (uint)all.Length ? all[id] : null;
+    }
+
+    internal void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+
+    /// <summary>Queues a registry reference for release at the next tick; safe from any thread.</summary>
+    internal void QueueRelease(int reference)
+    {
+        if (!IsDisposed)
+        {
+            _released.Enqueue(reference);
+        }
+    }
+
+    internal void ReleaseNow(int reference)
+    {
+        if (!IsDisposed)
+        {
+            LuaApi.luaL_unref(State, LuaApi.RegistryIndex, reference);
+        }
+    }
+
+    internal int RegisterCall(HostCall call)
+    {
+        if (CallCount == Calls.Length)
+        {
+            var grown = new HostCall[Calls.Length * 2];
+            Array.Copy(Calls, grown, CallCount);
+            Calls = grown;
+        }
+
+        Calls[CallCount] = call;
+        return CallCount++;
+    }
+
+    /// <summary>Pushes the C closure of a host call; a failure raises at the caller's next instruction.</summary>
+    internal void PushRawCall(nint l, int id)
+    {
+        LuaApi.lua_pushinteger(l, id);
+        LuaApi.lua_pushcclosure(l, Dispatch.CallPointer, 1);
+    }
+
+    /// <summary>Pushes a host call for callers in C (searchers): it returns a marker that a Lua wrapper raises.</summary>
+    internal void PushMarkedCall(nint l, int id)
+    {
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        PushHelper(l, "wrapn");
+        LuaApi.lua_pushinteger(l, id);
+        LuaApi.lua_pushcclosure(l, Dispatch.MarkedCallPointer, 1);
+        CallHelper(l, top, 1);
+    }
+
+    /// <summary>Arms the error hook so the failure surfaces as a Lua error once the host function has returned.</summary>
+    internal void RaiseAfterReturn(nint l, Exception ex)
+    {
+        LastHostException = ex;
+        PendingError = ex.Message;
+        LuaApi.lua_settop(l, 0);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _armRef);
+        Utf8.Push(l, ex.Message);
+        if (LuaApi.PCall(l, 1, 0, 0) != LuaApi.StatusOk)
+        {
+            LuaApi.lua_settop(l, 0);
+        }
+    }
+
+    /// <summary>
+    /// After a protected call that succeeded: a host function called straight from the host (no Lua
+    /// instruction followed it) may have failed; its error is reported here instead.
+    /// </summary>
+    internal void ThrowIfPending(nint l, int top)
+    {
+        if (PendingError is null)
+        {
+            return;
+        }
+
+        string message = PendingError;
+        Disarm(l);
+        LuaApi.lua_settop(l, top);
+        var host = LastHostException;
+        LastHostException = null;
+        throw new LuaScriptException(message, "stack traceback:\n\t[host function called directly]", host);
+    }
+
+    internal void PushRef(nint l, int reference) => LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, reference);
+
+    internal int PopRef(nint l) => LuaApi.luaL_ref(l, LuaApi.RegistryIndex);
+
+    internal void PushTraceback(nint l) => LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+
+    /// <summary>t[k] with metamethods, run protected; leaves the value on the stack.</summary>
+    internal void ProtectedGet(nint l, int tableIdx, int keyIdx)
+    {
+        tableIdx = LuaApi.lua_absindex(l, tableIdx);
+        keyIdx = LuaApi.lua_absindex(l, keyIdx);
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _getRef);
+        LuaApi.lua_pushvalue(l, tableIdx);
+        LuaApi.lua_pushvalue(l, keyIdx);
+        if (LuaApi.PCall(l, 2, 1, top + 1) != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        ThrowIfPending(l, top);
+        LuaApi.Remove(l, top + 1);
+    }
+
+    /// <summary>t[k] = v with metamethods, run protected; the value is the top of the stack and is popped.</summary>
+    internal void ProtectedSet(nint l, int tableIdx, int keyIdx)
+    {
+        tableIdx = LuaApi.lua_absindex(l, tableIdx);
+        keyIdx = LuaApi.lua_absindex(l, keyIdx);
+        int top = LuaApi.lua_gettop(l) - 1;
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _setRef);
+        LuaApi.lua_pushvalue(l, tableIdx);
+        LuaApi.lua_pushvalue(l, keyIdx);
+        LuaApi.lua_pushvalue(l, top + 1);
+        if (LuaApi.PCall(l, 3, 0, top + 2) != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        ThrowIfPending(l, top);
+
+        LuaApi.lua_settop(l, top);
+    }
+
+    /// <summary>Turns the handler's text on top of the stack into an exception and restores the stack to <paramref name="top"/>.</summary>
+    internal LuaScriptException TakeError(nint l, int top)
+    {
+        if (PendingError is not null)
+        {
+            Disarm(l);
+        }
+
+        string text = LuaApi.lua_type(l, -1) == LuaApi.TString ? Utf8.Read(l, -1)! : "(error object is not a string)";
+        LuaApi.lua_settop(l, top);
+        var host = LastHostException;
+        LastHostException = null;
+        return LuaScriptException.FromHandlerText(text, host is not null && text.Contains(host.Message, StringComparison.Ordinal) ? host : null);
+    }
+
+    internal bool Load(nint l, ReadOnlySpan<byte> chunk, string chunkName, out string? error)
+    {
+        byte[] name = Utf8.Terminated(chunkName);
+        int status;
+        fixed (byte* p = chunk)
+        fixed (byte* n = name)
+        fixed (byte* mode = "t\0"u8)
+        {
+            // Text only: precompiled bytecode from a download could crash the interpreter.
+            status = LuaApi.luaL_loadbufferx(l, p, (nuint)chunk.Length, n, mode);
+        }
+
+        if (status == LuaApi.StatusOk)
+        {
+            error = null;
+            return true;
+        }
+
+        error = Utf8.Read(l, -1) ?? "chunk could not be loaded";
+        LuaApi.Pop(l, 1);
+        return false;
+    }
+
+    private void PushHelper(nint l, string? name)
+    {
+        if (name is null)
+        {
+            LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _helpersRef);
+            return;
+        }
+
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _helpersRef);
+        Utf8.Push(l, name);
+        LuaApi.lua_rawget(l, -2);
+        LuaApi.Remove(l, -2);
+    }
+
+    private void Disarm(nint l)
+    {
+        PendingError = null;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _disarmRef);
+        LuaApi.PCall(l, 0, 0, 0);
+        LuaApi.lua_settop(l, top);
+    }
+
+    private void InstallClear(nint l)
+    {
+        int clear = RegisterCall(new DelegateCall((env, _) =>
+        {
+            env.PendingError = null;
+            return 0;
+        }));
+        PushHelper(l, "setclear");
+        PushRawCall(l, clear);
+        LuaApi.PCall(l, 1, 0, 0);
+    }
+
+    private void CallHelper(nint l, int top, int nargs)
+    {
+        if (LuaApi.PCall(l, nargs, 1, top + 1) != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        LuaApi.Remove(l, top + 1);
+    }
+
+    private int HelperRef(string name)
+    {
+        PushHelper(State, name);
+        return LuaApi.luaL_ref(State, LuaApi.RegistryIndex);
+    }
+
+    private void LoadHelpers(nint l)
+    {
+        if (!Load(l, System.Text.Encoding.UTF8.GetBytes(HelperChunk.Source), "=host bridge", out string? error))
+        {
+            throw new InvalidOperationException(error);
+        }
+
+        LuaApi.lua_pushlightuserdata(l, Dispatch.ErrorMark);
+        if (LuaApi.PCall(l, 1, 1, 0) != LuaApi.StatusOk)
+        {
+            throw new InvalidOperationException(Utf8.Read(l, -1));
+        }
+    }
+
+    private void InstallSearchers()
+    {
+        nint l = State;
+        int builtin = RegisterCall(new DelegateCall(SearchBuiltin));
+        int custom = RegisterCall(new DelegateCall(SearchLoaders));
+        const string setup = """
+            local builtin, custom = ...
+            local s = package.searchers
+            package.searchers = { s[1], builtin, custom, s[2] }
+            """;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        Load(l, System.Text.Encoding.UTF8.GetBytes(setup), "=searchers", out _);
+        PushMarkedCall(l, builtin);
+        PushMarkedCall(l, custom);
+        if (LuaApi.PCall(l, 2, 0, top + 1) != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        LuaApi.lua_settop(l, top);
+    }
+
+    private int SearchBuiltin(LuaEnvironment env, nint l)
+    {
+        string name = Utf8.Read(l, 1) ?? "";
+        LuaApi.lua_settop(l, 0);
+        if (!_builtins.TryGetValue(name, out var opener))
+        {
+            Utf8.Push(l, $"\n\tno built-in module '{name}'");
+            return 1;
+        }
+
+        LuaApi.lua_pushcclosure(l, Marshal.GetFunctionPointerForDelegate(opener), 0);
+        Utf8.Push(l, name);
+        return 2;
+    }
+
+    private int SearchLoaders(LuaEnvironment env, nint l)
+    {
+        string requested = Utf8.Read(l, 1) ?? "";
+        LuaApi.lua_settop(l, 0);
+        foreach (var loader in _loaders)
+        {
+            string name = requested;
+            byte[]? bytes = loader(ref name);
+            if (bytes is null)
+            {
+                continue;
+            }
+
+            if (!Load(l, bytes, "@" + name, out string? error))
+            {
+                throw new LuaBindingException($"error loading module '{requested}' from custom loader:\n\t{error}");
+            }
+
+            Utf8.Push(l, name);
+            return 2;
+        }
+
+        Utf8.Push(l, $"\n\tno module '{requested}' in custom loaders");
+        return 1;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quillwork.Client.Gameplay;
+using Quillwork.Client.Gameplay.Demo;
+using Quillwork.Client.Tests.Skeleton;
+using Quillwork.Engine.Input;
+using Quillwork.Engine.Rendering;
+
+namespace Quillwork.Client.Tests.Gameplay;
+
+public sealed class DemoLevelTests : IDisposable
+{
+    private readonly Level _level = new();
+    private readonly SimulatedInput _device = new();
+
+    public DemoLevelTests()
+    {
+        InputService.For(_level.Host.World).Device = _device;
+    }
+
+    public void Dispose() => _level.Dispose();
+
+    [Fact]
+    public void The_checked_in_map_file_is_what_the_generator_makes_of_the_layout()
+    {
+        var content = HeroRig.ContentRoot;
+        var (width, height, records) = MapAttrFile.FromLayout(File.ReadAllText(Path.Combine(content, "Levels", "1001.txt")), "1001.txt");
+        Assert.Equal(MapAttrFile.Write(width, height, records), File.ReadAllBytes(Path.Combine(content, "MapAttr", "1001.bytes")));
+    }
+
+    [Fact]
+    public void The_hero_lands_walks_jumps_and_the_camera_and_monsters_follow_their_rules()
+    {
+        var demo = DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);
+        _level.Host.StepFrames(30);
+        var hero = demo.Hero;
+        Assert.Equal((States.Idle, LandState.GROUNDED), (hero.fsmState, hero.landState));
+        Assert.Equal(2f - 0.05f, hero.Transform.Position.Y, 3);
+        Assert.All(demo.Monsters, m => Assert.Equal(LandState.GROUNDED, m.landState));
+        var start = hero.Transform.Position.X;
+
+        _device.Press(Key.D);
+        _level.Host.StepFrames(30);
+        Assert.Equal(States.WALK, hero.fsmState);
+        // Half a second at 7 units per second, less the first step at rest.
+        Assert.InRange(hero.Transform.Position.X - start, 3.2f, 3.5f);
+        _device.Tap(Key.Space);
+        _level.Host.StepFrames(2);
+        Assert.Equal(States.Arising, hero.fsmState);
+        _device.Release(Key.D);
+        _level.Host.StepFrames(60);
+        Assert.Equal(States.Idle, hero.fsmState);
+
+        // The camera stays inside its limits after fitting them to the view.
+        var camera = demo.Camera.Transform.Position;
+        Assert.InRange(camera.X, demo.Camera.min.X, demo.Camera.max.X);
+        Assert.Equal(-10f, camera.Z);
+        Assert.Equal(17.7778f / 2, demo.Camera.min.X, 3);
+        Assert.Equal(96f - 17.7778f / 2, demo.Camera.max.X, 3);
+    }
+
+    [Fact]
+    public void Walking_into_the_end_wall_keeps_the_hero_inside_the_level()
+    {
+        var demo = DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);
+        _device.Press(Key.A);
+        _level.Host.StepFrames(120);
+        Assert.Equal(1.3f, demo.Hero.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_M_key_paints_the_grid_overlay_and_reports_missing_pictures()
+    {
+        DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);
+        _level.Host.StepFrames(2);
+        using var log = new ErrorLines();
+
+        _device.Tap(Key.M);
+        _level.Host.StepFrames(1);
+
+        var floor = Quillwork.Engine.Objects.SceneObject.Find("L0C5")!.GetComponent<SpriteView>()!;
+        var sky = Quillwork.Engine.Objects.SceneObject.Find("L10C5")!.GetComponent<SpriteView>()!;
+        Assert.Equal((100, 1f, 0f), (floor.SortingOrder, floor.Color.R, floor.Color.G));
+        Assert.Equal(0f, sky.Color.A);
+        // This unpackaged world has no bundle with the pictures.
+        Assert.Contains("DrawMap failed : \"UI/Comm/tt_1.png\" is not loaded.", log.Errors);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quillwork.Lua.Tests.Fixtures;
+
+public delegate void PacketHandler(byte[] bytes, int msgId, int msgLen);

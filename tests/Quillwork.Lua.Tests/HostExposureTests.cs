@@ -1,0 +1,199 @@
+using Quillwork.Lua.Tests.Fixtures;
+
+namespace Quillwork.Lua.Tests;
+
+public sealed class HostExposureTests : IDisposable
+{
+    private readonly LuaEnvironment _env = LuaTestEnvironment.Create();
+
+    public void Dispose() => _env.Dispose();
+
+    [Fact]
+    public void Scripts_construct_objects_and_use_properties_fields_and_statics()
+    {
+        _env.Run("""
+            local G = host.Gadget
+            local a = G()
+            local b = G('box', 4)
+            assert(a.Name == 'gadget' and b.Name == 'box' and b.Level == 4)
+            b.Name = 'crate'
+            assert(b.Name == 'crate')
+            b.Weight = 2.5
+            assert(b.Weight == 2.5 and b.Serial == 'G-1')
+            assert(G.MaxLevel == 99 and G.Version == '1.0')
+            G.Version = '2.0'
+            assert(G.Version == '2.0')
+            assert(G.Shout('hi') == 'HI!')
+            assert(tostring(b) == 'Gadget(crate)')
+            assert(b:Self() == b, 'the same host object is the same Lua value')
+            """);
+        Assert.Equal("2.0", Gadget.Version);
+        Gadget.Version = "1.0";
+    }
+
+    [Fact]
+    public void Writing_what_cannot_be_written_is_an_error()
+    {
+        _env.Run("""
+            local g = host.Gadget()
+            local function fails(f, text)
+              local ok, err = pcall(f)
+              assert(not ok, 'expected an error')
+              assert(err:find(text, 1, true), err)
+            end
+            fails(function() g.ReadOnlyNote = 'x' end, 'ReadOnlyNote is read-only')
+            fails(function() g.Serial = 'x' end, 'Serial is read-only')
+            fails(function() g.Level = 3 end, 'Level is read-only')
+            fails(function() return host.Slime().NoSuchThing end, "'NoSuchThing' is not a member")
+            assert(g.NoSuchThing == -1, 'a string indexer answers names that are not members')
+            fails(function() g:Secret() end, 'attempt to call')
+            fails(function() g:Hidden('x') end, 'number expected, got string')
+            assert(g:Hidden(3) == 'int 3')
+            """);
+    }
+
+    [Theory]
+    [InlineData("g:Describe(3)", "int:3")]
+    [InlineData("g:Describe(3.5)", "double:3.5")]
+    [InlineData("g:Describe('x')", "string:x")]
+    [InlineData("g:Describe(host.Gadget('other'))", "gadget:other")]
+    [InlineData("g:Describe(1, 2)", "pair:3")]
+    public void Overloads_are_chosen_by_the_arguments(string call, string expected)
+    {
+        _env.Global.Set("g", new Gadget());
+        Assert.Equal(expected, _env.DoString("return " + call)[0]);
+    }
+
+    [Fact]
+    public void Out_and_ref_parameters_come_back_as_extra_results_and_params_collect_the_rest()
+    {
+        _env.Run("""
+            local g = host.Gadget()
+            local found, count = g:TryFind('apple')
+            assert(found == true and count == 2)
+            found, count = g:TryFind('pear')
+            assert(found == false and count == 0)
+            local a, b = g:Swap(1, 2)
+            assert(a == 2 and b == 1)
+            assert(g:Sum() == 0 and g:Sum(1, 2, 3) == 6)
+            assert(g:Join('-', 'a', 'b', 'c') == 'a-b-c')
+            g:LevelUp()
+            g:LevelUp(5)
+            assert(g.Level == 6, 'optional parameter takes its default')
+            """);
+    }
+
+    [Fact]
+    public void Events_take_lua_handlers_and_remove_them_again()
+    {
+        _env.Run("""
+            local g = host.Gadget()
+            local seen = {}
+            local function onLevel(level) seen[#seen + 1] = level end
+            g.LevelChanged:Add(onLevel)
+            g:LevelUp(2)
+            g.LevelChanged:Remove(onLevel)
+            g:LevelUp(2)
+            assert(#seen == 1 and seen[1] == 2)
+            local said
+            host.Gadget.Announced:Add(function(s) said = s end)
+            host.Gadget.Announce('hello')
+            assert(said == 'hello')
+            """);
+    }
+
+    [Fact]
+    public void Collections_arrays_and_indexers_work_from_lua()
+    {
+        _env.Run("""
+            local g = host.Gadget()
+            local scores = g.Scores
+            assert(scores.Count == 3 and #scores == 3)
+            assert(scores[0] == 3, 'host lists are indexed from 0')
+            scores:Add(7)
+            scores[1] = 11
+            assert(scores[1] == 11 and scores.Count == 4)
+            assert(g.Stock['apple'] == 2 and g.Stock['pear'] == nil)
+            g.Stock['pear'] = 5
+            assert(g.Stock:ContainsKey('pear'))
+            local grid = g.Grid
+            assert(grid.Length == 3 and grid[2] == 30)
+            grid[0] = 1
+            g['hat'] = 4
+            assert(g['hat'] == 4 and g['none'] == -1)
+            local list = host.List()
+            list:Add(5)
+            assert(list.Count == 1)
+            """);
+    }
+
+    [Fact]
+    public void Enums_cross_as_numbers_and_accept_names()
+    {
+        _env.Run("""
+            local g = host.Gadget()
+            assert(host.Mood.Cheerful == 5)
+            g.Mood = host.Mood.Angry
+            assert(g.Mood == 9)
+            g.Mood = 'Cheerful'
+            assert(g.Mood == 5)
+            local ok, err = pcall(function() g.Mood = 'Sleepy' end)
+            assert(not ok and err:find("'Sleepy' is not a name of", 1, true), err)
+            """);
+    }
+
+    [Fact]
+    public void Extension_methods_apply_to_subclasses_and_to_destroyed_objects()
+    {
+        var slime = new Slime { Name = "blob" };
+        _env.Global.Set("slime", slime);
+        _env.Global.Set("creature", new Creature { Name = "bat" });
+        _env.Run("""
+            assert(slime:IsNull() == false and creature:IsNull() == false)
+            assert(slime:Greet() == 'hello, blob' and creature:Greet('hey') == 'hey, bat')
+            assert(slime.Size == 3)
+            """);
+        slime.Destroy();
+        _env.Run("assert(slime:IsNull() == true, 'a destroyed object is still a Lua value, and IsNull says so')");
+    }
+
+    [Fact]
+    public void Class_tables_stand_for_types_and_byte_arrays_cross_as_strings()
+    {
+        _env.Run("""
+            local g = host.Gadget()
+            assert(g:Kind(host.Slime) == 'Slime')
+            local bytes = g:MakeBytes()
+            assert(type(bytes) == 'string' and #bytes == 4 and bytes:byte(2) == 255)
+            assert(g:CountBytes('\0\1\2') == 3)
+            """);
+    }
+
+    [Fact]
+    public void Unlisted_types_of_own_assemblies_use_the_reflective_path_and_system_types_stay_opaque()
+    {
+        _env.Global.Set("u", new Unlisted());
+        _env.Global.Set("sb", new System.Text.StringBuilder("x"));
+        _env.Run("""
+            assert(u.Value == 7 and u:Twice(4) == 8)
+            u.Value = 9
+            assert(u.Value == 9)
+            assert(host.Unlisted.Hello() == 'hi')
+            local ok, err = pcall(function() return sb.Length end)
+            assert(not ok and err:find('is not exposed to scripts', 1, true), err)
+            ok, err = pcall(function() return host.NoSuchType end)
+            assert(not ok and err:find("no host type named 'NoSuchType'", 1, true), err)
+            """);
+    }
+
+    [Fact]
+    public void Host_objects_are_released_when_lua_collects_them()
+    {
+        _env.Run("for i = 1, 100 do local g = host.Gadget('tmp' .. i) end");
+        int before = ObjectCount();
+        _env.Run("collectgarbage() collectgarbage()");
+        Assert.True(ObjectCount() < before, $"{ObjectCount()} objects still held after collection, {before} before");
+    }
+
+    private int ObjectCount() => _env.Objects.Count;
+}
