@@ -62,6 +62,32 @@ public sealed class TcpConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Crafted_packets_over_the_socket_are_unpacked_or_dropped_and_an_overlong_one_waits_for_its_data()
+    {
+        using var log = new LogCapture();
+        var net = new KxTcpNetwork(4096, 70000) { ReceivePkgHandle = mReceived.OnPacket, OnConnect = mReceived.OnConnect, OnClosed = mReceived.OnClosed };
+        net.SetHostPort("127.0.0.1", mServer.Port);
+        net.Connect();
+        var peer = mServer.Accept();
+        // Cases whose length field does not frame their bytes only make sense where a message frames them.
+        var stream = PacketCases.Messages
+            .Where(c => c.Key is not ("length beyond the data" or "short header" or "plain with trailing bytes" or "empty compressed"
+                or "compressed, length field only non-zero"))
+            .SelectMany(c => c.Value).ToArray();
+        peer.Send(stream);
+        peer.Send(Packets.Plain(500, [5]));
+        peer.Send(PacketCases.Messages["length beyond the data"]);
+        peer.Close();
+
+        Pump.Until(net.UpdateNetwork, () => mReceived.Events.Count == 2, "the server close");
+        Assert.Equal([7, 8, 11, 13, 20001, 500], mReceived.Packets.Select(p => p.Id));
+        Assert.Equal(2, log.ErrorsStartingWith("Tcp receive package err : ").Count);
+        Assert.Single(log.ErrorsStartingWith("解压消息包异常！"));
+        Assert.Equal(("OnClosed", -3, "receive from server 0 bytes,closed it"), mReceived.Events.Last());
+        net.Dispose();
+    }
+
+    [Fact]
     public void A_server_close_in_the_middle_of_a_packet_reports_minus_3_and_drops_the_partial_packet()
     {
         var peer = ConnectAndAccept();
