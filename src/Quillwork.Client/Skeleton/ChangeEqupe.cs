@@ -4,7 +4,6 @@ using Quillwork.Bones;
 using Quillwork.Bones.Atlas;
 using Quillwork.Bones.Rendering;
 using Quillwork.Client.Platform;
-using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -20,6 +19,8 @@ public sealed class ChangeEqupe : Behaviour
 {
     /// <summary>The picture loaded at start and by the self-test.</summary>
     public const string GunPicturePath = "DressItem/weapon/gun-freeze.png";
+
+    private static readonly BundleTextureSource BundlePictures = new();
 
     internal Skin? equipsSkin;
     internal Skin? collectedSkin;
@@ -48,7 +49,10 @@ public sealed class ChangeEqupe : Behaviour
     /// <summary>Seconds since start, for the self-test.</summary>
     public float test { get; set; }
 
-    /// <summary>Where pictures come from; the world's <see cref="IAppearanceTextureSource"/> service when unset.</summary>
+    /// <summary>
+    /// Where pictures come from; when unset, the world's <see cref="IAppearanceTextureSource"/> service, or the
+    /// resource bundles when the world has none.
+    /// </summary>
     public IAppearanceTextureSource? Textures { get; set; }
 
     /// <summary>Stores the attachment under (slot, name) in "Equips", shows "Equips" again and refreshes the skeleton.</summary>
@@ -147,12 +151,7 @@ public sealed class ChangeEqupe : Behaviour
 
     private IEnumerator LoadAndEquip()
     {
-        var source = Textures ?? Owner.World.GetService<IAppearanceTextureSource>();
-        if (source == null)
-        {
-            EngineLog.Warning($"ChangeEqupe on '{Name}': no picture source to load {GunPicturePath} from.");
-            yield break;
-        }
+        var source = Textures ?? Owner.World.GetService<IAppearanceTextureSource>() ?? BundlePictures;
         var request = source.Load(GunPicturePath);
         yield return request;
         if (request.Texture is not { } texture) yield break;
