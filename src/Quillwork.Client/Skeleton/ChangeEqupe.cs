@@ -22,8 +22,11 @@ public sealed class ChangeEqupe : Behaviour
 
     private static readonly BundleTextureSource BundlePictures = new();
 
+    private readonly EquipmentRepack _repack = new();
+
     internal Skin? equipsSkin;
-    internal Skin? collectedSkin;
+
+    internal Skin? collectedSkin => _repack.Collected;
 
     /// <summary>The character whose skeleton is dressed; the one on this object or its children when unset.</summary>
     public SkeletonPuppet? skeletonAnimation { get; set; }
@@ -41,10 +44,10 @@ public sealed class ChangeEqupe : Behaviour
     public Material? sourceMaterial { get; set; }
 
     /// <summary>Material of the last repack; owned by this component.</summary>
-    public Material? runtimeMaterial { get; private set; }
+    public Material? runtimeMaterial => _repack.Material;
 
     /// <summary>Atlas texture of the last repack; owned by this component.</summary>
-    public Texture? runtimeAtlas { get; private set; }
+    public Texture? runtimeAtlas => _repack.Atlas;
 
     /// <summary>Seconds since start, for the self-test.</summary>
     public float test { get; set; }
@@ -90,25 +93,8 @@ public sealed class ChangeEqupe : Behaviour
         try
         {
             if (equipsSkin == null || skeletonAnimation?.Skeleton is not { } skeleton) return;
-            collectedSkin ??= new Skin("Collected skin");
-            collectedSkin.Clear();
-            if (skeleton.Blueprint.DefaultSkin is { } defaults) collectedSkin.AddAttachments(defaults);
-            collectedSkin.AddAttachments(equipsSkin);
-
-            ReleaseRepack();
             var template = skeletonAnimation.Source?.PrimaryMaterial ?? new Material();
-            var repacked = SkinRepacker.Repack(collectedSkin, "Repacked skin", template, new RepackSettings
-            {
-                MaxAtlasSize = 1024,
-                Padding = 2,
-                Mipmaps = false,
-                ClearCache = false,
-            });
-            runtimeMaterial = repacked.Material;
-            runtimeAtlas = repacked.Texture;
-
-            collectedSkin.Clear();
-            skeleton.SetSkin(repacked.Skin);
+            skeleton.SetSkin(_repack.Repack(skeleton.Blueprint.DefaultSkin, equipsSkin, template, clearCache: false));
             RefreshSkeletonAttachments();
         }
         catch (Exception e)
@@ -130,7 +116,7 @@ public sealed class ChangeEqupe : Behaviour
         }
     }
 
-    protected override void OnDestroyed() => ReleaseRepack();
+    protected override void OnDestroyed() => _repack.Release();
 
     private IEnumerator StartUp()
     {
@@ -178,12 +164,5 @@ public sealed class ChangeEqupe : Behaviour
         if (skeletonAnimation?.Skeleton is not { } skeleton) return;
         skeleton.SetSlotsToSetupPose();
         skeletonAnimation.Player?.Apply(skeleton);
-    }
-
-    private void ReleaseRepack()
-    {
-        runtimeAtlas?.ReleaseGpu();
-        runtimeAtlas = null;
-        runtimeMaterial = null;
     }
 }

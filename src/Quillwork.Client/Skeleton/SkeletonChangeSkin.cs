@@ -26,9 +26,11 @@ public sealed class SkeletonChangeSkin : Behaviour
     internal bool applyPma = true;
     internal Skin? originSkin;
     internal Skin? equipsSkin;
-    internal Skin? collectedSkin;
-    internal Material? runtimeMaterial;
-    internal Texture? runtimeAtlas;
+    private readonly EquipmentRepack _repack = new();
+
+    internal Skin? collectedSkin => _repack.Collected;
+    internal Material? runtimeMaterial => _repack.Material;
+    internal Texture? runtimeAtlas => _repack.Atlas;
 
     /// <summary>Rebuilds "Equips" from the template skin "boy".</summary>
     public void ReSetSkin()
@@ -124,24 +126,7 @@ public sealed class SkeletonChangeSkin : Behaviour
             sourceMaterial ??= skeletonAnimation.Source?.PrimaryMaterial;
             if (sourceMaterial == null || !EnsureReady()) return;
 
-            collectedSkin ??= new Skin("Collected skin");
-            collectedSkin.Clear();
-            if (skeleton.Blueprint.DefaultSkin is { } defaults) collectedSkin.AddAttachments(defaults);
-            collectedSkin.AddAttachments(equipsSkin!);
-
-            ReleaseRepack();
-            var repacked = SkinRepacker.Repack(collectedSkin, "Repacked skin", sourceMaterial, new RepackSettings
-            {
-                MaxAtlasSize = 1024,
-                Padding = 2,
-                Mipmaps = false,
-                ClearCache = true,
-            });
-            runtimeMaterial = repacked.Material;
-            runtimeAtlas = repacked.Texture;
-
-            collectedSkin.Clear();
-            skeleton.SetSkin(repacked.Skin);
+            skeleton.SetSkin(_repack.Repack(skeleton.Blueprint.DefaultSkin, equipsSkin!, sourceMaterial, clearCache: true));
         }
         catch (Exception e)
         {
@@ -151,7 +136,7 @@ public sealed class SkeletonChangeSkin : Behaviour
 
     protected override void OnCreated() => EnsureReady();
 
-    protected override void OnDestroyed() => ReleaseRepack();
+    protected override void OnDestroyed() => _repack.Release();
 
     /// <summary>Takes the character's data once its skeleton exists, then builds "Equips" from the template.</summary>
     private bool EnsureReady()
@@ -173,12 +158,5 @@ public sealed class SkeletonChangeSkin : Behaviour
         if (source != null) equipsSkin.AddAttachments(source);
         skeletonAnimation!.Skeleton!.SetSkin(equipsSkin);
         RefreshSkeletonAttachments();
-    }
-
-    private void ReleaseRepack()
-    {
-        runtimeAtlas?.ReleaseGpu();
-        runtimeAtlas = null;
-        runtimeMaterial = null;
     }
 }
