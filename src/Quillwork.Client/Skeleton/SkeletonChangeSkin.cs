@@ -60,11 +60,6 @@ public sealed class SkeletonChangeSkin : Behaviour
             Logger.LogError("ChangeShin slot not found : " + slot);
             return;
         }
-        if (sprite == null)
-        {
-            Logger.LogError($"ChangeShin no picture : slot \"{slot}\" attachment \"{attachmentName}\"");
-            return;
-        }
         if (GenerateAttachment(slotIndex, TemplateSkinName, attachmentName, sprite) is not TexturedQuad quad) return;
         quad.X = offsetX / 10000f;
         quad.Y = offsetY / 10000f;
@@ -92,16 +87,17 @@ public sealed class SkeletonChangeSkin : Behaviour
 
     /// <summary>
     /// A copy of the attachment under (slot, name) in skin <paramref name="tSkinName"/>, re-mapped to the
-    /// sprite and drawn with the atlas material; null (with an error logged) when there is no such attachment.
+    /// sprite and drawn with the atlas material; null (with an error logged) when there is no such attachment
+    /// or no sprite.
     /// </summary>
-    public Attachment? GenerateAttachment(int slotIndex, string tSkinName, string attachmentName, Sprite sprite)
+    public Attachment? GenerateAttachment(int slotIndex, string tSkinName, string attachmentName, Sprite? sprite)
     {
         if (!EnsureReady()) return null;
         var skin = skeletonDataAsset!.GetBlueprint(quiet: true)?.FindSkin(tSkinName);
         var template = skin?.GetAttachment(slotIndex, attachmentName);
-        if (template == null)
+        if (template == null || sprite == null)
         {
-            var missing = skin == null ? "skin" : "attachment";
+            var missing = template != null ? "picture" : skin == null ? "skin" : "attachment";
             Logger.LogError($"GenerateAttachment {missing} missing : skin \"{tSkinName}\", slot {slotIndex}, attachment \"{attachmentName}\"");
             return null;
         }

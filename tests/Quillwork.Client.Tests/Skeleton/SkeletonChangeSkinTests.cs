@@ -80,7 +80,7 @@ public sealed class SkeletonChangeSkinTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_slot_or_template_attachment_is_logged_and_changes_nothing()
+    public void A_missing_slot_template_attachment_or_picture_is_logged_and_changes_nothing()
     {
         var (_, changer) = Dressed();
         var count = changer.equipsSkin!.Count;
@@ -89,6 +89,7 @@ public sealed class SkeletonChangeSkinTests : IDisposable
         changer.ChangeShinTexture2D("cape", "cape", picture, 0, 0);
         changer.ChangeShinTexture2D("gun", "rifle", picture, 0, 0);
         Assert.Null(changer.GenerateAttachment(0, "knight", "gun", Sprite.FromTexture(picture)));
+        changer.ChangeShin("gun", "gun", null, 0, 0, 0, 0);
 
         Assert.Equal(count, changer.equipsSkin.Count);
         var gun = changer.skeletonData!.FindSlotIndex("gun");
@@ -97,6 +98,7 @@ public sealed class SkeletonChangeSkinTests : IDisposable
             "ChangeShin slot not found : cape",
             $"GenerateAttachment attachment missing : skin \"boy\", slot {gun}, attachment \"rifle\"",
             "GenerateAttachment skin missing : skin \"knight\", slot 0, attachment \"gun\"",
+            $"GenerateAttachment picture missing : skin \"boy\", slot {gun}, attachment \"gun\"",
         ], _log.Errors);
     }
 
