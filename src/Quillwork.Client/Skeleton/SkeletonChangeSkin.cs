@@ -132,6 +132,9 @@ public sealed class SkeletonChangeSkin : Behaviour
 
     protected override void OnCreated() => EnsureReady();
 
+    // Code that builds a character may give the puppet its skeleton after adding this component.
+    protected override void OnStart() => EnsureReady();
+
     protected override void OnDestroyed() => _repack.Release();
 
     /// <summary>Takes the character's data once its skeleton exists, then builds "Equips" from the template.</summary>

@@ -4,6 +4,7 @@ using Quillwork.Bones.Rendering;
 using Quillwork.Client.Skeleton;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
 
 namespace Quillwork.Client.Tests.Skeleton;
@@ -28,6 +29,19 @@ public sealed class SkeletonChangeSkinTests : IDisposable
         Assert.Equal("Equips", skeleton.Skin!.Name);
         Assert.Equal(skeleton.Blueprint.FindSkin("boy")!.Count, changer.equipsSkin!.Count);
         Assert.Equal("head-boy", ((DrawnAttachment)skeleton.FindSlot("head")!.Attachment!).Area.Name);
+    }
+
+    [Fact]
+    public void A_puppet_given_its_skeleton_after_the_component_was_added_wears_Equips_from_the_first_frame()
+    {
+        var puppet = new SceneObject("hero").AddComponent<SkeletonPuppet>();
+        var changer = puppet.Owner.AddComponent<SkeletonChangeSkin>();
+        puppet.Source = HeroRig.Source();
+
+        _host.StepFrames(1);
+
+        Assert.Same(changer.equipsSkin, puppet.Skeleton!.Skin);
+        Assert.Equal("head-boy", ((DrawnAttachment)puppet.Skeleton.FindSlot("head")!.Attachment!).Area.Name);
     }
 
     [Fact]
