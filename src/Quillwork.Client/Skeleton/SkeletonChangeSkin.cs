@@ -27,6 +27,7 @@ public sealed class SkeletonChangeSkin : Behaviour
     internal Skin? originSkin;
     internal Skin? equipsSkin;
     private readonly EquipmentRepack _repack = new();
+    private Bones.Skeleton? _dressed;
 
     internal Skin? collectedSkin => _repack.Collected;
     internal Material? runtimeMaterial => _repack.Material;
@@ -137,12 +138,16 @@ public sealed class SkeletonChangeSkin : Behaviour
 
     protected override void OnDestroyed() => _repack.Release();
 
-    /// <summary>Takes the character's data once its skeleton exists, then builds "Equips" from the template.</summary>
+    /// <summary>
+    /// Takes the character's data once its skeleton exists, then builds "Equips" from the template; again
+    /// whenever the puppet has been given another skeleton since. False while it has none.
+    /// </summary>
     private bool EnsureReady()
     {
-        if (skeletonData != null) return true;
         skeletonAnimation ??= GetComponent<SkeletonPuppet>();
         if (skeletonAnimation?.Skeleton is not { } skeleton) return false;
+        if (ReferenceEquals(skeleton, _dressed)) return true;
+        _dressed = skeleton;
         skeletonDataAsset = skeletonAnimation.Source;
         sourceMaterial = skeletonDataAsset?.PrimaryMaterial;
         skeletonData = skeleton.Blueprint;

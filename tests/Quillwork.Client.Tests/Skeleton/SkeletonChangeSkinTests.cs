@@ -45,6 +45,28 @@ public sealed class SkeletonChangeSkinTests : IDisposable
     }
 
     [Fact]
+    public void A_puppet_that_loses_its_skeleton_is_left_alone_and_a_new_skeleton_is_dressed_afresh()
+    {
+        var (puppet, changer) = Dressed();
+
+        puppet.Source = null;
+        changer.ReSetSkin();
+        changer.ChangeShinTexture2D("gun", "gun", HeroRig.Picture(8, 8, Color32.White), 0, 0);
+        changer.OptimizeSkin();
+        Assert.Empty(_log.Errors);
+
+        puppet.Source = HeroRig.Source(doc => doc["slots"]!.AsArray().Insert(0, JsonNode.Parse("{\"name\":\"shadow\",\"bone\":\"root\"}")));
+        changer.ChangeShinTexture2D("gun", "gun", HeroRig.Picture(8, 8, new Color32(5, 6, 7, 255)), 0, 0);
+        changer.RefreshSkeletonAttachments();
+
+        var skeleton = puppet.Skeleton!;
+        Assert.Same(changer.equipsSkin, skeleton.Skin);
+        Assert.Same(skeleton.Blueprint, changer.skeletonData);
+        Assert.Equal(new Color32(5, 6, 7, 255), PictureColour((DrawnAttachment)skeleton.FindSlot("gun")!.Attachment!));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void Without_a_boy_skin_the_character_starts_with_an_empty_Equips_skin()
     {
         var (puppet, changer) = Dressed(HeroRig.Source(doc => RenameSkin(doc, "boy", "girl")));
