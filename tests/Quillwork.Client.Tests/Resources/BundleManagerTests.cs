@@ -270,6 +270,19 @@ public sealed class BundleManagerTests : ResourceWorld
     }
 
     [Fact]
+    public void Kept_manifest_bytes_are_saved_as_the_manifest_bundle_of_the_download_folder()
+    {
+        var manifest = new Manifest();
+        manifest.SaveToDiskCahce();
+        Assert.False(File.Exists(Path.Combine(DownloadFolder, "Test")));
+
+        manifest.SaveBytes([1, 2, 3]);
+        manifest.SaveToDiskCahce();
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(DownloadFolder, "Test")));
+    }
+
+    [Fact]
     public void Hash_list_names_translate_both_ways()
     {
         var manager = Manager;
