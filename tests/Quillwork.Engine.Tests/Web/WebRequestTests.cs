@@ -161,6 +161,25 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("text with a byte-order mark", done.Text);
     }
 
+    [Fact]
+    public void A_request_completes_only_in_the_world_it_was_started_in()
+    {
+        var source = Path.Combine(_folder, "w.bin");
+        File.WriteAllBytes(source, [7]);
+        var target = Path.Combine(_folder, "w-copy.bin");
+        var request = WebRequest.Get(source, new FileSink(target)).Send();
+        var completions = 0;
+        request.Completed += _ => completions++;
+        _host.Dispose();
+
+        using var next = new HeadlessHost();
+        Assert.True(Frames.StepUntil(next, () => File.Exists(target)));
+        next.StepFrames(3);
+
+        Assert.Equal(0, completions);
+        Assert.False(request.IsDone);
+    }
+
     private WebRequest Run(WebRequest request)
     {
         request.Send();
