@@ -252,7 +252,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
         request = RequestAssetFileAsync(ResourceListFile.FileName, false)!;
         yield return request;
-        var list = request.text;
+        var list = request.bytes;
         var source = request.url;
         Release(request);
         local_res_map.Clear();
