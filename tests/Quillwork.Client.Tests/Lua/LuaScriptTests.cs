@@ -82,6 +82,28 @@ public sealed class LuaScriptTests : LuaWorld
         EngineObject.DestroyNow(obj);
     }
 
+    [Fact]
+    public void A_script_whose_module_cannot_be_loaded_fails_its_set_up_and_keeps_its_table_until_destroyed()
+    {
+        SceneObject obj;
+        LuaScript script;
+        using (Host.World.BeginBuild())
+        {
+            obj = new SceneObject("broken");
+            script = obj.AddComponent<LuaScript>();
+            script.LuaPath = "Behaviours.Missing";
+        }
+
+        Host.StepFrames(1);
+        Assert.Contains(Log.Errors, e => e == "MapAssetPath failed : MapA/Behaviours/Missing.lua.bytes");
+        Assert.Contains(Log.Lines, l => l.Message.Contains("LuaScript Behaviours/Missing.lua cannot be loaded"));
+        Assert.NotNull(script.Table);
+
+        EngineObject.DestroyNow(obj);
+        Assert.Null(script.Table);
+        Assert.DoesNotContain(new string('>', 36), Log.Errors);
+    }
+
     [Theory]
     [InlineData("speed", 1.0, 2.5)]
     [InlineData("weight", 7.0, 1200.5)]

@@ -10,12 +10,14 @@ public sealed class BuiltInResourcesTests : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "qw-builtin-" + Guid.NewGuid().ToString("N"));
     private readonly string _previous = BuiltInResources.Root;
 
+    private static string Outside => Path.Combine(Path.GetTempPath(), "qw-builtin-outside.txt");
+
     public BuiltInResourcesTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "Lua"));
         File.WriteAllText(Path.Combine(_root, "Lua", "boot.lua"), "return 1");
         File.WriteAllBytes(Path.Combine(_root, "badge.png"), new Texture(3, 2).EncodePng());
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "qw-builtin-outside.txt"), "secret");
+        File.WriteAllText(Outside, "secret");
         BuiltInResources.Root = _root;
     }
 
@@ -23,6 +25,7 @@ public sealed class BuiltInResourcesTests : IDisposable
     {
         BuiltInResources.Root = _previous;
         Directory.Delete(_root, recursive: true);
+        File.Delete(Outside);
     }
 
     [Fact]
