@@ -124,7 +124,7 @@ public sealed class WebRequest : IDisposable, IPollable
         {
             Sink.Finish(success);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             error ??= ex.Message;
         }

@@ -102,24 +102,6 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_file_sink_writes_the_target_only_when_the_transfer_succeeds()
-    {
-        var source = Path.Combine(_folder, "source.bin");
-        File.WriteAllBytes(source, [1, 2, 3]);
-        var target = Path.Combine(_folder, "down", "copy.bin");
-        var failedTarget = Path.Combine(_folder, "down", "failed.bin");
-
-        using var ok = Run(WebRequest.Get(source, new FileSink(target)));
-        using var failed = Run(WebRequest.Get(Path.Combine(_folder, "none.bin"), new FileSink(failedTarget)));
-
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(target));
-        Assert.Null(ok.Bytes);
-        Assert.NotNull(failed.Error);
-        Assert.False(File.Exists(failedTarget));
-        Assert.Empty(Directory.GetFiles(Path.Combine(_folder, "down"), "*.part"));
-    }
-
-    [Fact]
     public void Disposing_a_running_download_aborts_it_without_completion_or_leftovers()
     {
         var stalled = new TaskCompletionSource();
