@@ -80,7 +80,11 @@ public sealed class DesktopHost : IDisposable
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (world.App.VSync > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (WindowInitLock.Acquire())
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened: the display offers no usable OpenGL 3.3 context.");
         Raylib.SetExitKey(KeyboardKey.Null);
