@@ -4,10 +4,14 @@ namespace Quillwork.Engine.Desktop;
 /// Makes window creation one process at a time on this machine. Two processes creating their GL windows
 /// on the same X server at the same moment can crash inside the window library (seen with several
 /// clients, or test runs, started together), so creation waits for a lock file held by the others.
+/// With QUILLWORK_EXCLUSIVE_WINDOWS=1 (set for test runs) a window keeps the lock while it is open, since
+/// a software GL driver under load has also crashed creating a window beside another one.
 /// </summary>
 internal static class WindowInitLock
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    public static readonly bool ExclusiveWindows = Environment.GetEnvironmentVariable("QUILLWORK_EXCLUSIVE_WINDOWS") == "1";
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(ExclusiveWindows ? 300 : 30);
 
     public static IDisposable Acquire()
     {
