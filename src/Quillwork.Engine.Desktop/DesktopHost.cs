@@ -23,7 +23,6 @@ public sealed class DesktopHost : IDisposable
     private bool _disposed;
 
     private readonly DesktopOptions _options;
-    private IDisposable? _machineLock;
 
     private DesktopHost(World world, DesktopOptions options)
     {
@@ -81,21 +80,11 @@ public sealed class DesktopHost : IDisposable
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (world.App.VSync > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // Creation is one process at a time; where windows must not coexist at all (test runs sharing one
-        // virtual display) the lock is kept for the window's whole life.
-        IDisposable? machineLock = WindowInitLock.Acquire();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        var ready = Raylib.IsWindowReady();
-        if (!ready || !WindowInitLock.ExclusiveWindows)
-        {
-            machineLock.Dispose();
-            machineLock = null;
-        }
-
-        if (!ready)
+        if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened: the display offers no usable OpenGL 3.3 context.");
         Raylib.SetExitKey(KeyboardKey.Null);
-        _open = new DesktopHost(world, options) { _machineLock = machineLock };
+        _open = new DesktopHost(world, options);
         return _open;
     }
 
@@ -136,8 +125,6 @@ public sealed class DesktopHost : IDisposable
         _graphics.Dispose();
         Raylib.CloseWindow();
         _open = null;
-        _machineLock?.Dispose();
-        _machineLock = null;
     }
 
     private void BeginFrame()
