@@ -121,7 +121,7 @@ internal static class AppMain
         }
     }
 
-    private static void RegisterComponentTypes()
+    internal static void RegisterComponentTypes()
     {
         ComponentTypes.RegisterAssembly(typeof(Behaviour).Assembly);
         ComponentTypes.RegisterAssembly(typeof(GameHelp).Assembly);
