@@ -91,30 +91,37 @@ internal static class AppMain
         return 0;
     }
 
+    /// <summary>
+    /// Runs frames at the target frame rate in real time, as a window would, so file and network work
+    /// started by the game has the time it would have on a device; Ctrl+C or the game's quit ends it.
+    /// </summary>
     private static void RunHeadless(HeadlessHost host, int? frames)
     {
-        if (frames is { } count)
-        {
-            host.StepFrames(count);
-            return;
-        }
-
-        // Without a frame limit the headless client keeps real-time pace until the game quits.
         using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
+        ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
             stop.Cancel();
         };
-        var interval = TimeSpan.FromSeconds(host.FrameInterval);
-        while (!stop.IsCancellationRequested && !host.World.QuitRequested)
+        Console.CancelKeyPress += onCancel;
+        try
         {
-            host.StepFrames(1);
-            stop.Token.WaitHandle.WaitOne(interval);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (var frame = 1; frames is not { } limit || frame <= limit; frame++)
+            {
+                if (stop.IsCancellationRequested || host.World.QuitRequested) break;
+                host.StepFrames(1);
+                var due = TimeSpan.FromSeconds(frame * host.FrameInterval) - clock.Elapsed;
+                if (due > TimeSpan.Zero) stop.Token.WaitHandle.WaitOne(due);
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
         }
     }
 
-    private static void RegisterComponentTypes()
+    internal static void RegisterComponentTypes()
     {
         ComponentTypes.RegisterAssembly(typeof(Behaviour).Assembly);
         ComponentTypes.RegisterAssembly(typeof(GameHelp).Assembly);

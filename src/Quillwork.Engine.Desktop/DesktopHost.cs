@@ -164,9 +164,19 @@ public sealed class DesktopHost : IDisposable
     private static void CheckDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
-        throw new DisplayUnavailableException(
-            "No display is available (DISPLAY is not set): run on a desktop session, or under a virtual display with 'xvfb-run -a'.");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            throw new DisplayUnavailableException(
+                "No display is available (DISPLAY is not set): run on a desktop session, or under a virtual display with 'xvfb-run -a'.");
+        }
+
+        // The window library crashes the process when it cannot reach the X server, so try the server first.
+        if (!X11Probe.CanConnect(display))
+        {
+            throw new DisplayUnavailableException(
+                $"The display {display} cannot be reached: is the X server (or 'xvfb-run -a') still running?");
+        }
     }
 }

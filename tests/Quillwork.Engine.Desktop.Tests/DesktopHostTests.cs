@@ -46,8 +46,10 @@ public sealed class DesktopHostTests
         Assert.Equal(1, again.FrameCount);
     }
 
-    [Fact]
-    public void Without_a_display_opening_fails_at_once_with_advice()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":77", "The display :77 cannot be reached")]
+    public void Without_a_reachable_display_opening_fails_at_once_with_advice(string? setting, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -55,9 +57,10 @@ public sealed class DesktopHostTests
         using var headless = new HeadlessHost();
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", setting);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             var error = Assert.Throws<DisplayUnavailableException>(() => DesktopHost.Open(headless.World, new DesktopOptions()));
+            Assert.Contains(reason, error.Message);
             Assert.Contains("xvfb-run", error.Message);
         }
         finally

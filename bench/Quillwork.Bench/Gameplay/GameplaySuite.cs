@@ -11,7 +11,8 @@ public sealed class GameplaySuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(StepBench)]).Run(args);
+            // Without a filter the switcher would ask on the console which benchmarks to run.
+            BenchmarkSwitcher.FromTypes([typeof(StepBench)]).Run(args.Contains("--filter") ? args : [.. args, "--filter", "*"]);
             return 0;
         }
 

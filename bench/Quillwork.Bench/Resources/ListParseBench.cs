@@ -1,11 +1,14 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Quillwork.Client.Resources;
 
 namespace Quillwork.Bench.Resources;
 
 /// <summary>Reading a 50,000-line asset map and a 20,000-line resource list, against reading the lines and splitting them.</summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class ListParseBench
 {
     public const int MapLines = 50_000;
@@ -35,6 +38,7 @@ public class ListParseBench
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark]
+    [BenchmarkCategory("assetmap")]
     public AssetsPathMapping AssetMap()
     {
         var mapping = new AssetsPathMapping();
@@ -42,13 +46,16 @@ public class ListParseBench
         return mapping;
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("assetmap")]
     public int AssetMapBase() => SplitLines(_mapPath);
 
     [Benchmark]
-    public int ResList() => ResourceListFile.Parse(File.ReadAllText(_listPath)).Count;
+    [BenchmarkCategory("reslist")]
+    public int ResList() => ResourceListFile.Parse(File.ReadAllBytes(_listPath)).Count;
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("reslist")]
     public int ResListBase() => SplitLines(_listPath);
 
     private static int SplitLines(string path)

@@ -1,26 +1,15 @@
 namespace Quillwork.Bones.Animation;
 
 /// <summary>Bone scale factors, multiplied into the setup scale.</summary>
-public sealed class ScaleKeys : ClipChannel
+public sealed class ScaleKeys : BoneVectorKeys
 {
-    private readonly float[] _x;
-    private readonly float[] _y;
-
-    public ScaleKeys(int boneIndex, float[] times, bool[] stepped, float[] x, float[] y) : base(times, stepped)
+    public ScaleKeys(int boneIndex, float[] times, bool[] stepped, float[] x, float[] y) : base(boneIndex, times, stepped, x, y)
     {
-        if (x.Length != times.Length || y.Length != times.Length) throw new ArgumentException("One x and one y per key.");
-        BoneIndex = boneIndex;
-        _x = x;
-        _y = y;
     }
 
-    public int BoneIndex { get; }
-
-    public override void Apply(Skeleton skeleton, float time)
+    protected override void Write(SkeletonBone bone, float x, float y)
     {
-        var bone = skeleton.Bones[BoneIndex];
-        var (key, factor) = Locate(time);
-        bone.ScaleX = bone.Definition.ScaleX * Blend(_x, key, factor);
-        bone.ScaleY = bone.Definition.ScaleY * Blend(_y, key, factor);
+        bone.ScaleX = bone.Definition.ScaleX * x;
+        bone.ScaleY = bone.Definition.ScaleY * y;
     }
 }

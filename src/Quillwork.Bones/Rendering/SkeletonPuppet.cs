@@ -124,8 +124,6 @@ public sealed class SkeletonPuppet : Behaviour
         foreach (var view in _views) view.Mesh?.Clear();
     }
 
-    
-
     private void BuildMesh()
     {
         if (Skeleton == null || _views.Count == 0) return;

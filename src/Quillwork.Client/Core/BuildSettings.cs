@@ -80,8 +80,7 @@ public sealed class BuildSettings
             }
 
             var host = ReadString(root, "startUpHost", DefaultStartUpHost, source);
-            if (host.Length == 0 || host.Contains("://", StringComparison.Ordinal) || host.IndexOfAny(['/', '?', '#', ' ']) >= 0
-                || Uri.CheckHostName(host.Split(':')[0]) == UriHostNameType.Unknown)
+            if (!IsHostWithOptionalPort(host))
                 throw new InvalidDataException($"build settings {source}: \"startUpHost\" must be a host name with an optional port, like \"{DefaultStartUpHost}\", not \"{host}\"");
 
             return new BuildSettings(host, ReadString(root, "debugBuildVer", DefaultDebugBuildVer, source));
@@ -90,6 +89,14 @@ public sealed class BuildSettings
 
     /// <summary>Puts the defaults back; for tests that load their own files.</summary>
     internal static void ResetToDefaults() => Volatile.Write(ref _current, new BuildSettings(DefaultStartUpHost, DefaultDebugBuildVer));
+
+    private static bool IsHostWithOptionalPort(string host)
+    {
+        if (host.IndexOfAny(['/', '?', '#', ' ', '@', '\\']) >= 0) return false;
+        var parts = host.Split(':');
+        if (parts.Length > 2 || Uri.CheckHostName(parts[0]) == UriHostNameType.Unknown) return false;
+        return parts.Length == 1 || (parts[1].Length is > 0 and <= 5 && parts[1].All(char.IsAsciiDigit) && int.Parse(parts[1]) is > 0 and <= 65535);
+    }
 
     private static string ReadString(JsonElement root, string key, string fallback, string source)
     {

@@ -19,8 +19,11 @@ public static class GameUtility
     public static string? FullPathToAssetPath(string full_path)
     {
         var path = FormatToEnginePath(full_path);
-        var dataPath = FormatToEnginePath(World.RequireCurrent().App.AssetsRoot);
-        return path.StartsWith(dataPath, StringComparison.Ordinal) ? "Assets" + path.Replace(dataPath, string.Empty, StringComparison.Ordinal) : null;
+
+        // Matched without a trailing separator, so "Assets" is always followed by "/" whatever the configured folder ends in.
+        var dataPath = FormatToEnginePath(World.RequireCurrent().App.AssetsRoot).TrimEnd('/');
+        if (dataPath.Length == 0 || !path.StartsWith(dataPath, StringComparison.Ordinal)) return null;
+        return "Assets" + path.Replace(dataPath, string.Empty, StringComparison.Ordinal);
     }
 
     /// <summary>The extension with its dot, in lower case; empty when there is none.</summary>

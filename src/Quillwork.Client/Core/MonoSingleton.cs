@@ -59,6 +59,9 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
     {
         Dispose();
         if (mInstance == this) mInstance = null;
+
+        // Destruction waits for the end of the frame; deactivating now keeps Instance from adopting the dying service meanwhile.
+        Owner.SetActive(false);
         Destroy(Owner);
     }
 

@@ -111,18 +111,25 @@ public sealed class Joystick : Behaviour, IPointerPressHandler, IPointerDragHand
             own.ReceivesPointer = dynamic;
         if (Handle?.Owner.GetComponent<PointerArea>() is { } knob)
             knob.ReceivesPointer = !dynamic;
+        if (!IsDraging)
+        {
+            Show(BackGround, !dynamic);
+            Show(Handle, !dynamic);
+        }
     }
 
     private void ResetStick()
     {
+        // A fixed stick stays on screen: its knob is what takes the presses, and a hidden knob could never
+        // be pressed again.
         if (BackGround is not null)
         {
-            Show(BackGround, false);
+            Show(BackGround, !dynamic);
             BackGround.LocalPosition = backGroundOriginLocalPostion;
         }
         fingerId = NoFinger;
         dir = Vector2.Zero;
-        Show(Handle, false);
+        Show(Handle, !dynamic);
     }
 
     private static void Show(Transform? part, bool visible) => part?.Owner.SetActive(visible);

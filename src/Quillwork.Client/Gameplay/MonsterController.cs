@@ -36,8 +36,6 @@ public sealed class MonsterController : Behaviour
 
     public Vector2 Velocity => velocity;
 
-    public float StateTime => stateTime;
-
     protected override void OnCreated()
     {
         velocity = Vector2.Zero;

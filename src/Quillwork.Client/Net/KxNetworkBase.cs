@@ -32,6 +32,9 @@ public abstract class KxNetworkBase : IDisposable
     internal readonly List<Message> mTempMsgList = new();
     internal readonly MessageQueue mReceiveMsgQueue = new(10);
 
+    // Apart from mTempMsgList: a script may close the connection while a batch is being dispatched.
+    private readonly List<Message> mStaleMsgList = new();
+
     protected KxNetworkBase(int maxBytesOnceSent, int maxReceiveBuffer)
     {
         mMaxBytesOnceSent = maxBytesOnceSent;
@@ -92,7 +95,7 @@ public abstract class KxNetworkBase : IDisposable
         }
 
         // Joined first, so no packet of the old connection can slip in after this.
-        NetworkDispatch.Recycle(mReceiveMsgQueue, mTempMsgList);
+        NetworkDispatch.Recycle(mReceiveMsgQueue, mStaleMsgList);
     }
 
     protected internal virtual void DoClose()

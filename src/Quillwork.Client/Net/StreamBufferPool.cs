@@ -12,27 +12,21 @@ public static class StreamBufferPool
     internal const string SizeError = "expectedSize must > 0!";
 
     private static readonly Dictionary<int, Queue<StreamBuffer>> streamPool = new();
-    private static readonly Dictionary<int, Queue<byte[]>> bufferPool = new();
     private static readonly Lock streamPoolLock = new();
+
+    // The array pool maps a length to its queue through an array indexed by length: every pooled length is
+    // at most BUFFER_IGNORE_SIZE, and the packet path looks a class up twice per packet.
+    private static readonly Queue<byte[]>?[] bufferPool = new Queue<byte[]>?[BUFFER_IGNORE_SIZE + 1];
     private static readonly Lock bufferPoolLock = new();
+    private static int bufferPoolClasses;
 
     public static byte[] GetBuffer(int expectedSize)
     {
         if (expectedSize < 1) throw new ArgumentException(SizeError);
         if (expectedSize > BUFFER_IGNORE_SIZE) return new byte[expectedSize];
 
-        byte[]? taken = null;
-        lock (bufferPoolLock)
-        {
-            if (!bufferPool.TryGetValue(expectedSize, out var queue))
-            {
-                queue = new Queue<byte[]>();
-                bufferPool.Add(expectedSize, queue);
-            }
-
-            queue.TryDequeue(out taken);
-        }
-
+        byte[]? taken;
+        lock (bufferPoolLock) ClassOf(expectedSize).TryDequeue(out taken);
         return taken ?? new byte[expectedSize];
     }
 
@@ -57,14 +51,19 @@ public static class StreamBufferPool
 
     private static void RecycleLocked(byte[] buffer)
     {
-        if (bufferPool.Count > BUFFER_POOL_SIZE) return;
-        if (!bufferPool.TryGetValue(buffer.Length, out var queue))
-        {
-            queue = new Queue<byte[]>();
-            bufferPool.Add(buffer.Length, queue);
-        }
+        if (bufferPoolClasses > BUFFER_POOL_SIZE) return;
+        ClassOf(buffer.Length).Enqueue(buffer);
+    }
 
-        queue.Enqueue(buffer);
+    /// <summary>The queue of one length, registered on first use; the caller holds the array pool's lock.</summary>
+    private static Queue<byte[]> ClassOf(int length)
+    {
+        var queue = bufferPool[length];
+        if (queue != null) return queue;
+        queue = new Queue<byte[]>();
+        bufferPool[length] = queue;
+        bufferPoolClasses++;
+        return queue;
     }
 
     public static byte[] GetBuffer(StreamBuffer streamBuffer)
@@ -131,7 +130,11 @@ public static class StreamBufferPool
     /// <summary>Forgets every pooled array and stream, so a test can start from an empty pool.</summary>
     internal static void Clear()
     {
-        lock (bufferPoolLock) bufferPool.Clear();
+        lock (bufferPoolLock)
+        {
+            Array.Clear(bufferPool);
+            bufferPoolClasses = 0;
+        }
         lock (streamPoolLock) streamPool.Clear();
     }
 }

@@ -126,8 +126,9 @@ internal sealed class WebSocketLink
             }
             else
             {
-                RaiseFailed(ex.Message);
-                RaiseClosed(AbnormalClosure, ex.Message);
+                var message = Describe(ex);
+                RaiseFailed(message);
+                RaiseClosed(AbnormalClosure, message);
             }
 
             return;
@@ -242,6 +243,14 @@ internal sealed class WebSocketLink
             lock (mGate) quiet = mSendStop || mCloseRequested;
             if (!quiet) RaiseFailed(ex.Message);
         }
+    }
+
+    /// <summary>The framework's connect error says only that it failed; the causes say why (refused, certificate...).</summary>
+    private static string Describe(Exception ex)
+    {
+        var text = ex.Message;
+        for (var inner = ex.InnerException; inner != null; inner = inner.InnerException) text += " : " + inner.Message;
+        return text;
     }
 
     private void RaiseOpened() => Guard(() => Opened?.Invoke());

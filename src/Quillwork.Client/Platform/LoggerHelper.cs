@@ -63,10 +63,12 @@ public sealed class LoggerHelper : MonoSingleton<LoggerHelper>
             logList.Clear();
         }
 
-        // Outside the lock: logging an error may queue more requests from this very thread.
+        // Outside the lock: logging an error may queue more requests from this very thread. Only errors are
+        // reported; plain requests become information lines, so what another thread asked to log is not lost.
         foreach (var entry in tmpLogList)
         {
             if (entry.type == LOG_TYPE.LOG_ERR) Logger.LogError(entry.msg);
+            else Logger.Log(entry.msg);
         }
 
         tmpLogList.Clear();

@@ -53,10 +53,10 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         prosessingWebRequester.Count != 0 || prosessingAssetBundleAsyncLoader.Count != 0 || prosessingAssetAsyncLoader.Count != 0;
 
     /// <summary>Stored names of the bundles in the cache, in no particular order.</summary>
-    public IReadOnlyCollection<string> AllCachedBundleNames => assetbundlesCaching.Where(e => e.Value != null).Select(e => e.Key).ToArray();
+    public string[] AllCachedBundleNames => assetbundlesCaching.Where(e => e.Value != null).Select(e => e.Key).ToArray();
 
     /// <summary>Stored names of the resident bundles.</summary>
-    public IReadOnlyCollection<string> ResidentBundleNames => assetbundleResident.ToArray();
+    public string[] ResidentBundleNames => assetbundleResident.ToArray();
 
     /// <summary>The most requests that were in flight at once since start-up, for diagnostics and benchmarks.</summary>
     public int MaxRequestsInFlight { get; private set; }
@@ -252,7 +252,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
         request = RequestAssetFileAsync(ResourceListFile.FileName, false)!;
         yield return request;
-        var list = request.text;
+        var list = request.bytes;
         var source = request.url;
         Release(request);
         local_res_map.Clear();

@@ -4,7 +4,6 @@ using Quillwork.Bones;
 using Quillwork.Bones.Atlas;
 using Quillwork.Bones.Rendering;
 using Quillwork.Client.Platform;
-using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -21,8 +20,13 @@ public sealed class ChangeEqupe : Behaviour
     /// <summary>The picture loaded at start and by the self-test.</summary>
     public const string GunPicturePath = "DressItem/weapon/gun-freeze.png";
 
+    private static readonly BundleTextureSource BundlePictures = new();
+
+    private readonly EquipmentRepack _repack = new();
+
     internal Skin? equipsSkin;
-    internal Skin? collectedSkin;
+
+    internal Skin? collectedSkin => _repack.Collected;
 
     /// <summary>The character whose skeleton is dressed; the one on this object or its children when unset.</summary>
     public SkeletonPuppet? skeletonAnimation { get; set; }
@@ -40,15 +44,18 @@ public sealed class ChangeEqupe : Behaviour
     public Material? sourceMaterial { get; set; }
 
     /// <summary>Material of the last repack; owned by this component.</summary>
-    public Material? runtimeMaterial { get; private set; }
+    public Material? runtimeMaterial => _repack.Material;
 
     /// <summary>Atlas texture of the last repack; owned by this component.</summary>
-    public Texture? runtimeAtlas { get; private set; }
+    public Texture? runtimeAtlas => _repack.Atlas;
 
     /// <summary>Seconds since start, for the self-test.</summary>
     public float test { get; set; }
 
-    /// <summary>Where pictures come from; the world's <see cref="IAppearanceTextureSource"/> service when unset.</summary>
+    /// <summary>
+    /// Where pictures come from; when unset, the world's <see cref="IAppearanceTextureSource"/> service, or the
+    /// resource bundles when the world has none.
+    /// </summary>
     public IAppearanceTextureSource? Textures { get; set; }
 
     /// <summary>Stores the attachment under (slot, name) in "Equips", shows "Equips" again and refreshes the skeleton.</summary>
@@ -86,25 +93,8 @@ public sealed class ChangeEqupe : Behaviour
         try
         {
             if (equipsSkin == null || skeletonAnimation?.Skeleton is not { } skeleton) return;
-            collectedSkin ??= new Skin("Collected skin");
-            collectedSkin.Clear();
-            if (skeleton.Blueprint.DefaultSkin is { } defaults) collectedSkin.AddAttachments(defaults);
-            collectedSkin.AddAttachments(equipsSkin);
-
-            ReleaseRepack();
             var template = skeletonAnimation.Source?.PrimaryMaterial ?? new Material();
-            var repacked = SkinRepacker.Repack(collectedSkin, "Repacked skin", template, new RepackSettings
-            {
-                MaxAtlasSize = 1024,
-                Padding = 2,
-                Mipmaps = false,
-                ClearCache = false,
-            });
-            runtimeMaterial = repacked.Material;
-            runtimeAtlas = repacked.Texture;
-
-            collectedSkin.Clear();
-            skeleton.SetSkin(repacked.Skin);
+            skeleton.SetSkin(_repack.Repack(skeleton.Blueprint.DefaultSkin, equipsSkin, template, clearCache: false));
             RefreshSkeletonAttachments();
         }
         catch (Exception e)
@@ -126,7 +116,7 @@ public sealed class ChangeEqupe : Behaviour
         }
     }
 
-    protected override void OnDestroyed() => ReleaseRepack();
+    protected override void OnDestroyed() => _repack.Release();
 
     private IEnumerator StartUp()
     {
@@ -147,12 +137,7 @@ public sealed class ChangeEqupe : Behaviour
 
     private IEnumerator LoadAndEquip()
     {
-        var source = Textures ?? Owner.World.GetService<IAppearanceTextureSource>();
-        if (source == null)
-        {
-            EngineLog.Warning($"ChangeEqupe on '{Name}': no picture source to load {GunPicturePath} from.");
-            yield break;
-        }
+        var source = Textures ?? Owner.World.GetService<IAppearanceTextureSource>() ?? BundlePictures;
         var request = source.Load(GunPicturePath);
         yield return request;
         if (request.Texture is not { } texture) yield break;
@@ -179,12 +164,5 @@ public sealed class ChangeEqupe : Behaviour
         if (skeletonAnimation?.Skeleton is not { } skeleton) return;
         skeleton.SetSlotsToSetupPose();
         skeletonAnimation.Player?.Apply(skeleton);
-    }
-
-    private void ReleaseRepack()
-    {
-        runtimeAtlas?.ReleaseGpu();
-        runtimeAtlas = null;
-        runtimeMaterial = null;
     }
 }

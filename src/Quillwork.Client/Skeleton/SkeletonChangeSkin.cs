@@ -26,9 +26,12 @@ public sealed class SkeletonChangeSkin : Behaviour
     internal bool applyPma = true;
     internal Skin? originSkin;
     internal Skin? equipsSkin;
-    internal Skin? collectedSkin;
-    internal Material? runtimeMaterial;
-    internal Texture? runtimeAtlas;
+    private readonly EquipmentRepack _repack = new();
+    private Bones.Skeleton? _dressed;
+
+    internal Skin? collectedSkin => _repack.Collected;
+    internal Material? runtimeMaterial => _repack.Material;
+    internal Texture? runtimeAtlas => _repack.Atlas;
 
     /// <summary>Rebuilds "Equips" from the template skin "boy".</summary>
     public void ReSetSkin()
@@ -58,11 +61,6 @@ public sealed class SkeletonChangeSkin : Behaviour
             Logger.LogError("ChangeShin slot not found : " + slot);
             return;
         }
-        if (sprite == null)
-        {
-            Logger.LogError($"ChangeShin no picture : slot \"{slot}\" attachment \"{attachmentName}\"");
-            return;
-        }
         if (GenerateAttachment(slotIndex, TemplateSkinName, attachmentName, sprite) is not TexturedQuad quad) return;
         quad.X = offsetX / 10000f;
         quad.Y = offsetY / 10000f;
@@ -90,16 +88,17 @@ public sealed class SkeletonChangeSkin : Behaviour
 
     /// <summary>
     /// A copy of the attachment under (slot, name) in skin <paramref name="tSkinName"/>, re-mapped to the
-    /// sprite and drawn with the atlas material; null (with an error logged) when there is no such attachment.
+    /// sprite and drawn with the atlas material; null (with an error logged) when there is no such attachment
+    /// or no sprite.
     /// </summary>
-    public Attachment? GenerateAttachment(int slotIndex, string tSkinName, string attachmentName, Sprite sprite)
+    public Attachment? GenerateAttachment(int slotIndex, string tSkinName, string attachmentName, Sprite? sprite)
     {
         if (!EnsureReady()) return null;
         var skin = skeletonDataAsset!.GetBlueprint(quiet: true)?.FindSkin(tSkinName);
         var template = skin?.GetAttachment(slotIndex, attachmentName);
-        if (template == null)
+        if (template == null || sprite == null)
         {
-            var missing = skin == null ? "skin" : "attachment";
+            var missing = template != null ? "picture" : skin == null ? "skin" : "attachment";
             Logger.LogError($"GenerateAttachment {missing} missing : skin \"{tSkinName}\", slot {slotIndex}, attachment \"{attachmentName}\"");
             return null;
         }
@@ -124,24 +123,7 @@ public sealed class SkeletonChangeSkin : Behaviour
             sourceMaterial ??= skeletonAnimation.Source?.PrimaryMaterial;
             if (sourceMaterial == null || !EnsureReady()) return;
 
-            collectedSkin ??= new Skin("Collected skin");
-            collectedSkin.Clear();
-            if (skeleton.Blueprint.DefaultSkin is { } defaults) collectedSkin.AddAttachments(defaults);
-            collectedSkin.AddAttachments(equipsSkin!);
-
-            ReleaseRepack();
-            var repacked = SkinRepacker.Repack(collectedSkin, "Repacked skin", sourceMaterial, new RepackSettings
-            {
-                MaxAtlasSize = 1024,
-                Padding = 2,
-                Mipmaps = false,
-                ClearCache = true,
-            });
-            runtimeMaterial = repacked.Material;
-            runtimeAtlas = repacked.Texture;
-
-            collectedSkin.Clear();
-            skeleton.SetSkin(repacked.Skin);
+            skeleton.SetSkin(_repack.Repack(skeleton.Blueprint.DefaultSkin, equipsSkin!, sourceMaterial, clearCache: true));
         }
         catch (Exception e)
         {
@@ -151,14 +133,21 @@ public sealed class SkeletonChangeSkin : Behaviour
 
     protected override void OnCreated() => EnsureReady();
 
-    protected override void OnDestroyed() => ReleaseRepack();
+    // Code that builds a character may give the puppet its skeleton after adding this component.
+    protected override void OnStart() => EnsureReady();
 
-    /// <summary>Takes the character's data once its skeleton exists, then builds "Equips" from the template.</summary>
+    protected override void OnDestroyed() => _repack.Release();
+
+    /// <summary>
+    /// Takes the character's data once its skeleton exists, then builds "Equips" from the template; again
+    /// whenever the puppet has been given another skeleton since. False while it has none.
+    /// </summary>
     private bool EnsureReady()
     {
-        if (skeletonData != null) return true;
         skeletonAnimation ??= GetComponent<SkeletonPuppet>();
         if (skeletonAnimation?.Skeleton is not { } skeleton) return false;
+        if (ReferenceEquals(skeleton, _dressed)) return true;
+        _dressed = skeleton;
         skeletonDataAsset = skeletonAnimation.Source;
         sourceMaterial = skeletonDataAsset?.PrimaryMaterial;
         skeletonData = skeleton.Blueprint;
@@ -173,12 +162,5 @@ public sealed class SkeletonChangeSkin : Behaviour
         if (source != null) equipsSkin.AddAttachments(source);
         skeletonAnimation!.Skeleton!.SetSkin(equipsSkin);
         RefreshSkeletonAttachments();
-    }
-
-    private void ReleaseRepack()
-    {
-        runtimeAtlas?.ReleaseGpu();
-        runtimeAtlas = null;
-        runtimeMaterial = null;
     }
 }

@@ -1,3 +1,4 @@
+using Quillwork.Client.Core;
 using System.Numerics;
 using Quillwork.Bones;
 using Quillwork.Bones.Rendering;
@@ -34,7 +35,7 @@ public sealed class SkeletonShowcase : Behaviour
 
     protected override void OnStart()
     {
-        var content = ContentFolder.Length > 0 ? ContentFolder : FindContent(Owner.World.App.AssetsRoot);
+        var content = ContentFolder.Length > 0 ? ContentFolder : DemoContentFolder.Find(Owner.World.App.AssetsRoot, Path.Combine("Skeleton", "hero", "hero.json"));
         if (content == null)
         {
             EngineLog.Error("SkeletonShowcase: no content folder with Skeleton/hero was found.");
@@ -110,18 +111,5 @@ public sealed class SkeletonShowcase : Behaviour
         // One atlas for the whole hero, so the trail copies the gun too.
         _equipper.OptimizeSkin();
         _wearsFreezeGun = true;
-    }
-
-    private static string? FindContent(string assetsRoot)
-    {
-        foreach (var start in new[] { assetsRoot, AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "Skeleton", "hero", "hero.json"))) return candidate;
-            }
-        }
-        return null;
     }
 }

@@ -33,8 +33,6 @@ public sealed class MotionAnimator : Behaviour
 
     public MotionState? CurrentState => _runner?.Current;
 
-    public float StateTime => _runner?.StateTime ?? 0f;
-
     public float GetFloat(string name) => _runner?.GetFloat(name) ?? _values.GetValueOrDefault(name);
 
     public void SetFloat(string name, float value)

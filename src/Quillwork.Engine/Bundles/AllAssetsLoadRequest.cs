@@ -7,6 +7,7 @@ public sealed class AllAssetsLoadRequest : BundleOperation
 {
     internal AllAssetsLoadRequest(Bundle bundle)
     {
+        var completion = MainThreadCompletion.Capture();
         Task.Run(() =>
         {
             IReadOnlyList<BundleAsset> assets = [];
@@ -20,7 +21,7 @@ public sealed class AllAssetsLoadRequest : BundleOperation
                 error = ex.Message;
             }
 
-            MainThreadCompletion.Post(() =>
+            completion.Post(() =>
             {
                 Assets = assets;
                 Complete(error);

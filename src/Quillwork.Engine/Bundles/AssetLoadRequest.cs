@@ -7,6 +7,7 @@ public sealed class AssetLoadRequest : BundleOperation
 {
     internal AssetLoadRequest(Bundle bundle, string path, Type? type)
     {
+        var completion = MainThreadCompletion.Capture();
         Task.Run(() =>
         {
             object? asset = null;
@@ -20,7 +21,7 @@ public sealed class AssetLoadRequest : BundleOperation
                 error = ex.Message;
             }
 
-            MainThreadCompletion.Post(() =>
+            completion.Post(() =>
             {
                 Asset = asset;
                 Complete(error);

@@ -7,6 +7,7 @@ public sealed class BundleCreateRequest : BundleOperation
 {
     internal BundleCreateRequest(byte[] data, string? name)
     {
+        var completion = MainThreadCompletion.Capture();
         Task.Run(() =>
         {
             Bundle? bundle = null;
@@ -20,7 +21,7 @@ public sealed class BundleCreateRequest : BundleOperation
                 error = ex.Message;
             }
 
-            MainThreadCompletion.Post(() =>
+            completion.Post(() =>
             {
                 Bundle = bundle;
                 Complete(error);

@@ -5,10 +5,6 @@ namespace Quillwork.Engine.Physics;
 /// <summary>An axis-aligned rectangle in world units, used for bounds and broad-phase tests.</summary>
 public readonly record struct Aabb2D(Vector2 Min, Vector2 Max)
 {
-    public Vector2 Center => (Min + Max) * 0.5f;
-
-    public Vector2 Size => Max - Min;
-
     public bool Overlaps(in Aabb2D other) =>
         Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
 

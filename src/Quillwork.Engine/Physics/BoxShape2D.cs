@@ -24,9 +24,6 @@ public sealed class BoxShape2D : Shape2D
         }
     }
 
-    /// <summary>The four corners in world space, counter-clockwise for an unmirrored owner.</summary>
-    public ReadOnlySpan<Vector2> WorldCorners => _corners;
-
     public override bool IntersectSegment(Vector2 from, Vector2 to, out Vector2 point, out Vector2 normal, out float fraction)
     {
         if (ContainsPoint(from))

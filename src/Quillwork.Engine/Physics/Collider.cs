@@ -26,9 +26,6 @@ public abstract class Collider : Behaviour
         set => Shape.Offset = value;
     }
 
-    /// <summary>World-space bounds as of the last pose update.</summary>
-    public Aabb2D Bounds => Shape.Bounds;
-
     protected override void OnEnabled() => PhysicsService.Of(Owner.World).Register(this);
 
     protected override void OnDisabled() => Owner.World.GetService<PhysicsService>()?.Unregister(this);

@@ -17,8 +17,6 @@ public sealed class EdgeShape2D : Shape2D
 
     public ReadOnlySpan<Vector2> Points => _points;
 
-    public ReadOnlySpan<Vector2> WorldPoints => _world;
-
     public void SetPoints(ReadOnlySpan<Vector2> points)
     {
         _points = Validate(points);

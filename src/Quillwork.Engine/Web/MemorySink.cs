@@ -28,7 +28,7 @@ public sealed class MemorySink : WebSink
     {
         _length = 0;
         _exact = length >= 0 && length <= Array.MaxLength;
-        _buffer = _exact ? new byte[length!.Value] : new byte[16 * 1024];
+        _buffer = _exact ? GC.AllocateUninitializedArray<byte>((int)length!.Value) : new byte[16 * 1024];
     }
 
     internal override void Write(ReadOnlySpan<byte> data)

@@ -18,6 +18,7 @@ public sealed class WebRequest : IDisposable, IPollable
     private readonly CancellationTokenSource _abort = new();
     private readonly byte[]? _body;
     private readonly string? _contentType;
+    private MainThreadCompletion _completion;
     private long _received;
     private long _expected = -1;
     private int _started;
@@ -85,6 +86,7 @@ public sealed class WebRequest : IDisposable, IPollable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (Interlocked.Exchange(ref _started, 1) == 1) return this;
+        _completion = MainThreadCompletion.Capture();
         // Queued globally rather than on this thread's local queue: the main thread never runs pool work.
         ThreadPool.UnsafeQueueUserWorkItem(static request => _ = request.TransferAsync(), this, preferLocal: false);
         return this;
@@ -122,13 +124,13 @@ public sealed class WebRequest : IDisposable, IPollable
         {
             Sink.Finish(success);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             error ??= ex.Message;
         }
 
         if (_disposed) return;
-        MainThreadCompletion.Post(() =>
+        _completion.Post(() =>
         {
             if (_disposed) return;
             ResponseCode = code;

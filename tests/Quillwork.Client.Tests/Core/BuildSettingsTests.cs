@@ -48,6 +48,10 @@ public sealed class BuildSettingsTests : LoggerFixture
     [InlineData("{ \"startUpHost\": \"http://a.test\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"startUpHost\": \"a.test/app\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"startUpHost\": \"\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"startUpHost\": \"a.test:http\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"startUpHost\": \"a.test:70000\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"startUpHost\": \"a.test:80:81\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"startUpHost\": \"user@a.test\" }", "\"startUpHost\" must be a host name")]
     public void ABadFileFailsWithTheReasonAndChangesNothing(string json, string reason)
     {
         BuildSettings.Load(Write("""{ "debugBuildVer": "before" }"""));

@@ -1,6 +1,7 @@
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Tests.Platform;
+using Quillwork.Engine.Hosting;
 
 namespace Quillwork.Client.Tests.Core;
 
@@ -176,10 +177,13 @@ public sealed class GameUtilityTests : LoggerFixture
         Assert.Equal(extension, GameUtility.GetFileExtension(path));
     }
 
-    [Fact]
-    public void FullPathsInsideThePackagedFolderBecomeAssetPaths()
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    public void FullPathsInsideThePackagedFolderBecomeAssetPaths(string rootEnding)
     {
-        var assets = Host.World.App.AssetsRoot;
+        var assets = In("Assets");
+        using var host = new HeadlessHost(new WorldOptions { DataFolder = In("data"), AssetsRoot = assets + rootEnding });
 
         Assert.Equal("Assets/UI/Login.png", GameUtility.FullPathToAssetPath(assets + "/UI/Login.png"));
         Assert.Equal("Assets/UI/Login.png", GameUtility.FullPathToAssetPath((assets + "/UI/Login.png").Replace('/', '\\')));

@@ -64,6 +64,20 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void Instance_right_after_DestroySelf_in_the_same_frame_makes_a_fresh_service()
+    {
+        var first = AudioLike.Instance;
+        first.DestroySelf();
+
+        var again = AudioLike.Instance;
+        _host.StepFrames(1);
+
+        Assert.NotSame(first, again);
+        Assert.False(again.IsDestroyed);
+        Assert.Same(again, AudioLike.Instance);
+    }
+
+    [Fact]
     public void Plain_singletons_initialise_on_first_use_and_Release_forgets_without_disposing()
     {
         PlainLike.Release();

@@ -220,4 +220,32 @@ public sealed class JoystickTests : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, t.Rotation);
         return new Vector2(up.X, up.Y);
     }
+
+    [Fact]
+    public void A_fixed_stick_takes_presses_on_its_knob_only_and_stays_on_screen_between_them()
+    {
+        _stick.DynamicJoystick = false;
+        _level.Host.StepFrames(1);
+        Assert.True(_knob.Owner.ActiveInHierarchy);
+
+        // Outside the knob the press is not the joystick's.
+        _device.Touch(0, new Vector2(400, 300));
+        Frame();
+        Assert.False(_stick.IsDraging);
+        _device.Lift(0);
+        Frame();
+
+        for (var round = 0; round < 2; round++)
+        {
+            _device.Touch(0, new Vector2(150, 150));
+            Frame();
+            Assert.True(_stick.IsDraging);
+            Assert.Equal(Rest, _base.Position);
+            _device.Touch(0, new Vector2(100, 150));
+            Near(new Vector2(-0.5f, 0), Frame());
+            _device.Lift(0);
+            Assert.Equal(Vector2.Zero, Frame());
+            Assert.True(_base.Owner.ActiveSelf && _knob.Owner.ActiveSelf);
+        }
+    }
 }

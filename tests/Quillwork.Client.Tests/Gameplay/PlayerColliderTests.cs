@@ -124,4 +124,20 @@ public sealed class PlayerColliderTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains("needs a CapsuleCollider"));
         Assert.True(At(body).Y < 5);
     }
+
+    [Fact]
+    public void On_a_ladder_the_body_only_moves_up_again_once_a_script_gives_it_upward_speed()
+    {
+        var body = Body(y: 5);
+        body.landState = LandState.LADDERING;
+        body.setVelocity(1, -3);
+        body.Step(Level.Dt);
+        Assert.Equal((LandState.LADDERING, 5f), (body.landState, At(body).Y));
+        Assert.Equal(0.02f, At(body).X, 4);
+
+        body.setVelocity(0, 2);
+        body.Step(Level.Dt);
+        Assert.Equal(LandState.ARISING, body.landState);
+        Assert.Equal(5f + (2f - 1f) * Level.Dt, At(body).Y, 4);
+    }
 }

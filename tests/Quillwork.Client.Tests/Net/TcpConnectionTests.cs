@@ -62,6 +62,32 @@ public sealed class TcpConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Crafted_packets_over_the_socket_are_unpacked_or_dropped_and_an_overlong_one_waits_for_its_data()
+    {
+        using var log = new LogCapture();
+        var net = new KxTcpNetwork(4096, 70000) { ReceivePkgHandle = mReceived.OnPacket, OnConnect = mReceived.OnConnect, OnClosed = mReceived.OnClosed };
+        net.SetHostPort("127.0.0.1", mServer.Port);
+        net.Connect();
+        var peer = mServer.Accept();
+        // Cases whose length field does not frame their bytes only make sense where a message frames them.
+        var stream = PacketCases.Messages
+            .Where(c => c.Key is not ("length beyond the data" or "short header" or "plain with trailing bytes" or "empty compressed"
+                or "compressed, length field only non-zero"))
+            .SelectMany(c => c.Value).ToArray();
+        peer.Send(stream);
+        peer.Send(Packets.Plain(500, [5]));
+        peer.Send(PacketCases.Messages["length beyond the data"]);
+        peer.Close();
+
+        Pump.Until(net.UpdateNetwork, () => mReceived.Events.Count == 2, "the server close");
+        Assert.Equal([7, 8, 11, 13, 20001, 500], mReceived.Packets.Select(p => p.Id));
+        Assert.Equal(2, log.ErrorsStartingWith("Tcp receive package err : ").Count);
+        Assert.Single(log.ErrorsStartingWith("解压消息包异常！"));
+        Assert.Equal(("OnClosed", -3, "receive from server 0 bytes,closed it"), mReceived.Events.Last());
+        net.Dispose();
+    }
+
+    [Fact]
     public void A_server_close_in_the_middle_of_a_packet_reports_minus_3_and_drops_the_partial_packet()
     {
         var peer = ConnectAndAccept();
@@ -79,6 +105,38 @@ public sealed class TcpConnectionTests : IDisposable
         mNet.UpdateNetwork();
         Assert.Equal(("OnClosed", -5, "Disconnected!"), mReceived.Events.Last());
         AssertThreadsJoined();
+    }
+
+    [Fact]
+    public void A_reset_from_the_server_fails_the_receive_side_with_minus_4()
+    {
+        var peer = ConnectAndAccept();
+        peer.LingerState = new LingerOption(true, 0);
+        peer.Close();
+
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Count == 2, "the failure event");
+        var failure = mReceived.Events.Last();
+        Assert.Equal(("OnClosed", -4), (failure.Callback, failure.Result));
+        Assert.False(string.IsNullOrEmpty(failure.Message));
+        Assert.False(mNet.IsConnect());
+    }
+
+    [Fact]
+    public void Sending_to_a_server_that_went_away_fails_the_send_side_with_minus_2()
+    {
+        var peer = ConnectAndAccept();
+        peer.Shutdown(SocketShutdown.Send);
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Count == 2, "the server close");
+        peer.LingerState = new LingerOption(true, 0);
+        peer.Close();
+
+        // The first packets may still be taken by the kernel; the reset makes a later one fail.
+        Pump.Until(() =>
+        {
+            mNet.SendMessage(Packets.Plain(1, [1]));
+            mNet.UpdateNetwork();
+        }, () => mReceived.Events.Any(e => e.Result == -2), "the send failure");
+        Assert.Equal(["OnConnect 0", "OnClosed -3", "OnClosed -2"], mReceived.Events.Select(e => $"{e.Callback} {e.Result}"));
     }
 
     [Fact]
@@ -101,10 +159,21 @@ public sealed class TcpConnectionTests : IDisposable
         var closedPort = mServer.Port;
         mServer.Dispose();
         mNet.SetHostPort("127.0.0.1", closedPort);
-        mNet.Connect();
+        var console = new StringWriter();
+        var original = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            mNet.Connect();
+            Pump.Until(mNet.UpdateNetwork, () => !mReceived.Events.IsEmpty, "the connect result");
+        }
+        finally
+        {
+            Console.SetOut(original);
+        }
 
-        Pump.Until(mNet.UpdateNetwork, () => !mReceived.Events.IsEmpty, "the connect result");
         Assert.Equal(("OnClosed", -1, "Connect failed"), Assert.Single(mReceived.Events));
+        Assert.StartsWith("EEEEEEEE", console.ToString());
         Assert.False(mNet.IsConnect());
         AssertThreadsJoined();
     }
@@ -165,6 +234,26 @@ public sealed class TcpConnectionTests : IDisposable
 
         second.Send(Packets.Plain(4, [4]));
         Pump.Until(mNet.UpdateNetwork, () => mReceived.Packets.Count == 1, "a packet on the new connection");
+    }
+
+    [Fact]
+    public void Close_from_inside_the_packet_callback_finishes_the_batch_and_recycles_each_array_once()
+    {
+        using var log = new LogCapture();
+        using var peer = ConnectAndAccept();
+        var seen = new List<int>();
+        mNet.ReceivePkgHandle = (_, id, _) =>
+        {
+            seen.Add(id);
+            if (id == 1) mNet.Close();
+        };
+        peer.Send(Packets.Concat(Packets.Plain(1, new byte[101]), Packets.Plain(2, new byte[101])));
+
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Events.Any(e => e.Result == -5), "the close event");
+        Assert.Equal(1, seen[0]);
+        Assert.Empty(log.ErrorsStartingWith("Got the fucking exception :"));
+        var pooled = new[] { StreamBufferPool.GetBuffer(101), StreamBufferPool.GetBuffer(101), StreamBufferPool.GetBuffer(101) };
+        Assert.Equal(3, pooled.Distinct().Count());
     }
 
     [Fact]

@@ -65,6 +65,21 @@ public sealed class WebSocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Crafted_packets_over_the_socket_are_unpacked_or_dropped_one_by_one_and_the_connection_stays_up()
+    {
+        using var log = new LogCapture();
+        using var peer = ConnectAndAccept();
+        foreach (var message in PacketCases.Messages.Values) peer.SendBinary(message);
+        peer.SendBinary(Packets.Plain(500, [5]));
+
+        Pump.Until(mSocket.UpdateNetwork, () => mReceived.Packets.Any(p => p.Id == 500), "the last packet");
+        Assert.Equal([7, 7, 8, 11, 12, 13, 500], mReceived.Packets.Select(p => p.Id));
+        Assert.Equal(4, log.ErrorsStartingWith("Tcp receive package err : ").Count);
+        Assert.Single(log.ErrorsStartingWith("解压消息包异常:"));
+        Assert.True(mSocket.IsConnect());
+    }
+
+    [Fact]
     public void A_close_frame_from_the_server_reaches_OnClosed_with_its_reason()
     {
         using var peer = ConnectAndAccept();

@@ -157,10 +157,12 @@ public sealed class LoggerTests : LoggerFixture
         worker.Start();
         worker.Join();
         Assert.Empty(Log.Errors);
+        Assert.DoesNotContain(Log.Lines, l => l.Message.EndsWith("note 1", StringComparison.Ordinal));
 
         Host.StepFrames(1);
 
         Assert.Equal(["socket closed: reset", "second"], LoggedErrors());
+        Assert.Single(Log.Lines, l => l.Kind == LogKind.Log && l.Message.EndsWith(" -- note 1", StringComparison.Ordinal));
         Assert.Equal(4, Logger.PendingReportLines().Length);
         Host.StepFrames(1);
         Assert.Equal(4, Logger.PendingReportLines().Length);

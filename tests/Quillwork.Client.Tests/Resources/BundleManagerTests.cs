@@ -191,6 +191,30 @@ public sealed class BundleManagerTests : ResourceWorld
         Assert.DoesNotContain(login, Manager.AllCachedBundleNames);
     }
 
+    [Theory]
+    [InlineData(51199, false)]
+    [InlineData(51200, true)]
+    public void Bundles_from_the_size_limit_up_are_made_off_the_main_thread(int size, bool offMainThread)
+    {
+        var name = Stored($"sized{size}.assetbundle");
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(Path.Combine(DownloadFolder, name), Scrambler.Instance.SimpleEncrypt(BundleOfSize(size), true));
+
+        Manager.CreateAssetBundleAsync(name);
+        var sawDoneRequestWaiting = false;
+        Assert.True(StepUntil(() =>
+        {
+            // A bundle made at once is cached in the frame its request ends; one made off the main thread
+            // keeps its finished request registered until the creation completes in a later frame.
+            var request = Manager.GetAssetBundleAsyncCreater(name);
+            if (request is { isDone: true } && !Manager.IsAssetBundleLoaded(name)) sawDoneRequestWaiting = true;
+            return request == null;
+        }));
+
+        Assert.Equal(offMainThread, sawDoneRequestWaiting);
+        Assert.True(Manager.IsAssetBundleLoaded(name));
+    }
+
     [Fact]
     public void Names_that_would_leave_the_bundle_folders_are_refused()
     {
@@ -231,6 +255,31 @@ public sealed class BundleManagerTests : ResourceWorld
 
         Assert.True(running.IsDone);
         Assert.InRange(frames, 300, 310);
+    }
+
+    private static byte[] BundleOfSize(int size)
+    {
+        const string entry = "Assets/AssetsPackage/Sized/data.bytes";
+        var probe = new BundleWriter();
+        probe.Add(entry, BundleAssetKinds.Text, []);
+        var writer = new BundleWriter();
+        writer.Add(entry, BundleAssetKinds.Text, new byte[size - probe.ToArray().Length]);
+        var bytes = writer.ToArray();
+        Assert.Equal(size, bytes.Length);
+        return bytes;
+    }
+
+    [Fact]
+    public void Kept_manifest_bytes_are_saved_as_the_manifest_bundle_of_the_download_folder()
+    {
+        var manifest = new Manifest();
+        manifest.SaveToDiskCahce();
+        Assert.False(File.Exists(Path.Combine(DownloadFolder, "Test")));
+
+        manifest.SaveBytes([1, 2, 3]);
+        manifest.SaveToDiskCahce();
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(DownloadFolder, "Test")));
     }
 
     [Fact]

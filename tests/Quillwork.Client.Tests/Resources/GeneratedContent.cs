@@ -7,7 +7,7 @@ internal static class GeneratedContent
 
     private static readonly Lazy<string> Packaged = new(() =>
     {
-        var content = Path.Combine(Path.GetTempPath(), "qw-content-" + Guid.NewGuid().ToString("N"));
+        var content = PackagedContent.Temporary(Path.Combine(Path.GetTempPath(), "qw-content-" + Guid.NewGuid().ToString("N")));
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(content).FullName, "pack.json"), "{\"version\":\"1.0.0\"}");
         for (var i = 0; i < SmallBundles; i++)
             Write(content, $"Items/Set{i:00}/item.bytes", [(byte)i]);

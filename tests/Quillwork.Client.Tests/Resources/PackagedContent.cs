@@ -6,6 +6,26 @@ namespace Quillwork.Client.Tests.Resources;
 internal static class PackagedContent
 {
     private static readonly Lazy<string> Fixture = new(() => Build(FixtureContent, "fixture"));
+    private static readonly List<string> Made = [];
+
+    static PackagedContent()
+    {
+        // The packaged folders are shared by the whole run, so they go when the test process ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            lock (Made)
+            {
+                foreach (var folder in Made.Where(Directory.Exists)) Directory.Delete(folder, recursive: true);
+            }
+        };
+    }
+
+    /// <summary>Deletes the folder when the test process ends.</summary>
+    public static string Temporary(string folder)
+    {
+        lock (Made) Made.Add(folder);
+        return folder;
+    }
 
     /// <summary>The packaged folder of tests/fixtures/content; tests must not change it.</summary>
     public static string FixturePackaged => Fixture.Value;
@@ -26,7 +46,7 @@ internal static class PackagedContent
     /// <summary>Packages a content folder into a new temporary folder and returns it.</summary>
     public static string Build(string content, string label)
     {
-        var output = Path.Combine(Path.GetTempPath(), $"qw-packaged-{label}-{Guid.NewGuid():N}");
+        var output = Temporary(Path.Combine(Path.GetTempPath(), $"qw-packaged-{label}-{Guid.NewGuid():N}"));
         var error = new StringWriter();
         var code = Commands.Run(["build", content, "--out", output], TextWriter.Null, error);
         if (code != 0) throw new InvalidOperationException($"packing {content} failed: {error}");
@@ -36,7 +56,7 @@ internal static class PackagedContent
     /// <summary>A copy of a packaged folder a test may change.</summary>
     public static string CopyOf(string packaged)
     {
-        var copy = Path.Combine(Path.GetTempPath(), "qw-packaged-copy-" + Guid.NewGuid().ToString("N"));
+        var copy = Temporary(Path.Combine(Path.GetTempPath(), "qw-packaged-copy-" + Guid.NewGuid().ToString("N")));
         foreach (var file in Directory.GetFiles(packaged, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(copy, Path.GetRelativePath(packaged, file));

@@ -4,6 +4,7 @@ using Quillwork.Bones.Rendering;
 using Quillwork.Client.Skeleton;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
 
 namespace Quillwork.Client.Tests.Skeleton;
@@ -28,6 +29,41 @@ public sealed class SkeletonChangeSkinTests : IDisposable
         Assert.Equal("Equips", skeleton.Skin!.Name);
         Assert.Equal(skeleton.Blueprint.FindSkin("boy")!.Count, changer.equipsSkin!.Count);
         Assert.Equal("head-boy", ((DrawnAttachment)skeleton.FindSlot("head")!.Attachment!).Area.Name);
+    }
+
+    [Fact]
+    public void A_puppet_given_its_skeleton_after_the_component_was_added_wears_Equips_from_the_first_frame()
+    {
+        var puppet = new SceneObject("hero").AddComponent<SkeletonPuppet>();
+        var changer = puppet.Owner.AddComponent<SkeletonChangeSkin>();
+        puppet.Source = HeroRig.Source();
+
+        _host.StepFrames(1);
+
+        Assert.Same(changer.equipsSkin, puppet.Skeleton!.Skin);
+        Assert.Equal("head-boy", ((DrawnAttachment)puppet.Skeleton.FindSlot("head")!.Attachment!).Area.Name);
+    }
+
+    [Fact]
+    public void A_puppet_that_loses_its_skeleton_is_left_alone_and_a_new_skeleton_is_dressed_afresh()
+    {
+        var (puppet, changer) = Dressed();
+
+        puppet.Source = null;
+        changer.ReSetSkin();
+        changer.ChangeShinTexture2D("gun", "gun", HeroRig.Picture(8, 8, Color32.White), 0, 0);
+        changer.OptimizeSkin();
+        Assert.Empty(_log.Errors);
+
+        puppet.Source = HeroRig.Source(doc => doc["slots"]!.AsArray().Insert(0, JsonNode.Parse("{\"name\":\"shadow\",\"bone\":\"root\"}")));
+        changer.ChangeShinTexture2D("gun", "gun", HeroRig.Picture(8, 8, new Color32(5, 6, 7, 255)), 0, 0);
+        changer.RefreshSkeletonAttachments();
+
+        var skeleton = puppet.Skeleton!;
+        Assert.Same(changer.equipsSkin, skeleton.Skin);
+        Assert.Same(skeleton.Blueprint, changer.skeletonData);
+        Assert.Equal(new Color32(5, 6, 7, 255), PictureColour((DrawnAttachment)skeleton.FindSlot("gun")!.Attachment!));
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
@@ -80,7 +116,7 @@ public sealed class SkeletonChangeSkinTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_slot_or_template_attachment_is_logged_and_changes_nothing()
+    public void A_missing_slot_template_attachment_or_picture_is_logged_and_changes_nothing()
     {
         var (_, changer) = Dressed();
         var count = changer.equipsSkin!.Count;
@@ -89,6 +125,7 @@ public sealed class SkeletonChangeSkinTests : IDisposable
         changer.ChangeShinTexture2D("cape", "cape", picture, 0, 0);
         changer.ChangeShinTexture2D("gun", "rifle", picture, 0, 0);
         Assert.Null(changer.GenerateAttachment(0, "knight", "gun", Sprite.FromTexture(picture)));
+        changer.ChangeShin("gun", "gun", null, 0, 0, 0, 0);
 
         Assert.Equal(count, changer.equipsSkin.Count);
         var gun = changer.skeletonData!.FindSlotIndex("gun");
@@ -97,6 +134,7 @@ public sealed class SkeletonChangeSkinTests : IDisposable
             "ChangeShin slot not found : cape",
             $"GenerateAttachment attachment missing : skin \"boy\", slot {gun}, attachment \"rifle\"",
             "GenerateAttachment skin missing : skin \"knight\", slot 0, attachment \"gun\"",
+            $"GenerateAttachment picture missing : skin \"boy\", slot {gun}, attachment \"gun\"",
         ], _log.Errors);
     }
 

@@ -33,6 +33,8 @@ public sealed class SkeletonGhostTests : IDisposable
     [InlineData(-1f, 0.2f, 0)]
     [InlineData(0.5f, 2f, 1)]
     [InlineData(1f, 0.5f, 2)]
+    [InlineData(1f, 0f, 1)]
+    [InlineData(1f, -0.2f, 1)]
     public void Duration_and_interval_decide_how_many_images_a_start_lays(float duration, float interval, int images)
     {
         var ghost = Ghost(g =>

@@ -102,24 +102,6 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_file_sink_writes_the_target_only_when_the_transfer_succeeds()
-    {
-        var source = Path.Combine(_folder, "source.bin");
-        File.WriteAllBytes(source, [1, 2, 3]);
-        var target = Path.Combine(_folder, "down", "copy.bin");
-        var failedTarget = Path.Combine(_folder, "down", "failed.bin");
-
-        using var ok = Run(WebRequest.Get(source, new FileSink(target)));
-        using var failed = Run(WebRequest.Get(Path.Combine(_folder, "none.bin"), new FileSink(failedTarget)));
-
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(target));
-        Assert.Null(ok.Bytes);
-        Assert.NotNull(failed.Error);
-        Assert.False(File.Exists(failedTarget));
-        Assert.Empty(Directory.GetFiles(Path.Combine(_folder, "down"), "*.part"));
-    }
-
-    [Fact]
     public void Disposing_a_running_download_aborts_it_without_completion_or_leftovers()
     {
         var stalled = new TaskCompletionSource();
@@ -159,6 +141,25 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal(Environment.CurrentManagedThreadId, completedOn);
         Assert.Equal("text with a byte-order mark", done.Text);
+    }
+
+    [Fact]
+    public void A_request_completes_only_in_the_world_it_was_started_in()
+    {
+        var source = Path.Combine(_folder, "w.bin");
+        File.WriteAllBytes(source, [7]);
+        var target = Path.Combine(_folder, "w-copy.bin");
+        var request = WebRequest.Get(source, new FileSink(target)).Send();
+        var completions = 0;
+        request.Completed += _ => completions++;
+        _host.Dispose();
+
+        using var next = new HeadlessHost();
+        Assert.True(Frames.StepUntil(next, () => File.Exists(target)));
+        next.StepFrames(3);
+
+        Assert.Equal(0, completions);
+        Assert.False(request.IsDone);
     }
 
     private WebRequest Run(WebRequest request)

@@ -1,19 +1,23 @@
 using System.Numerics;
 using Quillwork.Client.Gameplay;
 using Quillwork.Client.Gameplay.Demo;
-using Quillwork.Client.Tests.Skeleton;
 using Quillwork.Engine.Desktop;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Rendering;
 
-namespace Quillwork.Client.Tests.Gameplay;
+namespace Quillwork.Demo.Tests;
 
-/// <summary>The demo level in a real window at 30 frames per second, played with scripted keys and touches.</summary>
+/// <summary>
+/// The demo level in a real window at 30 frames per second, played with scripted keys and touches. It lives
+/// in its own test assembly so that a window-system failure cannot take other suites down with it.
+/// </summary>
 public sealed class DemoWindowTests : IDisposable
 {
-    private const int Width = 960;
-    private const int Height = 540;
+    // Small and in the screen's corner: window tests of other assemblies may run at the same time on the
+    // same display with centred windows, and overlapping windows would spoil each other's pixel reads.
+    private const int Width = 480;
+    private const int Height = 270;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillwork-demo-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _world;
@@ -25,6 +29,7 @@ public sealed class DemoWindowTests : IDisposable
         _world = new HeadlessHost(new WorldOptions { DataFolder = _folder, AssetsRoot = _folder, TargetFrameRate = 30 });
         _world.World.App.VSync = 0;
         _window = DesktopHost.Open(_world.World, new DesktopOptions { Title = "Quillwork demo level test", Width = Width, Height = Height, Resizable = false });
+        Raylib_cs.Raylib.SetWindowPosition(0, 0);
         InputService.For(_world.World).Device = _device;
     }
 
@@ -39,7 +44,7 @@ public sealed class DemoWindowTests : IDisposable
     [Fact]
     public void A_few_seconds_of_play_move_the_hero_on_screen_by_keyboard_and_joystick()
     {
-        var demo = DemoLevel.Build(_world.World, HeroRig.ContentRoot);
+        var demo = DemoLevel.Build(_world.World, ContentFolder());
         var camera = demo.Camera.GetComponent<Camera>()!;
         Frames(20);
         var hero = demo.Hero;
@@ -65,9 +70,9 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(CountDifferent(before, after) > Width * Height / 20, "the frame did not change while the hero walked");
 
         // A drag to the left on the left half of the screen runs the hero back.
-        _device.Touch(0, new Vector2(200, 200));
+        _device.Touch(0, new Vector2(200, 150));
         Frames(2);
-        _device.Touch(0, new Vector2(60, 200));
+        _device.Touch(0, new Vector2(60, 150));
         Frames(30);
         Assert.Equal(States.Run, hero.fsmState);
         Assert.True(hero.Transform.Position.X < startX + walked - 4f);
@@ -94,5 +99,16 @@ public sealed class DemoWindowTests : IDisposable
             }
         }
         return different;
+    }
+
+    private static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var content = Path.Combine(folder.FullName, "content");
+            if (File.Exists(Path.Combine(content, "Levels", "1001.json")))
+                return content;
+        }
+        throw new DirectoryNotFoundException("content/Levels/1001.json was not found above " + AppContext.BaseDirectory);
     }
 }

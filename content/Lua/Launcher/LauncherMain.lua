@@ -1,0 +1,36 @@
+-- The demo's launcher module, the first script the client runs once the launch routine has loaded the
+-- resident bundles: it writes a line, shows the launch logo and lists the bundles that stay resident.
+LauncherMain = LauncherMain or {}
+LauncherMain.runs = (LauncherMain.runs or 0) + 1
+
+local Logger = host.Logger
+local manager = host.AssetBundleManager.Instance
+local Greeting = require("Common.Greeting")
+
+Logger.Log("LauncherMain: " .. Greeting.line("the launcher bundle") .. " (run " .. LauncherMain.runs .. ")")
+
+-- The logo lives in the login package, which the launch keeps resident.
+local login = manager:GetAssetBundleCache(host.AssetBundleUtility.ConvertAssetBundleMd5Name("uipackages.login.assetbundle"))
+local sprite = login:LoadAsset("Assets/AssetsPackage/UIPackages/Login/launch_logo.png", host.Sprite)
+local logo = host.SceneObject("LaunchLogo")
+logo.Transform.LocalPosition = host.Vector3(0, -3.2, 0)
+logo:AddComponent(host.SpriteView).Sprite = sprite
+LauncherMain.logo = logo
+
+local resident = manager.ResidentBundleNames
+local names = {}
+for i = 0, resident.Length - 1 do
+  names[#names + 1] = resident[i]
+end
+table.sort(names)
+Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
+
+function LauncherMain.OnApplicationPause()
+  Logger.Log("LauncherMain: paused")
+end
+
+function LauncherMain.OnApplicationFocus()
+  Logger.Log("LauncherMain: resumed")
+end
+
+return LauncherMain

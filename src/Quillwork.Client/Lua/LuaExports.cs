@@ -1,0 +1,35 @@
+using Quillwork.Client.Core;
+using Quillwork.Client.Platform;
+using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Objects;
+using Quillwork.Engine.Rendering;
+using Quillwork.Lua;
+
+namespace Quillwork.Client.Lua;
+
+/// <summary>
+/// The host types scripts reach: the launch and resource services with compiled bindings, the engine object
+/// test on every engine object, the delegate types Lua functions become, and the engine's and client's own
+/// public types through the reflective path.
+/// </summary>
+internal static class LuaExports
+{
+    public static ExportList Create() => new ExportList()
+        .AddTypes(
+            typeof(EngineObjectExtention),
+            typeof(LuaManager),
+            typeof(GameLaunch),
+            typeof(AssetBundleManager),
+            typeof(AssetBundleUtility),
+            typeof(Logger),
+            typeof(Bundle),
+            typeof(SceneObject),
+            typeof(Transform),
+            typeof(SpriteView),
+            typeof(Sprite),
+            typeof(Texture),
+            typeof(System.Numerics.Vector3))
+        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>))
+        .AddAssemblies(typeof(EngineObject).Assembly, typeof(LuaExports).Assembly);
+}

@@ -1,0 +1,169 @@
+using Quillwork.Client.Core;
+using Quillwork.Client.Platform;
+using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Diagnostics;
+using Quillwork.Lua;
+
+namespace Quillwork.Client.Lua;
+
+/// <summary>
+/// Owner of the one Lua environment: creates it with the module loader that finds scripts in loaded bundles
+/// and the built-in modules, runs script text without letting errors escape, ticks it every frame, tells the
+/// launcher of pauses, and rebuilds it on restart.
+/// </summary>
+public sealed class LuaManager : MonoSingleton<LuaManager>
+{
+    public const string luaConfigAssetbundleAssetName = "aulgifnoc";
+    public const string luaAssetbundleAssetName = "MapA";
+    public const string luaLauncherAssetName = "UIPackages/Login";
+    public const string luaScriptsFolder = "LuaScripts";
+    public const string luaConfigScriptsFolder = "AssetsPackage/aulgifnoc";
+    public const string gameMainScriptName = "GameMain";
+    public const string gameUpdateFinishScriptName = "LauncherMain";
+    public const string hotfixMainScriptName = "Hotfix.HotfixMain";
+
+    private LuaEnvironment? luaEnv;
+    private LuaUpdater? luaUpdater;
+
+    /// <summary>True once the launch has loaded the launcher module into the current environment.</summary>
+    public bool isStarted { get; set; }
+
+    public bool HasGameStart { get; set; }
+
+    /// <summary>The bundle of the script folder "MapA", which the launch preloads as resident.</summary>
+    public string AssetbundleName { get; set; } = string.Empty;
+
+    public override void Init()
+    {
+        AssetbundleName = AssetBundleUtility.AssetBundlePathToAssetBundleName(AssetBundleUtility.PackagePathToAssetsPath(luaAssetbundleAssetName))!;
+        InitLuaEnv();
+    }
+
+    public void InitLuaEnv()
+    {
+        luaEnv = new LuaEnvironment(LuaExports.Create());
+        isStarted = false;
+        EngineLog.Info("InitLuaEnv not null!!!");
+        luaEnv.AddLoader(CustomLoader);
+        luaEnv.AddBuiltinModule("pb", LuaBuiltinModules.Pb);
+        luaEnv.AddBuiltinModule("pack", LuaBuiltinModules.Pack);
+    }
+
+    public LuaEnvironment? GetLuaEnv() => luaEnv;
+
+    /// <summary>
+    /// Finds a module's source in the loaded bundles: "A.B", "A/B.lua" and "A.B.lua" all become "A/B.lua"
+    /// (written back to the caller), looked up as "MapA/A/B.lua.bytes", or under "aulgifnoc" for table modules.
+    /// </summary>
+    public byte[]? CustomLoader(ref string filepath)
+    {
+        EngineLog.Info("Load lua script" + filepath);
+        if (filepath.EndsWith(".lua", StringComparison.Ordinal)) filepath = filepath.Replace(".lua", string.Empty);
+        filepath = filepath.Replace(".", "/") + ".lua";
+
+        var folder = filepath.EndsWith("DB.lua", StringComparison.Ordinal) ? luaConfigAssetbundleAssetName : luaAssetbundleAssetName;
+        var assetPath = string.Format("{0}/{1}.bytes", folder, filepath);
+        var manager = AssetBundleManager.Instance;
+        if (!manager.MapAssetPath(assetPath, out var assetbundleName, out var assetName))
+        {
+            Logger.LogError("MapAssetPath failed : " + assetPath);
+            return null;
+        }
+
+        var bundle = manager.GetAssetBundleCache(assetbundleName);
+        if (bundle == null)
+        {
+            Logger.LogError("Load lua script failed : " + assetPath + ", You should preload lua assetbundle first!!!");
+            return null;
+        }
+
+        var asset = bundle.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(assetName));
+        return asset is TextAsset text
+            ? text.Bytes
+            : throw new InvalidOperationException($"Lua module {assetPath}: bundle {assetbundleName} holds no text asset under that name");
+    }
+
+    /// <summary>Runs script text in the global environment; an error is logged and never raised.</summary>
+    public void SafeDoString(string scriptContent)
+    {
+        if (luaEnv == null) return;
+        try
+        {
+            luaEnv.DoString(scriptContent, "chunk");
+        }
+        catch (Exception ex)
+        {
+            Logger.LogError("SafeDoString Error : " + scriptContent + "\n" + ex.Message + "\n" + ex.StackTrace);
+        }
+    }
+
+    public void LoadScript(string scriptName) => SafeDoString(string.Format("require('{0}')", scriptName));
+
+    /// <summary>Forgets the module and requires it again, so its file runs anew.</summary>
+    public void ReloadScript(string scriptName)
+    {
+        SafeDoString(string.Format("package.loaded['{0}'] = nil", scriptName));
+        LoadScript(scriptName);
+    }
+
+    public void StartGame()
+    {
+        if (luaEnv == null)
+        {
+            EngineLog.Info("LuaEnv is NULL");
+            return;
+        }
+
+        LoadScript(gameMainScriptName);
+        SafeDoString("GameMain.Start()");
+        HasGameStart = true;
+    }
+
+    public void StartHotfix(bool restart = false)
+    {
+        if (luaEnv == null) return;
+        if (restart)
+        {
+            StopHotfix();
+            ReloadScript(hotfixMainScriptName);
+        }
+        else
+        {
+            LoadScript(hotfixMainScriptName);
+        }
+
+        SafeDoString("HotfixMain.Start()");
+    }
+
+    public void StopHotfix() => SafeDoString("HotfixMain.Stop()");
+
+    /// <summary>Builds a fresh environment; the old one is dropped, not closed, since delegates may still point into it.</summary>
+    public void Restart(bool restart)
+    {
+        if (luaEnv == null)
+        {
+            EngineLog.Info("LuaEnv is NULL");
+            return;
+        }
+
+        if (!restart) return;
+        base.Dispose();
+        InitLuaEnv();
+    }
+
+    public void OnInit()
+    {
+        if (luaEnv == null) return;
+        luaUpdater = Owner.GetComponent<LuaUpdater>() ?? Owner.AddComponent<LuaUpdater>();
+        luaUpdater.Restart(luaEnv);
+    }
+
+    protected override void OnUpdate() => luaEnv?.Tick();
+
+    protected override void OnPause(bool paused)
+    {
+        if (luaEnv == null || !isStarted) return;
+        SafeDoString(paused ? "LauncherMain.OnApplicationPause()" : "LauncherMain.OnApplicationFocus()");
+    }
+}

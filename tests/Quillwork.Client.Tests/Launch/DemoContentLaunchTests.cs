@@ -1,0 +1,32 @@
+using Quillwork.Client.Tests.Resources;
+using Quillwork.Engine.Objects;
+using Quillwork.Engine.Rendering;
+
+namespace Quillwork.Client.Tests.Launch;
+
+public sealed class DemoContentLaunchTests : ResourceWorld
+{
+    private static readonly Lazy<string> Demo = new(() => PackagedContent.Build(Path.Combine(Path.GetDirectoryName(PackagedContent.FixtureContent)!, "..", "..", "content"), "demo"));
+
+    public DemoContentLaunchTests()
+        : base(Demo.Value)
+    {
+        LaunchScene.Register(Host.World, 30f);
+    }
+
+    [Fact]
+    public void The_demo_launcher_greets_shows_its_logo_and_lists_the_resident_bundles()
+    {
+        Host.World.Scenes.LoadSceneNow(0);
+
+        Assert.True(StepUntil(() => Log.Lines.Any(l => l.Message.Contains("LauncherMain: resident bundles: "))), "the demo launcher did not finish");
+
+        Assert.Contains(Log.Lines, l => l.Message.EndsWith("LauncherMain: hello from the launcher bundle (run 1)"));
+        var listed = Log.Lines.Single(l => l.Message.Contains("LauncherMain: resident bundles: ")).Message;
+        foreach (var plain in new[] { "mapa.launcher.elua.assetbundle", "uipackages.login.assetbundle", "mapa.assetbundle" })
+            Assert.Contains(Stored(plain), listed);
+        var logo = SceneObject.Find("LaunchLogo")!;
+        Assert.Equal(64, logo.GetComponent<SpriteView>()!.Sprite!.Texture.Width);
+        Assert.Empty(Log.Errors);
+    }
+}

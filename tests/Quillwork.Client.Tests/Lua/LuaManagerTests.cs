@@ -1,0 +1,112 @@
+using Quillwork.Client.Lua;
+
+namespace Quillwork.Client.Tests.Lua;
+
+public sealed class LuaManagerTests : LuaWorld
+{
+    [Theory]
+    [InlineData("Launcher.LauncherMain", "Launcher/LauncherMain.lua")]
+    [InlineData("Launcher/LauncherMain.lua", "Launcher/LauncherMain.lua")]
+    [InlineData("Launcher.LauncherMain.lua", "Launcher/LauncherMain.lua")]
+    [InlineData("Config.ItemDB", "Config/ItemDB.lua")]
+    public void Module_names_in_every_form_find_their_script(string name, string rewritten)
+    {
+        var asWritten = name;
+        var source = Lua.CustomLoader(ref name);
+
+        Assert.NotNull(source);
+        Assert.Equal(rewritten, name);
+        Assert.Contains(Log.Lines, l => l.Message == "Load lua script" + asWritten);
+    }
+
+    [Fact]
+    public void A_table_module_name_with_other_case_is_looked_for_among_the_scripts()
+    {
+        var name = "Config.ItemDb";
+        Assert.Null(Lua.CustomLoader(ref name));
+        Assert.Contains("MapAssetPath failed : MapA/Config/ItemDb.lua.bytes", Log.Errors);
+    }
+
+    [Fact]
+    public void A_module_whose_bundle_is_not_loaded_is_not_loaded_behind_the_scenes()
+    {
+        Manager.UnloadAssetBundle(Stored("mapa.assetbundle"), true);
+        var name = "Common.Helper";
+
+        Assert.Null(Lua.CustomLoader(ref name));
+        Assert.Contains("Load lua script failed : MapA/Common/Helper.lua.bytes, You should preload lua assetbundle first!!!", Log.Errors);
+        Assert.False(Manager.IsAssetBundleLoaded(Stored("mapa.assetbundle")));
+        Assert.Null(Manager.GetAssetBundleAsyncCreater(Stored("mapa.assetbundle")));
+    }
+
+    [Fact]
+    public void Script_errors_are_logged_with_the_text_and_never_raised()
+    {
+        Lua.SafeDoString("this is not lua");
+        Lua.SafeDoString("error('boom')");
+        Lua.LoadScript("Nowhere.Module");
+
+        var errors = Log.Errors.Where(e => e.StartsWith("SafeDoString Error : ")).ToArray();
+        Assert.Equal(3, errors.Length);
+        Assert.StartsWith("SafeDoString Error : this is not lua", errors[0]);
+        Assert.Contains("boom", errors[1]);
+        Assert.Contains("Nowhere.Module", errors[2]);
+    }
+
+    [Fact]
+    public void Reloading_a_module_runs_its_file_again()
+    {
+        Lua.LoadScript("Launcher.LauncherMain");
+        Lua.LoadScript("Launcher.LauncherMain");
+        Assert.Equal(1L, Env.Global.GetPath<long>("LauncherMain.loads"));
+
+        Lua.ReloadScript("Launcher.LauncherMain");
+        Assert.Equal(2L, Env.Global.GetPath<long>("LauncherMain.loads"));
+        Assert.Equal("hello launcher", Env.Global.GetPath<string>("LauncherMain.greeting"));
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_the_launcher_only_once_it_is_started()
+    {
+        Env.DoString("LauncherMain = { OnApplicationPause = function() ProbeLog[#ProbeLog + 1] = 'pause' end, OnApplicationFocus = function() ProbeLog[#ProbeLog + 1] = 'focus' end }");
+        Host.World.SetPaused(true);
+        Host.World.SetPaused(false);
+        Assert.Empty(ProbeLog());
+
+        Lua.isStarted = true;
+        Host.World.SetPaused(true);
+        Host.World.SetPaused(false);
+        Assert.Equal(["pause", "focus"], ProbeLog());
+    }
+
+    [Fact]
+    public void A_restart_gives_a_fresh_environment_with_the_loader_and_the_built_in_modules()
+    {
+        var old = Env;
+        Lua.isStarted = true;
+        Env.DoString("leftover = 1");
+
+        Lua.Restart(true);
+
+        Assert.NotSame(old, Env);
+        Assert.False(Lua.isStarted);
+        Assert.Null(Env.Global.Get<object>("leftover"));
+        Assert.Equal("hello x", Env.DoString("return require('Common.Helper').greet('x')")[0]);
+        Assert.Equal("table", Env.DoString("return type(require('pb'))")[0]);
+        Assert.Equal("table", Env.DoString("return type(require('pack'))")[0]);
+        Assert.Equal("mapa.assetbundle", Lua.AssetbundleName);
+    }
+
+    [Fact]
+    public void Destroyed_engine_objects_are_null_to_scripts()
+    {
+        var thing = new Engine.Objects.SceneObject("thing");
+        Env.Global.Set("thing", thing);
+        Assert.Equal(false, Env.DoString("return thing:IsNull()")[0]);
+
+        Engine.Objects.EngineObject.DestroyNow(thing);
+
+        Assert.Equal(true, Env.DoString("return thing:IsNull()")[0]);
+        Assert.True(EngineObjectExtention.IsNull(null));
+    }
+}

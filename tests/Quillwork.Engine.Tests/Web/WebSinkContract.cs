@@ -1,0 +1,98 @@
+using Quillwork.Engine.Hosting;
+using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Tests.Support;
+using Quillwork.Engine.Web;
+
+namespace Quillwork.Engine.Tests.Web;
+
+/// <summary>What every sink promises: the whole body on success, nothing left behind on failure.</summary>
+public abstract class WebSinkContract : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    protected WebSinkContract()
+    {
+        Directory.CreateDirectory(Folder);
+        Body = new Texture(5, 3, "body").EncodePng();
+        File.WriteAllBytes(Path.Combine(Folder, "body.png"), Body);
+    }
+
+    protected string Folder { get; } = Path.Combine(Path.GetTempPath(), "qw-sink-" + Guid.NewGuid().ToString("N"));
+
+    protected byte[] Body { get; }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    protected abstract WebSink NewSink();
+
+    /// <summary>The body as the sink delivers it, in bytes; null when the sink holds nothing.</summary>
+    protected abstract byte[]? Delivered(WebSink sink);
+
+    [Fact]
+    public void A_successful_read_delivers_the_whole_body()
+    {
+        var sink = NewSink();
+        using var request = Run(WebRequest.Get(Path.Combine(Folder, "body.png"), sink));
+
+        Assert.Null(request.Error);
+        Assert.Equal(Body, Delivered(sink));
+    }
+
+    [Fact]
+    public void A_failed_read_leaves_nothing_behind()
+    {
+        var sink = NewSink();
+        using var request = Run(WebRequest.Get(Path.Combine(Folder, "missing.png"), sink));
+
+        Assert.NotNull(request.Error);
+        Assert.Null(Delivered(sink));
+        Assert.Equal(["body.png"], Directory.GetFiles(Folder).Select(Path.GetFileName));
+    }
+
+    private WebRequest Run(WebRequest request)
+    {
+        request.Send();
+        Assert.True(Frames.StepUntil(_host, () => request.IsDone));
+        return request;
+    }
+}
+
+public sealed class MemorySinkContract : WebSinkContract
+{
+    protected override WebSink NewSink() => new MemorySink();
+
+    protected override byte[]? Delivered(WebSink sink) => ((MemorySink)sink).Bytes;
+}
+
+public sealed class FileSinkContract : WebSinkContract
+{
+    private string Target => Path.Combine(Folder, "saved.png");
+
+    protected override WebSink NewSink() => new FileSink(Target);
+
+    protected override byte[]? Delivered(WebSink sink) => File.Exists(Target) ? File.ReadAllBytes(Target) : null;
+}
+
+public sealed class TextureSinkContract : WebSinkContract
+{
+    protected override WebSink NewSink() => new TextureSink("downloaded");
+
+    protected override byte[]? Delivered(WebSink sink) => ((TextureSink)sink).Texture?.EncodePng();
+
+    [Fact]
+    public void A_body_that_is_not_a_picture_fails_with_the_decoder_reason()
+    {
+        File.WriteAllText(Path.Combine(Folder, "text.png"), "not a picture");
+        var sink = new TextureSink("broken");
+        using var host = new HeadlessHost();
+        using var request = WebRequest.Get(Path.Combine(Folder, "text.png"), sink).Send();
+        Assert.True(Frames.StepUntil(host, () => request.IsDone));
+
+        Assert.Contains("'broken'", request.Error);
+        Assert.Null(sink.Texture);
+    }
+}
