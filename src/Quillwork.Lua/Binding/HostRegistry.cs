@@ -88,6 +88,7 @@ internal sealed unsafe class HostRegistry
             LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, binding.MetatableRef);
             LuaApi.lua_setmetatable(l, -2);
         }
+
         if (shared)
         {
             LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _env.UserdataCacheRef);
