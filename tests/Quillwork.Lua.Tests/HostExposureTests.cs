@@ -128,6 +128,15 @@ public sealed class HostExposureTests : IDisposable
     }
 
     [Fact]
+    public void Listing_a_generic_type_definition_exposes_each_of_its_constructed_types()
+    {
+        using var env = new LuaEnvironment(new ExportList().AddTypes(typeof(Queue<>)));
+        env.Global.Set("names", new Queue<string>(["a"]));
+        env.Global.Set("numbers", new Queue<int>([1, 2]));
+        env.DoString("names:Enqueue('b') assert(names.Count == 2 and names:Dequeue() == 'a' and numbers:Peek() == 1)");
+    }
+
+    [Fact]
     public void Enums_cross_as_numbers_and_accept_names()
     {
         _env.Run("""

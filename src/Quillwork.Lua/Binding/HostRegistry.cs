@@ -146,6 +146,9 @@ internal sealed unsafe class HostRegistry
         return tick > 0 ? name[..tick] : name;
     }
 
+    private bool IsListed(Type t) =>
+        _listed.Contains(t) || (t.IsConstructedGenericType && _listed.Contains(t.GetGenericTypeDefinition()));
+
     private bool IsReachable(Type t) =>
         _listed.Contains(t) || (t.IsVisible && _assemblies.Contains(t.Assembly))
         || (t.IsConstructedGenericType && _listed.Contains(t.GetGenericTypeDefinition()))
@@ -165,7 +168,7 @@ internal sealed unsafe class HostRegistry
         }
 
         bool opaque = exposed is null || exposed == typeof(object) && !_listed.Contains(typeof(object));
-        b = new TypeBinding(type, exposed ?? typeof(object), !opaque && _listed.Contains(exposed!), opaque);
+        b = new TypeBinding(type, exposed ?? typeof(object), !opaque && IsListed(exposed!), opaque);
         _bindings[type] = b;
         b.Members = opaque ? null : TypeMembers.Collect(b.ExposedAs, _leftOut, _extensions);
         b.MetatableRef = BuildMetatable(b);
