@@ -26,11 +26,6 @@ public sealed class KxTcpNetwork : KxNetworkBase
     private readonly List<byte[]> mDrainList = new(10);
     private readonly List<Message> mParsed = new();
 
-    // The complete packets of the read being parsed: found first, so their arrays come from the pool at once.
-    private int[] mFramePos = new int[16];
-    private int[] mBodySizes = new int[16];
-    private byte[]?[] mBodies = new byte[]?[16];
-
     public KxTcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer)
         : base(maxBytesOnceSent, maxReceiveBuffer)
     {
@@ -130,85 +125,43 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
         var storage = streamBuffer.GetBuffer();
         var pos = 0;
-        var count = 0;
         do
         {
             var header = STNetMsgHeader.Read(storage.AsSpan(pos, HeaderSize));
             var end = pos + HeaderSize + header.wDataLen;
             if (end > bufferCurLen) break;
-            AddFrame(count++, pos, header);
+            QueuePacket(storage, pos, header);
             pos = end;
         }
         while (bufferCurLen - pos >= HeaderSize);
 
-        if (count > 0) QueueFrames(storage, count);
+        if (mParsed.Count > 0)
+        {
+            mReceiveMsgQueue.AddRange(mParsed);
+            mParsed.Clear();
+        }
 
         if (pos == 0) return;
         Buffer.BlockCopy(storage, pos, storage, 0, bufferCurLen - pos);
         bufferCurLen -= pos;
     }
 
-    /// <summary>Notes where a complete packet starts and how large a plain body array it needs (0: none).</summary>
-    private void AddFrame(int index, int pos, STNetMsgHeader header)
+    private void QueuePacket(byte[] storage, int pos, STNetMsgHeader header)
     {
-        if (index == mFramePos.Length)
-        {
-            Array.Resize(ref mFramePos, index * 2);
-            Array.Resize(ref mBodySizes, index * 2);
-            Array.Resize(ref mBodies, index * 2);
-        }
-
-        mFramePos[index] = pos;
-        mBodySizes[index] = header.byCompress != 1 ? header.wDataLen : 0;
-    }
-
-    /// <summary>Queues the complete packets of one read: their plain bodies' arrays come from the pool in one batch.</summary>
-    private void QueueFrames(byte[] storage, int count)
-    {
-        var bodies = mBodies.AsSpan(0, count);
-        try
-        {
-            StreamBufferPool.GetBuffers(mBodySizes.AsSpan(0, count), bodies);
-            for (var i = 0; i < count; i++)
-            {
-                var body = bodies[i];
-                bodies[i] = null;
-                QueuePacket(storage, mFramePos[i], body);
-            }
-        }
-        catch (Exception ex)
-        {
-            NetworkDispatch.LogPackageError(ex);
-        }
-        finally
-        {
-            bodies.Clear();
-        }
-
-        if (mParsed.Count == 0) return;
-        mReceiveMsgQueue.AddRange(mParsed);
-        mParsed.Clear();
-    }
-
-    /// <summary>Queues one packet; <paramref name="body"/> is the pooled array for a plain body, null otherwise.</summary>
-    private void QueuePacket(byte[] storage, int pos, byte[]? body)
-    {
-        var header = STNetMsgHeader.Read(storage.AsSpan(pos, HeaderSize));
         int length = header.wDataLen;
         int msgId = header.wMsgID;
         var bodyStart = pos + HeaderSize;
         try
         {
-            if (body != null)
-            {
-                Buffer.BlockCopy(storage, bodyStart, body, 0, length);
-                mParsed.Add(new Message(msgId, length, body));
-                return;
-            }
-
             if (length == 0)
             {
                 if (msgId == EmptyPacketId) mParsed.Add(new Message(msgId, 0, null));
+                return;
+            }
+
+            if (header.byCompress != 1)
+            {
+                mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
                 return;
             }
 

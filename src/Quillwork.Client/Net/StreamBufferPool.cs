@@ -16,7 +16,7 @@ public static class StreamBufferPool
 
     // The array pool maps a length to its queue through an array indexed by length: every pooled length is
     // at most BUFFER_IGNORE_SIZE, and the packet path looks a class up twice per packet.
-    private static readonly SizeClass?[] bufferPool = new SizeClass?[BUFFER_IGNORE_SIZE + 1];
+    private static readonly Queue<byte[]>?[] bufferPool = new Queue<byte[]>?[BUFFER_IGNORE_SIZE + 1];
     private static readonly Lock bufferPoolLock = new();
     private static int bufferPoolClasses;
 
@@ -26,29 +26,8 @@ public static class StreamBufferPool
         if (expectedSize > BUFFER_IGNORE_SIZE) return new byte[expectedSize];
 
         byte[]? taken;
-        lock (bufferPoolLock) taken = ClassOf(expectedSize).Take();
+        lock (bufferPoolLock) ClassOf(expectedSize).TryDequeue(out taken);
         return taken ?? new byte[expectedSize];
-    }
-
-    /// <summary>
-    /// Takes an array for every size of a batch under one lock, with the rules of <see cref="GetBuffer(int)"/>;
-    /// the entry of a size of 0 stays null. The TCP parser takes the bodies of one read this way.
-    /// </summary>
-    internal static void GetBuffers(ReadOnlySpan<int> sizes, Span<byte[]?> into)
-    {
-        lock (bufferPoolLock)
-        {
-            for (var i = 0; i < sizes.Length; i++)
-            {
-                var size = sizes[i];
-                into[i] = size is > 0 and <= BUFFER_IGNORE_SIZE ? ClassOf(size).Take() : null;
-            }
-        }
-
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            if (into[i] == null && sizes[i] > 0) into[i] = new byte[sizes[i]];
-        }
     }
 
     public static void RecycleBuffer(byte[]? buffer)
@@ -73,15 +52,15 @@ public static class StreamBufferPool
     private static void RecycleLocked(byte[] buffer)
     {
         if (bufferPoolClasses > BUFFER_POOL_SIZE) return;
-        ClassOf(buffer.Length).Put(buffer);
+        ClassOf(buffer.Length).Enqueue(buffer);
     }
 
     /// <summary>The queue of one length, registered on first use; the caller holds the array pool's lock.</summary>
-    private static SizeClass ClassOf(int length)
+    private static Queue<byte[]> ClassOf(int length)
     {
         var queue = bufferPool[length];
         if (queue != null) return queue;
-        queue = new SizeClass();
+        queue = new Queue<byte[]>();
         bufferPool[length] = queue;
         bufferPoolClasses++;
         return queue;
@@ -157,44 +136,5 @@ public static class StreamBufferPool
             bufferPoolClasses = 0;
         }
         lock (streamPoolLock) streamPool.Clear();
-    }
-
-    /// <summary>
-    /// The idle arrays of one length, oldest first: a ring over a typed array, so taking and putting back cost
-    /// no more than an index step under the pool's lock.
-    /// </summary>
-    private sealed class SizeClass
-    {
-        private byte[]?[] mItems = new byte[]?[4];
-        private int mHead;
-        private int mCount;
-
-        public byte[]? Take()
-        {
-            if (mCount == 0) return null;
-            var items = mItems;
-            var taken = items[mHead];
-            items[mHead] = null;
-            mHead = mHead + 1 == items.Length ? 0 : mHead + 1;
-            mCount--;
-            return taken;
-        }
-
-        public void Put(byte[] array)
-        {
-            if (mCount == mItems.Length) Grow();
-            var tail = mHead + mCount;
-            if (tail >= mItems.Length) tail -= mItems.Length;
-            mItems[tail] = array;
-            mCount++;
-        }
-
-        private void Grow()
-        {
-            var grown = new byte[]?[mItems.Length * 2];
-            for (var i = 0; i < mCount; i++) grown[i] = mItems[(mHead + i) % mItems.Length];
-            mItems = grown;
-            mHead = 0;
-        }
     }
 }
