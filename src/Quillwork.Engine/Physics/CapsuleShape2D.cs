@@ -97,7 +97,7 @@ public sealed class CapsuleShape2D : Shape2D
         var radius = (vertical ? scaled.X : scaled.Y) * 0.5f;
         var half = MathF.Max(0f, (vertical ? scaled.Y : scaled.X) * 0.5f - radius);
         var centre = ToWorld(Vector2.Zero);
-        var axis = WorldAxis(vertical ? Vector2.UnitY : Vector2.UnitX) * half;
+        var axis = WorldAxis(vertical ? new Vector2(0, 1) : Vector2.UnitX) * half;
         WorldStart = centre - axis;
         WorldEnd = centre + axis;
         WorldRadius = radius;

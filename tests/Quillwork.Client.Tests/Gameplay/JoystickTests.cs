@@ -217,7 +217,7 @@ public sealed class JoystickTests : IDisposable
 
     private static Vector2 Up(Transform t)
     {
-        var up = Vector3.Transform(Vector3.UnitY, t.Rotation);
+        var up = Vector3.Transform(new Vector3(0, 1, 0), t.Rotation);
         return new Vector2(up.X, up.Y);
     }
 

@@ -1,3 +1,4 @@
+using Quillwork.Tests.Shared;
 using System.Text;
 using Quillwork.Client.Core;
 using Quillwork.Client.Resources;

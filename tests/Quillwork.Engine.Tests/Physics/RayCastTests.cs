@@ -25,7 +25,7 @@ public sealed class RayCastTests
     {
         var world = new PhysicsWorld3D();
         var box = new BoxShape3D(new Vector3(2, 2, 2));
-        box.SetPose(new Vector3(0, 0, 10), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4), Vector3.One);
+        box.SetPose(new Vector3(0, 0, 10), Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), MathF.PI / 4), Vector3.One);
         var sphere = new SphereShape3D(1) { Centre = new Vector3(0, 1, 0) };
         sphere.SetPose(new Vector3(5, 0, 0), Quaternion.Identity, new Vector3(2, 1, 1));
         world.Add(box);
@@ -35,10 +35,10 @@ public sealed class RayCastTests
         Assert.Same(box, hit.Shape);
         Assert.Equal(10 - MathF.Sqrt(2), hit.Distance, 4);
 
-        Assert.True(world.CastRay(new Vector3(5, 10, 0), -Vector3.UnitY, 100, ~0, out hit));
+        Assert.True(world.CastRay(new Vector3(5, 10, 0), new Vector3(0, -1, 0), 100, ~0, out hit));
         Assert.Same(sphere, hit.Shape);
         Assert.Equal(new Vector3(5, 3, 0), hit.Point);
-        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.Equal(new Vector3(0, 1, 0), hit.Normal);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class DrawListTests : IDisposable
     public void An_immediate_mesh_is_drawn_for_one_frame_only()
     {
         var mesh = new Mesh();
-        mesh.SetVertices([Vector3.Zero, Vector3.UnitY, Vector3.UnitX], new Vector2[3], [Color32.White, Color32.White, Color32.White]);
+        mesh.SetVertices([Vector3.Zero, new Vector3(0, 1, 0), Vector3.UnitX], new Vector2[3], [Color32.White, Color32.White, Color32.White]);
         mesh.SetTriangles([0, 1, 2]);
         var material = new Material(ShaderEffects.Additive) { Color = new ColorF(1, 1, 1, 0.5f) };
         var service = RenderService.For(_host.World);
@@ -132,7 +132,7 @@ public sealed class DrawListTests : IDisposable
     {
         for (var i = 0; i < 50; i++) MakeSprite("s" + i, new Vector3(i % 7, i % 5, i % 3), order: i % 4);
         var mesh = new Mesh();
-        mesh.SetVertices([Vector3.Zero, Vector3.UnitY, Vector3.UnitX], new Vector2[3], new Color32[3]);
+        mesh.SetVertices([Vector3.Zero, new Vector3(0, 1, 0), Vector3.UnitX], new Vector2[3], new Color32[3]);
         mesh.SetTriangles([0, 1, 2]);
         var view = new SceneObject("mesh").AddComponent<MeshView>();
         view.Mesh = mesh;

@@ -12,7 +12,7 @@ public sealed class MeshTests
         for (var q = 0; q < quads; q++)
         {
             var first = mesh.AddVertex(new Vector3(q, 0, 0), Vector2.Zero, Color32.White);
-            mesh.AddVertex(new Vector3(q, 1, 0), Vector2.UnitY, Color32.White);
+            mesh.AddVertex(new Vector3(q, 1, 0), new Vector2(0, 1), Color32.White);
             mesh.AddVertex(new Vector3(q + 1, 1, 0), Vector2.One, Color32.White);
             mesh.AddVertex(new Vector3(q + 1, 0, 0), Vector2.UnitX, Color32.White);
             mesh.AddQuad(first);
@@ -39,7 +39,7 @@ public sealed class MeshTests
     public void Triangles_must_name_existing_vertices()
     {
         var mesh = new Mesh("trail");
-        mesh.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], new Vector2[3], new Color32[3]);
+        mesh.SetVertices([Vector3.Zero, Vector3.UnitX, new Vector3(0, 1, 0)], new Vector2[3], new Color32[3]);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles([0, 1, 3]));
         Assert.Throws<ArgumentException>(() => mesh.SetTriangles([0, 1]));

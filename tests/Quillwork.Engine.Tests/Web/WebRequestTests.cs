@@ -1,3 +1,4 @@
+using Quillwork.Tests.Shared;
 using System.IO.Compression;
 using System.Text;
 using Quillwork.Engine.Hosting;

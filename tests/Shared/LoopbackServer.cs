@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Quillwork.Client.Tests.Resources;
+namespace Quillwork.Tests.Shared;
 
 /// <summary>A tiny HTTP server on 127.0.0.1 for web request tests; each request is answered by the given handler.</summary>
 internal sealed class LoopbackServer : IDisposable

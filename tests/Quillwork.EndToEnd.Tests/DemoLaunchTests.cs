@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Quillwork.EndToEnd.Tests;
+
+/// <summary>The built App as a user starts it: its own process, the demo content it packed, a fresh data folder.</summary>
+public sealed class DemoLaunchTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("qw-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public void The_packaged_demo_runs_the_whole_launch_into_the_lua_launcher_on_first_and_second_start()
+    {
+        foreach (var run in new[] { 1, 2 })
+        {
+            var (code, output) = RunApp("--headless", "--frames", "45", "--data", _data);
+
+            Assert.True(code == 0, $"start {run} exited with {code}:\n{output}");
+            var log = File.ReadAllText(Path.Combine(_data, "quillwork.log"));
+            foreach (var line in new[] { "InitAppVersion use ", "AssetBundleManager Initialize use ", "LuaManager StartHotfix use ", "LauncherMain: hello from the launcher bundle" })
+                Assert.True(log.Contains(line, StringComparison.Ordinal), $"start {run}: the log lacks \"{line}\":\n{log}");
+            Assert.DoesNotContain("[Error]", log);
+            Assert.DoesNotContain("[Exception]", log);
+        }
+    }
+
+    private static (int Code, string Output) RunApp(params string[] args)
+    {
+        var app = Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0", "Quillwork.App.dll");
+        Assert.True(File.Exists(app), $"the App is not built at {app}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(app);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the App did not stop within 60 seconds");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string BuildConfiguration() =>
+        new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quillwork.sln"))) return dir.FullName;
+        }
+
+        throw new DirectoryNotFoundException("the repository root (with Quillwork.sln) is not above the test folder");
+    }
+}
