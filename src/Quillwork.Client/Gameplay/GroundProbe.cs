@@ -4,8 +4,9 @@ using Quillwork.Engine.Physics;
 namespace Quillwork.Client.Gameplay;
 
 /// <summary>
-/// The probes the character components share: three short vertical rays under the pivot, the rules that
-/// turn their result into a ground contact, and the pair of horizontal rays that find side walls.
+/// The probes and motion rules the character components share: three short vertical rays under the pivot, the
+/// rules that turn their result into a ground contact, the pair of horizontal rays that find side walls, gravity,
+/// jumps and the step's movement.
 /// </summary>
 internal static class GroundProbe
 {
@@ -55,6 +56,18 @@ internal static class GroundProbe
             landState = LandState.ARISING;
     }
 
+    /// <summary>
+    /// Probes under <paramref name="position"/> and updates the ground contact; answers whether the body stands on
+    /// ground the probe found, whose top is <paramref name="top"/>.
+    /// </summary>
+    public static bool Land(PhysicsWorld2D world, int mask, Vector3 position, float up, float down,
+        ref LandState landState, ref Vector2 velocity, out float top)
+    {
+        var hit = Cast(world, mask, new Vector2(position.X, position.Y), up, down, out top);
+        UpdateLandState(ref landState, ref velocity, hit);
+        return hit && landState == LandState.GROUNDED;
+    }
+
     /// <summary>Casts from the pivot to half the body width on each side; both rays are cast before any correction.</summary>
     public static void CastWalls(PhysicsWorld2D world, int mask, Vector2 pivot, float bodyWidth, out LineHit? left, out LineHit? right)
     {
@@ -62,6 +75,24 @@ internal static class GroundProbe
         left = world.CastLine(pivot, new Vector2(pivot.X - half, pivot.Y), mask, out var l) ? l : null;
         right = world.CastLine(pivot, new Vector2(pivot.X + half, pivot.Y), mask, out var r) ? r : null;
     }
+
+    /// <summary>
+    /// Moves <paramref name="position"/> out of the side walls found by <see cref="CastWalls"/>, leaving
+    /// <paramref name="clearance"/> between body and wall; answers whether any wall was found.
+    /// </summary>
+    public static bool PushOutOfWalls(PhysicsWorld2D world, int mask, ref Vector3 position, float bodyWidth, float clearance)
+    {
+        CastWalls(world, mask, new Vector2(position.X, position.Y), bodyWidth, out var left, out var right);
+        if (left is { } l)
+            position.X = l.Point.X + bodyWidth * 0.5f + clearance;
+        if (right is { } r)
+            position.X = r.Point.X - bodyWidth * 0.5f - clearance;
+        return left.HasValue || right.HasValue;
+    }
+
+    /// <summary>The vertical speed a jump gives: it adds to a rising speed and replaces any other.</summary>
+    public static float JumpSpeed(float verticalSpeed, float jumpHeight) =>
+        verticalSpeed > 0f ? verticalSpeed + jumpHeight : jumpHeight;
 
     /// <summary>Integrates gravity, capped below at the falling speed limit.</summary>
     public static void ApplyGravity(ref Vector2 velocity, float gravity, float fallingSpeedLimit, float dt)

@@ -43,15 +43,9 @@ public sealed class MonsterCollider : Behaviour
     internal void Step(float dt)
     {
         var p = Transform.Position;
-        GroundProbe.CastWalls(_physics!, _edgeMask, new Vector2(p.X, p.Y), width, out var left, out var right);
-        if (left is { } l)
-            p.X = l.Point.X + width * 0.5f + WallClearance;
-        if (right is { } r)
-            p.X = r.Point.X - width * 0.5f - WallClearance;
+        GroundProbe.PushOutOfWalls(_physics!, _edgeMask, ref p, width, WallClearance);
 
-        var hit = GroundProbe.Cast(_physics!, _mapMask, new Vector2(p.X, p.Y), heroGroundOffsetH, groundCheckDown, out var top);
-        GroundProbe.UpdateLandState(ref landState, ref velocity, hit);
-        if (hit && landState == LandState.GROUNDED)
+        if (GroundProbe.Land(_physics!, _mapMask, p, heroGroundOffsetH, groundCheckDown, ref landState, ref velocity, out var top))
             p.Y = top - 0.1f;
 
         GroundProbe.ApplyGravity(ref velocity, gravity, fallingSpeedLimit, dt);

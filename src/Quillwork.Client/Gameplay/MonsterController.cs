@@ -59,22 +59,11 @@ public sealed class MonsterController : Behaviour
         UpdateState();
 
         var p = Transform.Position;
-        GroundProbe.CastWalls(_physics!, _edgeMask, new Vector2(p.X, p.Y), w, out var left, out var right);
         // No clearance: the body's side rests on the wall and the run stops there.
-        if (left is { } l)
-        {
-            p.X = l.Point.X + w * 0.5f;
+        if (GroundProbe.PushOutOfWalls(_physics!, _edgeMask, ref p, w, 0f))
             velocity.X = 0f;
-        }
-        if (right is { } r)
-        {
-            p.X = r.Point.X - w * 0.5f;
-            velocity.X = 0f;
-        }
 
-        var hit = GroundProbe.Cast(_physics!, _mapMask, new Vector2(p.X, p.Y), heroGroundOffsetH, groundCheckDown, out var top);
-        GroundProbe.UpdateLandState(ref landState, ref velocity, hit);
-        if (hit && landState == LandState.GROUNDED)
+        if (GroundProbe.Land(_physics!, _mapMask, p, heroGroundOffsetH, groundCheckDown, ref landState, ref velocity, out var top))
             p.Y = top - 0.1f;
         if (landState == LandState.GROUNDED)
             jumpNumber = 0;
@@ -107,7 +96,7 @@ public sealed class MonsterController : Behaviour
             case States.Arising:
                 landState = LandState.ARISING;
                 jumpNumber++;
-                velocity.Y = velocity.Y > 0f ? velocity.Y + jumpHeight : jumpHeight;
+                velocity.Y = GroundProbe.JumpSpeed(velocity.Y, jumpHeight);
                 break;
         }
     }

@@ -62,9 +62,8 @@ public sealed class PlayerCollider : Behaviour
             PushOutOfWalls(capsule2d.Size.X);
 
         var p = Transform.Position;
-        var hit = GroundProbe.Cast(_physics!, _groundMask, new Vector2(p.X, p.Y), heroGroundOffsetH, groundCheckDown, out var top);
-        GroundProbe.UpdateLandState(ref landState, ref velocity, hit);
-        if (hit && landState == LandState.GROUNDED && !Frozen)
+        var grounded = GroundProbe.Land(_physics!, _groundMask, p, heroGroundOffsetH, groundCheckDown, ref landState, ref velocity, out var top);
+        if (grounded && !Frozen)
             Transform.Position = new Vector3(p.X, top - 0.05f, p.Z);
 
         GroundProbe.ApplyGravity(ref velocity, gravity, fallingSpeedLimit, dt);
@@ -75,12 +74,7 @@ public sealed class PlayerCollider : Behaviour
     private void PushOutOfWalls(float width)
     {
         var p = Transform.Position;
-        GroundProbe.CastWalls(_physics!, _edgeMask, new Vector2(p.X, p.Y), width, out var left, out var right);
-        if (left is { } l)
-            p.X = l.Point.X + width * 0.5f + WallClearance;
-        if (right is { } r)
-            p.X = r.Point.X - width * 0.5f - WallClearance;
-        if (left.HasValue || right.HasValue)
+        if (GroundProbe.PushOutOfWalls(_physics!, _edgeMask, ref p, width, WallClearance))
             Transform.Position = p;
     }
 }

@@ -147,7 +147,7 @@ public class PlayerController : Behaviour
             case States.Arising:
                 landState = LandState.ARISING;
                 jumpNumber++;
-                velocity.Y = velocity.Y > 0f ? velocity.Y + jumpHeight : jumpHeight;
+                velocity.Y = GroundProbe.JumpSpeed(velocity.Y, jumpHeight);
                 Play("walk", loop: false);
                 break;
             case States.Falling:
@@ -202,7 +202,7 @@ public class PlayerController : Behaviour
                 if (jump && jumpNumber < allowJump)
                 {
                     jumpNumber++;
-                    velocity.Y = velocity.Y > 0f ? velocity.Y + jumpHeight : jumpHeight;
+                    velocity.Y = GroundProbe.JumpSpeed(velocity.Y, jumpHeight);
                 }
                 if (h != 0f)
                     velocity.X = h * horiSpeed;
@@ -224,9 +224,7 @@ public class PlayerController : Behaviour
     private void Probe()
     {
         var p = Transform.Position;
-        var hit = GroundProbe.Cast(_physics!, _mapMask, new Vector2(p.X, p.Y), heroGroundOffsetH, groundCheckDown, out var top);
-        GroundProbe.UpdateLandState(ref landState, ref velocity, hit);
-        if (hit && landState == LandState.GROUNDED)
+        if (GroundProbe.Land(_physics!, _mapMask, p, heroGroundOffsetH, groundCheckDown, ref landState, ref velocity, out var top))
             Transform.Position = new Vector3(p.X, top - 0.05f, p.Z);
         if (landState == LandState.GROUNDED)
             jumpNumber = 0;

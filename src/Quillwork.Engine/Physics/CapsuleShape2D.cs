@@ -78,15 +78,7 @@ public sealed class CapsuleShape2D : Shape2D
                 }
             }
         }
-        if (best == float.MaxValue)
-        {
-            point = default;
-            fraction = 0f;
-            return false;
-        }
-        fraction = best;
-        point = from + d * best;
-        return true;
+        return Geometry2D.EndCast(from, d, best, out point, out fraction);
     }
 
     public override bool ContainsPoint(Vector2 point) =>

@@ -105,6 +105,12 @@ internal static class Geometry2D
                 normal = FacingNormal(a, b, d);
             }
         }
+        return EndCast(from, d, best, out point, out fraction);
+    }
+
+    /// <summary>The result of a cast from the least fraction it found; <see cref="float.MaxValue"/> means nothing was crossed.</summary>
+    public static bool EndCast(Vector2 from, Vector2 d, float best, out Vector2 point, out float fraction)
+    {
         if (best == float.MaxValue)
         {
             point = default;

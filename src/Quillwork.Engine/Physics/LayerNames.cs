@@ -51,10 +51,10 @@ public sealed class LayerNames
         return mask;
     }
 
-    internal static int CheckLayer(int layer)
+    internal static int CheckLayer(int layer, string paramName = "layer")
     {
         if (layer is < 0 or >= Count)
-            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A physics layer is a number from 0 to 31.");
+            throw new ArgumentOutOfRangeException(paramName, layer, "A physics layer is a number from 0 to 31.");
         return layer;
     }
 }

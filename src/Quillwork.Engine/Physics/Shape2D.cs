@@ -21,12 +21,7 @@ public abstract class Shape2D
     public int Layer
     {
         get => _layer;
-        set
-        {
-            if (value is < 0 or > 31)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A physics layer is a number from 0 to 31.");
-            _layer = value;
-        }
+        set => _layer = LayerNames.CheckLayer(value, nameof(value));
     }
 
     /// <summary>Disabled shapes stay registered but no query sees them.</summary>
