@@ -71,10 +71,11 @@ public abstract class KxNetworkBase : IDisposable
     protected internal abstract void DoConnect();
 
     /// <summary>Runs under the event lock once the connect succeeded; the connect event is queued by the caller.</summary>
+    /// <remarks>Connected before the threads start, so a thread that fails at once leaves the state closed.</remarks>
     protected internal virtual void OnConnected()
     {
-        StartAllThread();
         SetStatus(SOCKSTAT.CONNECTED);
+        StartAllThread();
     }
 
     protected internal virtual void StartAllThread()
@@ -183,10 +184,12 @@ public abstract class KxNetworkBase : IDisposable
 
     private void ReceiveThread()
     {
-        var buffer = StreamBufferPool.GetStream(mMaxReceiveBuffer, false, true);
+        StreamBuffer? buffer = null;
         var filled = 0;
         try
         {
+            // Taken inside the handler: an unusable size from the scripts fails the connection, not the process.
+            buffer = StreamBufferPool.GetStream(mMaxReceiveBuffer, false, true);
             while (mReceiveWork)
             {
                 var socket = mClientSocket;
