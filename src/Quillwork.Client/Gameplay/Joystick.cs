@@ -13,6 +13,14 @@ public sealed class Joystick : Behaviour, IPointerPressHandler, IPointerDragHand
 {
     private const int NoFinger = int.MinValue;
 
+    /// <summary>Axes along which the stick may deflect; the scripts reach it through the joystick.</summary>
+    [Flags]
+    public enum Direction
+    {
+        Horizontal = 1,
+        Vertical = 2,
+    }
+
     public float maxRadius = 100f;
     public Direction activatedAxis = Direction.Horizontal | Direction.Vertical;
 

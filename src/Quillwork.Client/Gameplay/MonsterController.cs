@@ -72,7 +72,7 @@ public sealed class MonsterController : Behaviour
         Transform.Position = GroundProbe.Move(p, velocity, landState, dt);
     }
 
-    public void ChangeState(States s)
+    private void ChangeState(States s)
     {
         if (s == fsmState)
             return;

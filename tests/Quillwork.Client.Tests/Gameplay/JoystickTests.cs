@@ -136,7 +136,7 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void A_horizontal_only_stick_ignores_vertical_drags_and_the_arrow_stays_hidden()
     {
-        _stick.activatedAxis = Direction.Horizontal;
+        _stick.activatedAxis = Joystick.Direction.Horizontal;
         _device.Touch(0, new Vector2(100, 100));
         Frame();
         _device.Touch(0, new Vector2(100, 180));
