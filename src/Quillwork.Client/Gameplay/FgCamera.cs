@@ -13,6 +13,12 @@ public sealed class FgCamera : Behaviour
     public Camera? ca;
     public float width = 12f;
 
+    // Level content carries follow settings on the layer as on the main camera; the layer does not read them.
+    public Vector3 offset;
+    public Vector3 min;
+    public Vector3 max;
+    public float smoothing = 0.1f;
+
     private SpriteView? spRend;
     private Vector3 start;
 

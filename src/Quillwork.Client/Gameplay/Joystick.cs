@@ -17,6 +17,8 @@ public sealed class Joystick : Behaviour, IPointerPressHandler, IPointerDragHand
     public Direction activatedAxis = Direction.Horizontal | Direction.Vertical;
 
     private bool dynamic = true;
+    private Transform? handle;
+    private Transform? backGround;
     private Vector2 dir;
     private Vector3 backGroundOriginLocalPostion;
     private Vector3 pointerDownPosition;
@@ -32,10 +34,18 @@ public sealed class Joystick : Behaviour, IPointerPressHandler, IPointerDragHand
     public event Action<Vector2>? OnPointerUp;
 
     /// <summary>The rotating knob; set by the scene.</summary>
-    public Transform? Handle { get; set; }
+    public Transform? Handle
+    {
+        get => handle;
+        set => handle = value;
+    }
 
     /// <summary>The base image; set by the scene.</summary>
-    public Transform? BackGround { get; set; }
+    public Transform? BackGround
+    {
+        get => backGround;
+        set => backGround = value;
+    }
 
     /// <summary>Whether the base moves to where the finger presses.</summary>
     public bool DynamicJoystick

@@ -155,7 +155,15 @@ public sealed class MapManager : Singleton<MapManager>
                     continue;
                 view.Sprite = null;
                 var flag = getMNFlag(m, n);
-                var picture = flag <= 0 ? null : flag switch
+                if (flag <= 0)
+                {
+                    view.Color = new ColorF(1, 1, 1, 0);
+                    continue;
+                }
+                // Any block, even one of an unknown type, is lifted above the level; only known types get a picture.
+                view.SortingOrder = 100;
+                view.Color = new ColorF(1, 0, 0, 1);
+                var picture = flag switch
                 {
                     1 => "UI/Comm/tt_1.png",
                     2 => "UI/Comm/tt_2.png",
@@ -168,8 +176,6 @@ public sealed class MapManager : Singleton<MapManager>
                     view.Color = new ColorF(1, 1, 1, 0);
                     continue;
                 }
-                view.SortingOrder = 100;
-                view.Color = new ColorF(1, 0, 0, 1);
                 if (!pictures.TryGetValue(picture, out var sprite))
                 {
                     sprite = OverlaySprite(picture);

@@ -35,8 +35,11 @@ public abstract class KxNetworkBase : IDisposable
     // Apart from mTempMsgList: a script may close the connection while a batch is being dispatched.
     private readonly List<Message> mStaleMsgList = new();
 
+    private readonly Func<Action<byte[]?, int, int>?> mPacketHandler;
+
     protected KxNetworkBase(int maxBytesOnceSent, int maxReceiveBuffer)
     {
+        mPacketHandler = () => ReceivePkgHandle;
         mMaxBytesOnceSent = maxBytesOnceSent;
         mMaxReceiveBuffer = maxReceiveBuffer;
         mStatus = (int)SOCKSTAT.CLOSED;
@@ -71,10 +74,11 @@ public abstract class KxNetworkBase : IDisposable
     protected internal abstract void DoConnect();
 
     /// <summary>Runs under the event lock once the connect succeeded; the connect event is queued by the caller.</summary>
+    /// <remarks>Connected before the threads start, so a thread that fails at once leaves the state closed.</remarks>
     protected internal virtual void OnConnected()
     {
-        StartAllThread();
         SetStatus(SOCKSTAT.CONNECTED);
+        StartAllThread();
     }
 
     protected internal virtual void StartAllThread()
@@ -151,7 +155,7 @@ public abstract class KxNetworkBase : IDisposable
         lock (mNetworkEvtLock) mNetworkEvtList.Add(evt);
     }
 
-    internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, ReceivePkgHandle);
+    internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, mPacketHandler);
 
     internal void UpdateEvt() => NetworkDispatch.UpdateEvt(mNetworkEvtLock, mNetworkEvtList);
 
@@ -183,10 +187,12 @@ public abstract class KxNetworkBase : IDisposable
 
     private void ReceiveThread()
     {
-        var buffer = StreamBufferPool.GetStream(mMaxReceiveBuffer, false, true);
+        StreamBuffer? buffer = null;
         var filled = 0;
         try
         {
+            // Taken inside the handler: an unusable size from the scripts fails the connection, not the process.
+            buffer = StreamBufferPool.GetStream(mMaxReceiveBuffer, false, true);
             while (mReceiveWork)
             {
                 var socket = mClientSocket;

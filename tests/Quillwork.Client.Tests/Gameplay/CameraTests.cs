@@ -3,6 +3,7 @@ using Quillwork.Client.Gameplay;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Scenes;
 
 namespace Quillwork.Client.Tests.Gameplay;
 
@@ -143,6 +144,25 @@ public sealed class CameraTests : IDisposable
 
         Assert.Equal(expectedX, fg.Transform.Position.X, 3);
         Assert.Equal(1f, fg.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_foreground_from_level_content_takes_its_follow_settings_and_ignores_them()
+    {
+        ComponentTypes.Register(typeof(FgCamera));
+        var template = Template.Parse("""
+            { "name": "Foreground", "position": [2, 1, 0], "components": [ { "type": "FgCamera",
+              "fields": { "width": 8, "offset": [0, 5, 0], "min": [1, 1, 1], "max": [9, 9, 9], "smoothing": 0.3 } } ] }
+            """, "fg.json");
+        var fg = template.Instantiate().GetComponent<FgCamera>()!;
+        fg.target = _hero;
+        _hero.Position = new Vector3(20, 0, 0);
+
+        fg.OnUpdate();
+
+        Assert.Equal((0.3f, new Vector3(0, 5, 0)), (fg.smoothing, fg.offset));
+        // No sprite: the layer slides the whole level width; the offset moves nothing.
+        Assert.Equal(new Vector3(2 + (20f - 4f) / (32f - 8f) * 32f, 1, 0), fg.Transform.Position);
     }
 
     [Fact]

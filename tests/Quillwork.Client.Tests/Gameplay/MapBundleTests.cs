@@ -36,6 +36,23 @@ public sealed class MapBundleTests() : ResourceWorld(MapContent.Value)
     }
 
     [Fact]
+    public void A_block_of_an_unknown_type_is_lifted_above_the_level_but_painted_invisible()
+    {
+        Initialize();
+        var map = new MapManager();
+        Assert.True(map.LoadMapBytes(MapFiles.Build(2, 1, (0, 0, 16)), "map 3"));
+        var unknown = Marker("L0C0");
+        var empty = Marker("L0C1");
+
+        map.DrawMap();
+
+        Assert.Equal((100, 0f), (unknown.SortingOrder, unknown.Color.A));
+        Assert.Null(unknown.Sprite);
+        Assert.Equal((0, 0f), (empty.SortingOrder, empty.Color.A));
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
     public void A_map_whose_bundle_is_not_loaded_fails_with_the_code_and_keeps_the_previous_grid()
     {
         Initialize();

@@ -154,6 +154,21 @@ public sealed class TcpConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_receive_buffer_size_below_one_fails_the_connection_with_minus_4_instead_of_the_process()
+    {
+        using var net = new KxTcpNetwork(4096, 0);
+        net.OnConnect = mReceived.OnConnect;
+        net.OnClosed = mReceived.OnClosed;
+        net.SetHostPort("127.0.0.1", mServer.Port);
+        net.Connect();
+        using var peer = mServer.Accept();
+
+        Pump.Until(net.UpdateNetwork, () => mReceived.Events.Count == 2, "the connect and failure events");
+        Assert.Equal(("OnClosed", -4, "expectedSize must > 0!"), mReceived.Events.Last());
+        Assert.False(net.IsConnect());
+    }
+
+    [Fact]
     public void Connecting_to_a_closed_port_reports_connect_failed()
     {
         var closedPort = mServer.Port;
