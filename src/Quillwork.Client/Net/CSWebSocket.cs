@@ -28,8 +28,11 @@ public sealed class CSWebSocket
     // Unpacking runs on the socket's one receive thread, so one inflater serves every message.
     private readonly PacketInflater mInflater = new();
 
+    private readonly Func<Action<byte[]?, int, int>?> mPacketHandler;
+
     public CSWebSocket(string host_ip, int host_port)
     {
+        mPacketHandler = () => ReceivePkgHandle;
         address = "wss://" + host_ip + ":" + host_port.ToString(CultureInfo.InvariantCulture);
         socket = CreateSocket(address);
     }
@@ -115,7 +118,7 @@ public sealed class CSWebSocket
         }
     }
 
-    internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, ReceivePkgHandle);
+    internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, mPacketHandler);
 
     internal void UpdateEvt() => NetworkDispatch.UpdateEvt(mNetworkEvtLock, mNetworkEvtList);
 

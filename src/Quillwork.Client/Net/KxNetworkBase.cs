@@ -35,8 +35,11 @@ public abstract class KxNetworkBase : IDisposable
     // Apart from mTempMsgList: a script may close the connection while a batch is being dispatched.
     private readonly List<Message> mStaleMsgList = new();
 
+    private readonly Func<Action<byte[]?, int, int>?> mPacketHandler;
+
     protected KxNetworkBase(int maxBytesOnceSent, int maxReceiveBuffer)
     {
+        mPacketHandler = () => ReceivePkgHandle;
         mMaxBytesOnceSent = maxBytesOnceSent;
         mMaxReceiveBuffer = maxReceiveBuffer;
         mStatus = (int)SOCKSTAT.CLOSED;
@@ -152,7 +155,7 @@ public abstract class KxNetworkBase : IDisposable
         lock (mNetworkEvtLock) mNetworkEvtList.Add(evt);
     }
 
-    internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, ReceivePkgHandle);
+    internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, mPacketHandler);
 
     internal void UpdateEvt() => NetworkDispatch.UpdateEvt(mNetworkEvtLock, mNetworkEvtList);
 

@@ -6,17 +6,18 @@ namespace Quillwork.Client.Net;
 internal static class NetworkDispatch
 {
     /// <summary>
-    /// Moves every queued packet into <paramref name="batch"/> with one locked swap and calls the handler for each
-    /// in arrival order. Every array goes back to the pool afterwards, also when a handler throws.
+    /// Moves every queued packet into <paramref name="batch"/> with one locked swap and calls the current handler
+    /// for each in arrival order. The handler is looked up per packet: a script may swap or clear it from inside
+    /// a callback, and the rest of the batch follows that. Every array goes back to the pool afterwards, also
+    /// when a handler throws.
     /// </summary>
-    internal static void UpdatePacket(MessageQueue queue, List<Message> batch, Action<byte[]?, int, int>? handler)
+    internal static void UpdatePacket(MessageQueue queue, List<Message> batch, Func<Action<byte[]?, int, int>?> handler)
     {
         if (queue.Empty()) return;
         queue.MoveTo(batch);
         try
         {
-            if (handler == null) return;
-            foreach (var message in batch) handler(message.bytes, message.msgId, message.msgLen);
+            foreach (var message in batch) handler()?.Invoke(message.bytes, message.msgId, message.msgLen);
         }
         catch (Exception ex)
         {

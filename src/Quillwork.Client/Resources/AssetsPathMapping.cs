@@ -24,8 +24,9 @@ public sealed class AssetsPathMapping
     public string AssetName { get; }
 
     /// <summary>
-    /// Loads the map text; empty text keeps what was loaded. A path listed twice or a bundle name that is
-    /// not a plain file name stops the load at that line with an error; the lines before it stay loaded.
+    /// Loads the map text; empty text keeps what was loaded. Empty fields are taken as they are. A path listed
+    /// twice or a bundle name that is not a plain file name stops the load at that line with an error; the
+    /// lines before it stay loaded.
     /// </summary>
     public void Initialize(string content)
     {
@@ -56,7 +57,8 @@ public sealed class AssetsPathMapping
             if (!bundleNames.TryGetValue(line[..comma], out var bundle))
             {
                 bundle = line[..comma].ToString();
-                if (!BundleNaming.IsSafeFileName(bundle))
+                // An empty bundle field is allowed in the map; only names that would leave the folder are refused.
+                if (bundle.Length > 0 && !BundleNaming.IsSafeFileName(bundle))
                     throw new ListFormatException(AssetBundleConfig.AssetsPathMapFileName, lineNumber, $"bundle name \"{bundle}\" is not a plain file name");
                 bundleNames[bundle] = bundle;
             }

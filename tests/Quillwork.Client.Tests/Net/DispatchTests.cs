@@ -87,6 +87,34 @@ public sealed class DispatchTests
     [Theory]
     [InlineData("ws")]
     [InlineData("tcp")]
+    public void A_handler_swapped_or_cleared_inside_a_callback_takes_over_the_rest_of_the_batch(string kind)
+    {
+        var c = Make(kind);
+        var seen = new List<string>();
+        Action<byte[]?, int, int> game = (_, id, _) =>
+        {
+            seen.Add($"game {id}");
+            if (id == 3) c.SetPacketHandler(null);
+        };
+        c.SetPacketHandler((_, id, _) =>
+        {
+            seen.Add($"login {id}");
+            c.SetPacketHandler(game);
+        });
+        var last = Pooled(4, 1722);
+        c.Queue.Add(Pooled(1, 1723));
+        c.Queue.Add(Pooled(2, 1724));
+        c.Queue.Add(Pooled(3, 1725));
+        c.Queue.Add(last);
+        c.Update();
+
+        Assert.Equal(["login 1", "game 2", "game 3"], seen);
+        Assert.Same(last.bytes, StreamBufferPool.GetBuffer(1722));
+    }
+
+    [Theory]
+    [InlineData("ws")]
+    [InlineData("tcp")]
     public void A_throwing_packet_handler_ends_its_batch_but_every_array_is_recycled(string kind)
     {
         using var log = new LogCapture();

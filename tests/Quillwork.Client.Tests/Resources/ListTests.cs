@@ -62,6 +62,21 @@ public sealed class ListTests
         Assert.True(map.MapAssetPath("UI/z.png", out _, out _));
     }
 
+    [Fact]
+    public void Asset_map_fields_may_be_empty_and_are_kept_as_written()
+    {
+        var map = new AssetsPathMapping();
+        map.Initialize(",MapA/orphan.bytes\nb1,\nb1, MapA/spaced.bytes \n");
+
+        Assert.True(map.MapAssetPath("MapA/orphan.bytes", out var bundle, out _));
+        Assert.Equal(string.Empty, bundle);
+        Assert.Equal(["MapA/orphan.bytes"], map.GetAllAssetNames(string.Empty));
+        Assert.True(map.MapAssetPath(string.Empty, out bundle, out _));
+        Assert.Equal("b1", bundle);
+        Assert.True(map.MapAssetPath(" MapA/spaced.bytes ", out _, out _));
+        Assert.False(map.MapAssetPath("MapA/spaced.bytes", out _, out _));
+    }
+
     [Theory]
     [InlineData("b,A\nb,B\nc,A\n", 3, "asset \"A\" is listed twice")]
     [InlineData("b,A\n../x,B\n", 2, "bundle name \"../x\" is not a plain file name")]
