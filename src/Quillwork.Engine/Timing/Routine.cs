@@ -49,15 +49,8 @@ public sealed class Routine : IPollable
         Scheduler?.NoteStopped(this);
     }
 
-    /// <summary>Whether the routine's wait is over on this frame.</summary>
-    internal bool IsReady(Clock clock) => _wait switch
-    {
-        WaitKind.NextFrame => LastStepFrame != clock.FrameCount,
-        WaitKind.ScaledTime => clock.TimeAsDouble + World.TimeTolerance >= _resumeAt,
-        WaitKind.RealTime => clock.RealTimeSinceStartup + World.TimeTolerance >= _resumeAt,
-        WaitKind.Poll => !_pollable!.KeepWaiting,
-        _ => false,
-    };
+    /// <summary>Whether the object a polling routine waits on has stopped asking it to wait.</summary>
+    internal bool PollIsOver => !_pollable!.KeepWaiting;
 
     /// <summary>Runs the body up to its next wait.</summary>
     internal void Step(Clock clock)

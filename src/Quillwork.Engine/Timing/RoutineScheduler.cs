@@ -48,7 +48,7 @@ internal sealed class RoutineScheduler(Clock clock)
         foreach (var routine in _pollingSpare)
         {
             if (routine.IsDone) continue;
-            if (routine.IsReady(clock)) _due.Add(routine);
+            if (routine.PollIsOver) _due.Add(routine);
             else _polling.Add(routine);
         }
 
