@@ -10,8 +10,8 @@ namespace Quillwork.Bench.Gameplay;
 /// <summary>
 /// One physics step of a 500 × 50 tile level with the player and 2,000 wandering monsters: every probe the
 /// controllers cast (3 ground rays for the player, 2 wall and 3 ground rays per monster), their state
-/// machines and the colliders following their owners. The baseline makes the same casts by scanning every
-/// collider of the level.
+/// machines and the colliders following their owners. The baseline makes only the same casts from the same
+/// positions, over the level's shapes filed once in one-unit columns, the plain index of a tile level.
 /// </summary>
 [MemoryDiagnoser]
 public class StepBench
@@ -23,6 +23,8 @@ public class StepBench
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillwork-bench-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost? _host;
     private Shape2D[] _all = [];
+    private Shape2D[][] _columns = [];
+    private int _firstColumn;
     private Transform[] _walkers = [];
     private int _mapMask;
     private int _edgeMask;
@@ -68,6 +70,7 @@ public class StepBench
             all.Add(_walkers[i].Owner.GetComponent<Collider>()!.Shape);
         all.AddRange(TileShapes(physics));
         _all = all.ToArray();
+        FileColumns(TileShapes(physics).ToList());
     }
 
     [GlobalCleanup]
@@ -81,22 +84,67 @@ public class StepBench
     [Benchmark]
     public void Step() => _host!.StepFrames(1);
 
-    /// <summary>The same casts from the same positions, each scanning all colliders.</summary>
+    /// <summary>The same casts from the same positions, over the level's column index.</summary>
     [Benchmark(Baseline = true)]
-    public void BruteForceCasts()
+    public int ColumnGridCasts()
     {
+        var hits = 0;
         for (var i = 0; i < _walkers.Length; i++)
         {
             var p = _walkers[i].Position;
             var pivot = new Vector2(p.X, p.Y);
             if (i > 0)
             {
-                Scan(pivot, pivot - new Vector2(0.25f, 0), _edgeMask);
-                Scan(pivot, pivot + new Vector2(0.25f, 0), _edgeMask);
+                if (ColumnCast(pivot, pivot - new Vector2(0.25f, 0), _edgeMask)) hits++;
+                if (ColumnCast(pivot, pivot + new Vector2(0.25f, 0), _edgeMask)) hits++;
             }
             for (var k = -1; k <= 1; k++)
-                Scan(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask);
+            {
+                if (ColumnCast(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask)) hits++;
+            }
         }
+        return hits;
+    }
+
+    /// <summary>The same casts, each scanning every collider: how the hits were checked, not a baseline.</summary>
+    public int BruteForceCasts()
+    {
+        var hits = 0;
+        for (var i = 0; i < _walkers.Length; i++)
+        {
+            var p = _walkers[i].Position;
+            var pivot = new Vector2(p.X, p.Y);
+            if (i > 0)
+            {
+                if (Scan(pivot, pivot - new Vector2(0.25f, 0), _edgeMask)) hits++;
+                if (Scan(pivot, pivot + new Vector2(0.25f, 0), _edgeMask)) hits++;
+            }
+            for (var k = -1; k <= 1; k++)
+            {
+                if (Scan(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask)) hits++;
+            }
+        }
+        return hits;
+    }
+
+    private bool ColumnCast(Vector2 from, Vector2 to, int mask)
+    {
+        var best = float.MaxValue;
+        var first = (int)MathF.Floor(MathF.Min(from.X, to.X)) - _firstColumn;
+        var last = (int)MathF.Floor(MathF.Max(from.X, to.X)) - _firstColumn;
+        for (var c = Math.Max(0, first); c <= last && c < _columns.Length; c++)
+        {
+            var column = _columns[c];
+            for (var i = 0; i < column.Length; i++)
+            {
+                var shape = column[i];
+                if ((mask & (1 << shape.Layer)) == 0 || !shape.Bounds.IntersectsSegment(from, to))
+                    continue;
+                if (shape.IntersectSegment(from, to, out _, out _, out var t) && t < best)
+                    best = t;
+            }
+        }
+        return best != float.MaxValue;
     }
 
     private bool Scan(Vector2 from, Vector2 to, int mask)
@@ -112,6 +160,20 @@ public class StepBench
                 best = t;
         }
         return best != float.MaxValue;
+    }
+
+    private void FileColumns(List<Shape2D> shapes)
+    {
+        _firstColumn = (int)MathF.Floor(shapes.Min(s => s.Bounds.Min.X));
+        var end = (int)MathF.Floor(shapes.Max(s => s.Bounds.Max.X));
+        var columns = new List<Shape2D>[end - _firstColumn + 1];
+        for (var c = 0; c < columns.Length; c++) columns[c] = [];
+        foreach (var shape in shapes)
+        {
+            for (var c = (int)MathF.Floor(shape.Bounds.Min.X); c <= (int)MathF.Floor(shape.Bounds.Max.X); c++)
+                columns[c - _firstColumn].Add(shape);
+        }
+        _columns = columns.Select(c => c.ToArray()).ToArray();
     }
 
     /// <summary>Ground two tiles deep, walls at both ends and low walls every 40 columns, and platforms above.</summary>
