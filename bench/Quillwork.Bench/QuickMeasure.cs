@@ -1,32 +1,32 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime;
 
 namespace Quillwork.Bench;
 
 /// <summary>
 /// The short measurement behind every suite's --quick line. Each operation is warmed up for long enough that
-/// the JIT has finished tiering it, then ours and the baseline are timed in alternating rounds on one pinned
-/// core, so drift and neighbours' load hit both alike; the best round of each is kept. Operations that
-/// allocate much run their timed rounds inside a no-collection region where it fits: otherwise a collection
-/// started by one side's garbage lands on whichever side happens to run, which made such ratios swing by half.
+/// the JIT has finished tiering it, then ours and the baseline are timed in alternating rounds, so drift and
+/// neighbours' load hit both alike; the best round of each is kept. Single-threaded cases may pin the
+/// measuring thread to its core (threads it starts meanwhile would inherit the pin, so others must not). Operations that
+/// allocate large blocks each start after a full collection, untimed: otherwise a collection started by one
+/// side's garbage lands on whichever side happens to run, which made such ratios swing by half.
 /// </summary>
 public static class QuickMeasure
 {
     private const int Rounds = 7;
-    private const long NoCollectionBudget = 192L << 20;
+    private const long LargeAllocation = 64 * 1024;
     private static readonly TimeSpan WarmupTime = TimeSpan.FromMilliseconds(400);
 
     /// <summary>Nanoseconds per operation and bytes allocated per operation (all threads), after a warm-up.</summary>
-    public static (double Ns, double AllocBytes) Run(Action operation, int iterations, int warmup = -1)
+    public static (double Ns, double AllocBytes) Run(Action operation, int iterations, int warmup = -1, bool pin = false)
     {
-        var (ns, _, alloc) = Measure(operation, null, iterations, warmup);
+        var (ns, _, alloc) = Measure(operation, null, iterations, warmup, pin);
         return (ns, alloc);
     }
 
     /// <summary>Ours and the baseline measured side by side; the bytes are those ours allocates per operation.</summary>
-    public static (double OursNs, double BaseNs, double AllocBytes) Compare(Action ours, Action baseline, int iterations, int warmup = -1) =>
-        Measure(ours, baseline, iterations, warmup);
+    public static (double OursNs, double BaseNs, double AllocBytes) Compare(Action ours, Action baseline, int iterations, int warmup = -1, bool pin = false) =>
+        Measure(ours, baseline, iterations, warmup, pin);
 
     /// <summary>Prints `suite case ours=.. base=.. ratio=.. alloc_b=..`, times in the unit given.</summary>
     public static void Print(string suite, string name, double ours, double baseline, double allocBytes, string extra = "")
@@ -36,10 +36,10 @@ public static class QuickMeasure
         Console.WriteLine(extra.Length > 0 ? line + " " + extra : line);
     }
 
-    private static (double OursNs, double BaseNs, double AllocBytes) Measure(Action ours, Action? baseline, int iterations, int warmup)
+    private static (double OursNs, double BaseNs, double AllocBytes) Measure(Action ours, Action? baseline, int iterations, int warmup, bool pin)
     {
         if (warmup < 0) warmup = Math.Max(1, iterations / 10);
-        using var pin = new CorePin();
+        using var pinned = pin ? new CorePin() : null;
         WarmUp(ours, warmup);
         if (baseline is not null) WarmUp(baseline, warmup);
 
@@ -63,20 +63,40 @@ public static class QuickMeasure
 
     private static (double Ns, double Bytes) Round(Action operation, int iterations)
     {
+        Collect();
+        var before = GC.GetTotalAllocatedBytes(true);
+        operation();
+        var large = GC.GetTotalAllocatedBytes(true) - before >= LargeAllocation;
+        Collect();
+        before = GC.GetTotalAllocatedBytes(true);
+        long ticks = 0;
+        if (large)
+        {
+            for (var i = 0; i < iterations; i++)
+            {
+                var allocated = GC.GetTotalAllocatedBytes(true);
+                Collect();
+                before += GC.GetTotalAllocatedBytes(true) - allocated;
+                var start = Stopwatch.GetTimestamp();
+                operation();
+                ticks += Stopwatch.GetTimestamp() - start;
+            }
+        }
+        else
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < iterations; i++) operation();
+            ticks = Stopwatch.GetTimestamp() - start;
+        }
+
+        var after = GC.GetTotalAllocatedBytes(true);
+        return (ticks * 1e9 / Stopwatch.Frequency / iterations, (after - before) / (double)iterations);
+    }
+
+    private static void Collect()
+    {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var before = GC.GetTotalAllocatedBytes(true);
-        operation();
-        var perOperation = GC.GetTotalAllocatedBytes(true) - before;
-        var quiet = perOperation * (long)iterations < NoCollectionBudget - (8L << 20) && perOperation > 1024
-            && GC.TryStartNoGCRegion(NoCollectionBudget);
-        before = GC.GetTotalAllocatedBytes(true);
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < iterations; i++) operation();
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        var after = GC.GetTotalAllocatedBytes(true);
-        if (quiet && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
-        return (elapsed.TotalNanoseconds / iterations, (after - before) / (double)iterations);
     }
 }

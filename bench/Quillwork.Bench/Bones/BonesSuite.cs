@@ -22,7 +22,7 @@ public sealed class BonesSuite : IBenchSuite
 
         var repack = new RepackBench();
         repack.Setup();
-        var (repacked, rows, alloc) = QuickMeasure.Compare(() => repack.Repack(), () => repack.RowCopies(), 150);
+        var (repacked, rows, alloc) = QuickMeasure.Compare(() => repack.Repack(), () => repack.RowCopies(), 150, pin: true);
         QuickMeasure.Print(Name, "repack30", repacked, rows, alloc);
         return 0;
     }

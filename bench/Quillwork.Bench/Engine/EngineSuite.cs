@@ -17,13 +17,13 @@ public sealed class EngineSuite : IBenchSuite
 
         var loop = new LoopBench();
         loop.Setup();
-        var (frame, plain, alloc) = QuickMeasure.Compare(loop.Frame, loop.PlainVirtualCalls, 4_000);
+        var (frame, plain, alloc) = QuickMeasure.Compare(loop.Frame, loop.PlainVirtualCalls, 4_000, pin: true);
         loop.Cleanup();
         QuickMeasure.Print(Name, "loop", frame, plain, alloc);
 
         var routines = new RoutinesBench();
         routines.Setup();
-        (frame, var heap, alloc) = QuickMeasure.Compare(routines.Frame, () => routines.EmptyFrameAndHeap(), 200_000);
+        (frame, var heap, alloc) = QuickMeasure.Compare(routines.Frame, () => routines.EmptyFrameAndHeap(), 200_000, pin: true);
         routines.Cleanup();
         QuickMeasure.Print(Name, "routines", frame, heap, alloc);
 

@@ -37,7 +37,7 @@ public class TextBench
         var bench = new TextBench();
         bench.Setup();
         var first = bench.FirstLayoutNs();
-        var (ours, plain, alloc) = QuickMeasure.Compare(bench.Layout, () => bench.PlainLayout(), 3_000);
+        var (ours, plain, alloc) = QuickMeasure.Compare(bench.Layout, () => bench.PlainLayout(), 3_000, pin: true);
         return (ours, plain, alloc, first);
     }
 

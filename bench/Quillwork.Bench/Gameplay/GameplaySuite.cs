@@ -25,7 +25,7 @@ public sealed class GameplaySuite : IBenchSuite
             return 1;
         }
 
-        var (ours, grid, alloc) = QuickMeasure.Compare(bench.Step, () => bench.ColumnGridCasts(), 100);
+        var (ours, grid, alloc) = QuickMeasure.Compare(bench.Step, () => bench.ColumnGridCasts(), 100, pin: true);
         bench.Cleanup();
         QuickMeasure.Print(Name, "step2000", ours, grid, alloc);
         return 0;
