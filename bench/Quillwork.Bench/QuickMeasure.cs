@@ -14,7 +14,7 @@ namespace Quillwork.Bench;
 public static class QuickMeasure
 {
     private const int Rounds = 7;
-    private const long LargeAllocation = 64 * 1024;
+    private const long LargeAllocation = 1 << 20;
     private static readonly TimeSpan WarmupTime = TimeSpan.FromMilliseconds(400);
 
     /// <summary>Nanoseconds per operation and bytes allocated per operation (all threads), after a warm-up.</summary>
