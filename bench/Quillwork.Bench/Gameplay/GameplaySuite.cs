@@ -19,15 +19,17 @@ public sealed class GameplaySuite : IBenchSuite
         var bench = new StepBench();
         bench.Setup();
         var hits = bench.ColumnGridCasts();
-        if (hits != bench.BruteForceCasts())
+        if (hits != bench.BruteForceCasts() || hits != bench.OurCasts())
         {
-            Console.Error.WriteLine("gameplay step2000: the column grid and the full scan disagree on the hits");
+            Console.Error.WriteLine("gameplay step2000: the column grid, our casts and the full scan disagree on the hits");
             return 1;
         }
 
         var (ours, grid, alloc) = QuickMeasure.Compare(bench.Step, () => bench.ColumnGridCasts(), 100, pin: true);
+        var (casts, castGrid, castAlloc) = QuickMeasure.Compare(() => bench.OurCasts(), () => bench.ColumnGridCasts(), 100, pin: true);
         bench.Cleanup();
         QuickMeasure.Print(Name, "step2000", ours, grid, alloc);
+        QuickMeasure.Print(Name, "casts2000", casts, castGrid, castAlloc);
         return 0;
     }
 }

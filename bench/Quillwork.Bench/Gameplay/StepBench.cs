@@ -24,6 +24,7 @@ public class StepBench
     private HeadlessHost? _host;
     private Shape2D[] _all = [];
     private Shape2D[][] _columns = [];
+    private PhysicsWorld2D? _physics;
     private int _firstColumn;
     private Transform[] _walkers = [];
     private int _mapMask;
@@ -36,7 +37,7 @@ public class StepBench
     {
         // 50 frames per second: every frame runs exactly one physics step.
         _host = new HeadlessHost(new WorldOptions { DataFolder = _folder, AssetsRoot = _folder, TargetFrameRate = 50 });
-        var physics = PhysicsService.Of(_host.World).World2D;
+        var physics = _physics = PhysicsService.Of(_host.World).World2D;
         GameplayLayers.Define(physics);
         _mapMask = 1 << GameplayLayers.Map;
         _edgeMask = 1 << GameplayLayers.Edge;
@@ -101,6 +102,29 @@ public class StepBench
             for (var k = -1; k <= 1; k++)
             {
                 if (ColumnCast(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask)) hits++;
+            }
+        }
+        return hits;
+    }
+
+    /// <summary>The same casts through our broad phase alone, without the rest of the step.</summary>
+    [Benchmark]
+    public int OurCasts()
+    {
+        var world = _physics!;
+        var hits = 0;
+        for (var i = 0; i < _walkers.Length; i++)
+        {
+            var p = _walkers[i].Position;
+            var pivot = new Vector2(p.X, p.Y);
+            if (i > 0)
+            {
+                if (world.CastLine(pivot, pivot - new Vector2(0.25f, 0), _edgeMask, out _)) hits++;
+                if (world.CastLine(pivot, pivot + new Vector2(0.25f, 0), _edgeMask, out _)) hits++;
+            }
+            for (var k = -1; k <= 1; k++)
+            {
+                if (world.CastLine(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask, out _)) hits++;
             }
         }
         return hits;
