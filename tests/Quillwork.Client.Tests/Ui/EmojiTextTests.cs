@@ -140,10 +140,11 @@ public sealed class EmojiTextTests : UiWorld
         var mesh = chat.Mesh.Vertices.ToArray();
 
         // Mesh: the emoji quad, then g, o, x.
-        ClickAt(chat.Rect!.LocalToScreen(Centre(mesh[4..8]), null));
+        ClickAt(chat.Rect!.LocalToScreen(Centre(mesh[..4]), null));
+        ClickAt(chat.Rect.LocalToScreen(Centre(mesh[4..8]), null));
         ClickAt(chat.Rect.LocalToScreen(Centre(mesh[12..16]), null));
 
-        Assert.Equal(["go", null], clicks);
+        Assert.Equal([null, "go", null], clicks);
     }
 
     [Fact]
