@@ -18,6 +18,10 @@ internal sealed class RaylibVoice(RaylibAudioDevice device) : IAudioVoice
     private float _gain = 1f;
     private float _pan;
 
+    /// <summary>Whether the device is playing this voice's sound right now.</summary>
+    internal bool IsSounding =>
+        _stream is { } stream ? Raylib.IsMusicStreamPlaying(stream) : _alias is { } alias && Raylib.IsSoundPlaying(alias);
+
     public void Start(AudioClip clip, bool loop)
     {
         StopCurrent();
