@@ -26,6 +26,7 @@ internal static class LuaExports
             typeof(AudioManager),
             typeof(AudioEffect),
             typeof(Logger),
+            typeof(SDKManager),
             typeof(Bundle),
             typeof(SceneObject),
             typeof(Transform),
@@ -33,6 +34,7 @@ internal static class LuaExports
             typeof(Sprite),
             typeof(Texture),
             typeof(System.Numerics.Vector3))
-        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>))
+        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>))
+        .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))
         .AddAssemblies(typeof(EngineObject).Assembly, typeof(LuaExports).Assembly);
 }

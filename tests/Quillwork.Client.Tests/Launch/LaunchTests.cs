@@ -32,7 +32,11 @@ public sealed class LaunchTests : ResourceWorld
         }
 
         Assert.True(LuaManager.Instance.isStarted);
+<<<<<<< HEAD
         Assert.NotNull(Host.World.Find("Boot/AudioManager/objMusic"));
+=======
+        Assert.NotNull(Host.World.Find("Boot/SDKManager"));
+>>>>>>> main
         Assert.Empty(Log.Errors);
     }
 
