@@ -32,11 +32,8 @@ public sealed class LaunchTests : ResourceWorld
         }
 
         Assert.True(LuaManager.Instance.isStarted);
-<<<<<<< HEAD
-        Assert.NotNull(Host.World.Find("Boot/AudioManager/objMusic"));
-=======
         Assert.NotNull(Host.World.Find("Boot/SDKManager"));
->>>>>>> main
+        Assert.NotNull(Host.World.Find("Boot/AudioManager/objMusic"));
         Assert.Empty(Log.Errors);
     }
 
