@@ -94,7 +94,7 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
         }
         catch (Exception ex)
         {
-            Logger.LogError("SafeDoString Error : " + scriptContent + "\n" + ex.Message + "\n" + ex.StackTrace);
+            Logger.LogException("SafeDoString Error : " + scriptContent + "\n", ex);
         }
     }
 

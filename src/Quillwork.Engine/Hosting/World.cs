@@ -50,6 +50,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         _current = this;
         EngineLog.BindMainThread();
+        EngineLog.StartRun();
     }
 
     /// <summary>The world being run, or null before a host has made one.</summary>
@@ -214,7 +215,9 @@ public sealed class World : IDisposable
         }
 
         _disposed = true;
-        if (_current == this) _current = null;
+        if (_current != this) return;
+        _current = null;
+        EngineLog.EndRun();
     }
 
     internal void EndBuild()
