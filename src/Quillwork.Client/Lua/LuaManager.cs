@@ -42,7 +42,7 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
 
     public void InitLuaEnv()
     {
-        luaEnv = new LuaEnvironment(LuaExports.Create());
+        luaEnv = new LuaEnvironment(LuaExports.Create()) { PrintLine = EngineLog.Info };
         isStarted = false;
         EngineLog.Info("InitLuaEnv not null!!!");
         luaEnv.AddLoader(CustomLoader);
