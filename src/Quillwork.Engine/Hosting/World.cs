@@ -182,6 +182,14 @@ public sealed class World : IDisposable
         ForEachLive(b => b.InvokePause(paused));
     }
 
+    /// <summary>Records whether the application has the input focus and tells every running behaviour of a change.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (App.IsFocused == focused) return;
+        App.IsFocused = focused;
+        ForEachLive(b => b.InvokeFocus(focused));
+    }
+
     /// <summary>Asks the host to end after this frame; behaviours hear of it first.</summary>
     public void Quit()
     {
