@@ -32,6 +32,7 @@ public sealed class LaunchTests : ResourceWorld
         }
 
         Assert.True(LuaManager.Instance.isStarted);
+        Assert.Null(Host.World.FindComponent<GameLaunch>()!.FailureReason);
         Assert.Empty(Log.Errors);
     }
 
