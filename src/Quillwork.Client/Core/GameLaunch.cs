@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Quillwork.Client.Audio;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
@@ -95,10 +96,13 @@ public sealed class GameLaunch : Behaviour
         yield return AssetBundleManager.Instance.Initialize();
         EngineLog.Info($"AssetBundleManager Initialize use {mark.ElapsedMilliseconds}ms");
 
+        yield return SDKManager.Instance.Initialize();
+
         LuaManager.Instance.Startup();
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
+        AudioManager.Instance.Startup();
         mark.Restart();
         var manager = AssetBundleManager.Instance;
         foreach (var name in ResidentBundles(LuaManager.Instance))

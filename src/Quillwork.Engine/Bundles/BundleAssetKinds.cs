@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quillwork.Engine.Audio;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Scenes;
 
@@ -15,6 +16,7 @@ public static class BundleAssetKinds
     public const string Texture = "texture";
     public const string Sprite = "sprite";
     public const string Template = "template";
+    public const string AudioClip = "audioclip";
 
     private static readonly ConcurrentDictionary<string, (Type AssetType, AssetDecoder Decoder)> Kinds = new(StringComparer.Ordinal);
 
@@ -25,6 +27,7 @@ public static class BundleAssetKinds
         Register(Texture, typeof(Texture), source => Rendering.Texture.FromPng(source.Data.ToArray(), source.ShortName));
         Register(Sprite, typeof(Sprite), SpriteDefinition.Decode);
         Register(Template, typeof(Template), source => Scenes.Template.Parse(source.Data.ToArray(), source.Name));
+        Register(AudioClip, typeof(AudioClip), source => Audio.AudioClip.Decode(source.Data.ToArray(), source.ShortName));
     }
 
     /// <summary>Registers or replaces the decoder of a kind.</summary>

@@ -66,6 +66,13 @@ public sealed class BuildSettingsTests : LoggerFixture
     [InlineData("{ \"luaCallTimeLimitSeconds\": -1 }", "\"luaCallTimeLimitSeconds\" must be a number above 0")]
     [InlineData("{ \"webRequestMaxMiB\": \"256\" }", "\"webRequestMaxMiB\" must be a number above 0")]
     [InlineData("{ \"receiveQueueMaxMiB\": 1e9 }", "\"receiveQueueMaxMiB\" must be a number above 0 and at most 1000000")]
+    [InlineData("{ \"sdkWebHost\": \"https://a.test\" }", "\"sdkWebHost\" must be a host name")]
+    [InlineData("{ \"sdkCentreHost\": \"a.test:9001\" }", "\"sdkCentreHost\" must be a host name without a port")]
+    [InlineData("{ \"developmentLogin\": \"1|0123456789abcdef0123456789abcdef|123456789\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789ABCDEF0123456789abcdef|123456789\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789abcdef0123456789abcde|123456789\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789abcdef0123456789abcdef|12345678\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789abcdef0123456789abcdef|123456789|x\" }", "\"developmentLogin\" must be")]
     public void ABadFileFailsWithTheReasonAndChangesNothing(string json, string reason)
     {
         BuildSettings.Load(Write("""{ "debugBuildVer": "before" }"""));
@@ -79,6 +86,14 @@ public sealed class BuildSettingsTests : LoggerFixture
     }
 
     [Fact]
+    public void ABadDevelopmentLoginIsNamedButNeverEchoed()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => BuildSettings.Load(Write("""{ "developmentLogin": "0|feedfacefeedfacefeedfacefeedfaceX|123456789" }""")));
+
+        Assert.DoesNotContain("feedface", error.Message);
+    }
+
+    [Fact]
     public void TheRepositorysSettingsFileLoads()
     {
         var root = AppContext.BaseDirectory;
@@ -87,6 +102,7 @@ public sealed class BuildSettingsTests : LoggerFixture
         var settings = BuildSettings.Load(Path.Combine(root, "config", BuildSettings.FileName));
 
         Assert.Same(settings, BuildSettings.Current);
+        Assert.NotEmpty(settings.DevelopmentLogin);
     }
 
     private string Write(string json)
