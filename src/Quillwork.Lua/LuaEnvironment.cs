@@ -673,17 +673,23 @@ public sealed unsafe class LuaEnvironment : IDisposable
                 continue;
             }
 
-            if (!Load(l, bytes, "@" + name, out string? error))
-            {
-                throw new LuaBindingException($"error loading module '{requested}' from custom loader:\n\t{error}");
-            }
-
-            Utf8.Push(l, name);
-            return 2;
+            return PushModule(l, bytes, name, requested, "custom loader");
         }
 
         Utf8.Push(l, $"\n\tno module '{requested}' in custom loaders");
         return 1;
+    }
+
+    // A searcher's answer: the compiled module and the name it was found under (the chunk name too).
+    private int PushModule(nint l, byte[] source, string found, string requested, string where)
+    {
+        if (!Load(l, source, "@" + found, out string? error))
+        {
+            throw new LuaBindingException($"error loading module '{requested}' from {where}:\n\t{error}");
+        }
+
+        Utf8.Push(l, found);
+        return 2;
     }
 
     // Source files of the module folders only: "A.B" is "A/B.lua" below one of them, never a path outside.
@@ -702,13 +708,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
                 continue;
             }
 
-            if (!Load(l, File.ReadAllBytes(full), "@" + full, out string? error))
-            {
-                throw new LuaBindingException($"error loading module '{requested}' from file '{full}':\n\t{error}");
-            }
-
-            Utf8.Push(l, full);
-            return 2;
+            return PushModule(l, File.ReadAllBytes(full), full, requested, $"file '{full}'");
         }
 
         Utf8.Push(l, tried.Length > 0 ? tried.ToString() : $"\n\tno module folder holds '{requested}'");
