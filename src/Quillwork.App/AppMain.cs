@@ -4,6 +4,7 @@ using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
+using Quillwork.Engine.Web;
 
 namespace Quillwork.App;
 
@@ -50,7 +51,8 @@ internal static class AppMain
         SceneDefinition sceneZero;
         try
         {
-            BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
+            var settings = BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
+            WebSink.DefaultMaxBytes = settings.WebRequestMaxBytes;
             RegisterComponentTypes();
             sceneZero = SceneDefinition.Load(options.SceneFile ?? Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
         }

@@ -37,7 +37,7 @@ public sealed class EnvironmentTests : IDisposable
         Assert.Contains("error loading module 'Broken'", ex.Message);
         ex = Assert.Throws<LuaScriptException>(() => _env.Run("require('Throws')"));
         Assert.Contains("bundle not loaded", ex.Message);
-        _env.Run("assert(debug.gethook() == nil)");
+        _env.Run("assert(debug.gethook() == 'external hook', 'only the budget hook is left')");
     }
 
     [Fact]

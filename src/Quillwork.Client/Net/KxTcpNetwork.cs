@@ -137,8 +137,11 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
         if (mParsed.Count > 0)
         {
-            mReceiveMsgQueue.AddRange(mParsed);
+            // Packets the scripts do not take in time must not pile up without bound: the connection ends instead.
+            var queued = mReceiveMsgQueue.TryAddRange(mParsed);
+            if (!queued) StreamBufferPool.RecycleBuffers(mParsed);
             mParsed.Clear();
+            if (!queued) throw new IOException(mReceiveMsgQueue.OverflowText);
         }
 
         if (pos == 0) return;
