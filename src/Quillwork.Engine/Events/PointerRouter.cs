@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Gui;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
@@ -116,6 +117,9 @@ public sealed class PointerRouter : IFramePhaseListener
 
     private Component? TopmostAt(Vector2 position)
     {
+        // The immediate GUI draws over the widgets, so where it drew it takes the press.
+        if (_world.GetService<ImmediateGui>()?.Covers(position) == true)
+            return null;
         Component? top = null;
         foreach (var root in _world.Roots)
             Visit(root, position, ref top);
