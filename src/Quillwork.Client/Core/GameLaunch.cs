@@ -78,6 +78,7 @@ public sealed class GameLaunch : Behaviour
 
     private IEnumerator Launch()
     {
+        fpsPrint.Instance.Startup();
         var app = World.RequireCurrent().App;
         app.RunInBackground = true;
         app.VSync = 0;

@@ -24,6 +24,7 @@ internal static class LuaExports
             typeof(AssetBundleUtility),
             typeof(Logger),
             typeof(SDKManager),
+            typeof(fpsPrint),
             typeof(Bundle),
             typeof(SceneObject),
             typeof(Transform),

@@ -198,7 +198,7 @@ public sealed class ImmediateGui : IFramePhaseListener
         var abs = Place(rect);
         Cover(Intersect(abs, Top.Clip));
         DrawBox(abs, style.Background);
-        var strip = style.FontSize + 8f;
+        var strip = TitleHeight(style);
         DrawText(title, abs with { Height = strip }, style);
         Push(new Container
         {
@@ -213,6 +213,9 @@ public sealed class ImmediateGui : IFramePhaseListener
         });
         return rect;
     }
+
+    /// <summary>Height of a window's title strip in a style (the skin's window style when none is given).</summary>
+    public float TitleHeight(GuiStyle? style = null) => (style ?? Skin.Window).FontSize + 8f;
 
     /// <summary>Lets the open window be dragged by a strip (relative to the window) that no control inside took the press in.</summary>
     public void DragWindow(RectF strip)
