@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Storage;
+using Quillwork.Tests.Shared;
 
 namespace Quillwork.EndToEnd.Tests;
 
@@ -23,6 +26,22 @@ public sealed class DemoLaunchTests : IDisposable
             Assert.DoesNotContain("[Error]", log);
             Assert.DoesNotContain("[Exception]", log);
         }
+    }
+
+    [Fact]
+    public void A_start_with_the_console_switched_on_shows_its_debug_switch_in_the_window()
+    {
+        Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "this test opens a window: run it under xvfb-run -a");
+        var settings = new SavedSettings(Path.Combine(_data, "settings.json"));
+        settings.SetInt("OpenError", 1);
+        settings.Save();
+        var shot = Path.Combine(_data, "shot.png");
+
+        var (code, output) = RunApp("--frames", "8", "--screenshot", shot, "--data", _data);
+
+        Assert.True(code == 0, $"the App exited with {code}:\n{output}");
+        // The switch sits at the middle of the 1280-pixel width, 20 pixels down; a clean start has no red error lines over it.
+        PixelAssert.MatchesExpected(Texture.FromPng(File.ReadAllBytes(shot)), 636, 16, "console-debug-switch.png", tolerance: 48);
     }
 
     private static (int Code, string Output) RunApp(params string[] args)

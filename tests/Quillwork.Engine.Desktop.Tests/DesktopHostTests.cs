@@ -1,3 +1,4 @@
+using Quillwork.Tests.Shared;
 using System.Numerics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;

@@ -1,3 +1,4 @@
+using Quillwork.Tests.Shared;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
 
