@@ -61,6 +61,7 @@ internal static class AppMain
         using var world = new World(worldOptions);
         world.Scenes.Register(0, sceneZero);
         EngineLog.Info($"Quillwork starting: data {worldOptions.DataFolder}, assets {worldOptions.AssetsRoot}");
+        using var sound = AppSound.Open(world, options.Headless);
 
         if (options.Headless)
         {

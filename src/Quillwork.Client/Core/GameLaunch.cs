@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Quillwork.Client.Audio;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
@@ -102,6 +103,7 @@ public sealed class GameLaunch : Behaviour
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
+        AudioManager.Instance.Startup();
         mark.Restart();
         var manager = AssetBundleManager.Instance;
         foreach (var name in ResidentBundles(LuaManager.Instance))

@@ -33,6 +33,7 @@ public sealed class LaunchTests : ResourceWorld
 
         Assert.True(LuaManager.Instance.isStarted);
         Assert.NotNull(Host.World.Find("Boot/SDKManager"));
+        Assert.NotNull(Host.World.Find("Boot/AudioManager/objMusic"));
         Assert.Empty(Log.Errors);
     }
 
