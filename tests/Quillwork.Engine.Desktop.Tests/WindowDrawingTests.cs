@@ -1,4 +1,3 @@
-using Quillwork.Tests.Shared;
 using System.Numerics;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
