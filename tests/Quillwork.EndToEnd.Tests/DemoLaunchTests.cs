@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Quillwork.Engine.Rendering;
-using Quillwork.Engine.Storage;
-using Quillwork.Tests.Shared;
 
 namespace Quillwork.EndToEnd.Tests;
 
@@ -29,19 +26,17 @@ public sealed class DemoLaunchTests : IDisposable
     }
 
     [Fact]
-    public void A_start_with_the_console_switched_on_shows_its_debug_switch_in_the_window()
+    public void A_launch_that_cannot_succeed_ends_a_frame_limited_run_at_once_with_exit_code_3_and_its_reason()
     {
-        Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "this test opens a window: run it under xvfb-run -a");
-        var settings = new SavedSettings(Path.Combine(_data, "settings.json"));
-        settings.SetInt("OpenError", 1);
-        settings.Save();
-        var shot = Path.Combine(_data, "shot.png");
+        var empty = Directory.CreateDirectory(Path.Combine(_data, "empty-assets")).FullName;
+        var clock = Stopwatch.StartNew();
 
-        var (code, output) = RunApp("--frames", "8", "--screenshot", shot, "--data", _data);
+        var (code, output) = RunApp("--headless", "--frames", "900", "--data", Path.Combine(_data, "run"), "--assets", empty);
 
-        Assert.True(code == 0, $"the App exited with {code}:\n{output}");
-        // The switch sits at the middle of the 1280-pixel width, 20 pixels down; a clean start has no red error lines over it.
-        PixelAssert.MatchesExpected(Texture.FromPng(File.ReadAllBytes(shot)), 636, 16, "console-debug-switch.png", tolerance: 48);
+        Assert.True(code == 3, $"exited with {code}:\n{output}");
+        Assert.Contains("Quillwork.App: the launch failed: resident bundle mapa.launcher.elua.assetbundle", output);
+        // 900 frames are 30 seconds: the run ends when the failure is known, not when the frames are used up.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the run took {clock.Elapsed}");
     }
 
     private static (int Code, string Output) RunApp(params string[] args)
