@@ -32,7 +32,9 @@ public sealed class LaunchTests : ResourceWorld
         }
 
         Assert.True(LuaManager.Instance.isStarted);
+        Assert.Null(Host.World.FindComponent<GameLaunch>()!.FailureReason);
         Assert.NotNull(Host.World.Find("Boot/SDKManager"));
+        Assert.NotNull(Host.World.Find("Boot/AudioManager/objMusic"));
         Assert.Empty(Log.Errors);
     }
 
