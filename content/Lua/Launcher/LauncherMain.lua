@@ -1,5 +1,6 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
--- resident bundles: it writes a line, shows the launch logo and lists the bundles that stay resident.
+-- resident bundles: it writes a line, shows the launch logo, lists the bundles that stay resident and starts
+-- the music with a chime.
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
@@ -24,6 +25,11 @@ for i = 0, resident.Length - 1 do
 end
 table.sort(names)
 Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
+
+-- Both clips load from their audio bundles on first play and stay cached for later plays.
+local audio = host.AudioManager.Instance
+audio:PlayMusic("Audio/Music/theme.ogg", true)
+audio:Play2DSound("Audio/Sfx/chime.wav", true, false, nil)
 
 function LauncherMain.OnApplicationPause()
   Logger.Log("LauncherMain: paused")
