@@ -87,51 +87,17 @@ public class StepBench
 
     /// <summary>The same casts from the same positions, over the level's column index.</summary>
     [Benchmark(Baseline = true)]
-    public int ColumnGridCasts()
-    {
-        var hits = 0;
-        for (var i = 0; i < _walkers.Length; i++)
-        {
-            var p = _walkers[i].Position;
-            var pivot = new Vector2(p.X, p.Y);
-            if (i > 0)
-            {
-                if (ColumnCast(pivot, pivot - new Vector2(0.25f, 0), _edgeMask)) hits++;
-                if (ColumnCast(pivot, pivot + new Vector2(0.25f, 0), _edgeMask)) hits++;
-            }
-            for (var k = -1; k <= 1; k++)
-            {
-                if (ColumnCast(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask)) hits++;
-            }
-        }
-        return hits;
-    }
+    public int ColumnGridCasts() => CastAll(new ColumnCaster(_columns, _firstColumn));
 
     /// <summary>The same casts through our broad phase alone, without the rest of the step.</summary>
     [Benchmark]
-    public int OurCasts()
-    {
-        var world = _physics!;
-        var hits = 0;
-        for (var i = 0; i < _walkers.Length; i++)
-        {
-            var p = _walkers[i].Position;
-            var pivot = new Vector2(p.X, p.Y);
-            if (i > 0)
-            {
-                if (world.CastLine(pivot, pivot - new Vector2(0.25f, 0), _edgeMask, out _)) hits++;
-                if (world.CastLine(pivot, pivot + new Vector2(0.25f, 0), _edgeMask, out _)) hits++;
-            }
-            for (var k = -1; k <= 1; k++)
-            {
-                if (world.CastLine(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask, out _)) hits++;
-            }
-        }
-        return hits;
-    }
+    public int OurCasts() => CastAll(new WorldCaster(_physics!));
 
     /// <summary>The same casts, each scanning every collider: how the hits were checked, not a baseline.</summary>
-    public int BruteForceCasts()
+    public int BruteForceCasts() => CastAll(new ScanCaster(_all));
+
+    /// <summary>Casts every probe the controllers cast from where everyone stands now; answers the number of hits.</summary>
+    private int CastAll<TCaster>(TCaster caster) where TCaster : struct, IProbeCaster
     {
         var hits = 0;
         for (var i = 0; i < _walkers.Length; i++)
@@ -140,50 +106,61 @@ public class StepBench
             var pivot = new Vector2(p.X, p.Y);
             if (i > 0)
             {
-                if (Scan(pivot, pivot - new Vector2(0.25f, 0), _edgeMask)) hits++;
-                if (Scan(pivot, pivot + new Vector2(0.25f, 0), _edgeMask)) hits++;
+                if (caster.Cast(pivot, pivot - new Vector2(0.25f, 0), _edgeMask)) hits++;
+                if (caster.Cast(pivot, pivot + new Vector2(0.25f, 0), _edgeMask)) hits++;
             }
             for (var k = -1; k <= 1; k++)
             {
-                if (Scan(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask)) hits++;
+                if (caster.Cast(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask)) hits++;
             }
         }
         return hits;
     }
 
-    private bool ColumnCast(Vector2 from, Vector2 to, int mask)
+    /// <summary>The nearest hit among <paramref name="shapes"/>, testing layer, bounds, then the exact shape.</summary>
+    private static bool Nearest(ReadOnlySpan<Shape2D> shapes, Vector2 from, Vector2 to, int mask, ref float best)
     {
-        var best = float.MaxValue;
-        var first = (int)MathF.Floor(MathF.Min(from.X, to.X)) - _firstColumn;
-        var last = (int)MathF.Floor(MathF.Max(from.X, to.X)) - _firstColumn;
-        for (var c = Math.Max(0, first); c <= last && c < _columns.Length; c++)
+        for (var i = 0; i < shapes.Length; i++)
         {
-            var column = _columns[c];
-            for (var i = 0; i < column.Length; i++)
-            {
-                var shape = column[i];
-                if ((mask & (1 << shape.Layer)) == 0 || !shape.Bounds.IntersectsSegment(from, to))
-                    continue;
-                if (shape.IntersectSegment(from, to, out _, out _, out var t) && t < best)
-                    best = t;
-            }
-        }
-        return best != float.MaxValue;
-    }
-
-    private bool Scan(Vector2 from, Vector2 to, int mask)
-    {
-        var best = float.MaxValue;
-        var all = _all;
-        for (var i = 0; i < all.Length; i++)
-        {
-            var shape = all[i];
+            var shape = shapes[i];
             if ((mask & (1 << shape.Layer)) == 0 || !shape.Bounds.IntersectsSegment(from, to))
                 continue;
             if (shape.IntersectSegment(from, to, out _, out _, out var t) && t < best)
                 best = t;
         }
         return best != float.MaxValue;
+    }
+
+    private interface IProbeCaster
+    {
+        bool Cast(Vector2 from, Vector2 to, int mask);
+    }
+
+    private readonly struct ColumnCaster(Shape2D[][] columns, int firstColumn) : IProbeCaster
+    {
+        public bool Cast(Vector2 from, Vector2 to, int mask)
+        {
+            var best = float.MaxValue;
+            var first = Math.Max(0, (int)MathF.Floor(MathF.Min(from.X, to.X)) - firstColumn);
+            var last = Math.Min(columns.Length - 1, (int)MathF.Floor(MathF.Max(from.X, to.X)) - firstColumn);
+            for (var c = first; c <= last; c++)
+                Nearest(columns[c], from, to, mask, ref best);
+            return best != float.MaxValue;
+        }
+    }
+
+    private readonly struct WorldCaster(PhysicsWorld2D world) : IProbeCaster
+    {
+        public bool Cast(Vector2 from, Vector2 to, int mask) => world.CastLine(from, to, mask, out _);
+    }
+
+    private readonly struct ScanCaster(Shape2D[] all) : IProbeCaster
+    {
+        public bool Cast(Vector2 from, Vector2 to, int mask)
+        {
+            var best = float.MaxValue;
+            return Nearest(all, from, to, mask, ref best);
+        }
     }
 
     private void FileColumns(List<Shape2D> shapes)
