@@ -13,7 +13,7 @@ internal static class AssetEncoder
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, anything else text.</summary>
+    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a video its file, anything else text.</summary>
     public static IEnumerable<(string Name, string Kind, byte[] Data)> Encode(ContentAsset asset, byte[] source)
     {
         var name = BundleNaming.PackagePathToAssetsPath(asset.PackagePath);
@@ -30,6 +30,9 @@ internal static class AssetEncoder
             case ".wav" or ".ogg":
                 CheckAudio(asset.SourcePath, source);
                 yield return (name, BundleAssetKinds.AudioClip, source);
+                break;
+            case ".mp4" or ".webm" or ".ogv":
+                yield return (name, BundleAssetKinds.Video, source);
                 break;
             default:
                 yield return (name, BundleAssetKinds.Text, source);

@@ -98,14 +98,18 @@ public sealed class UiMeshBuilder
         IndexCount = VertexCount;
     }
 
-    /// <summary>Appends a copy of the whole mesh, drawn after (over) it; returns the first vertex of the copy.</summary>
-    public int AppendCopy()
+    /// <summary>
+    /// Appends a copy of the first vertices and indices (so a copy of the mesh as it was before earlier
+    /// copies), drawn after them; returns the first vertex of the copy.
+    /// </summary>
+    public int AppendCopy(int vertexCount, int indexCount)
     {
-        var count = VertexCount;
-        var indices = IndexCount;
-        for (var i = 0; i < count; i++) AddVertex(_vertices[i]);
-        if (IndexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + indices, _indices.Length * 2));
-        for (var i = 0; i < indices; i++) _indices[IndexCount++] = _indices[i] + count;
-        return count;
+        if ((uint)vertexCount > (uint)VertexCount || (uint)indexCount > (uint)IndexCount)
+            throw new ArgumentOutOfRangeException(nameof(vertexCount), $"Cannot copy {vertexCount} vertices and {indexCount} indices of {VertexCount} and {IndexCount}.");
+        var first = VertexCount;
+        for (var i = 0; i < vertexCount; i++) AddVertex(_vertices[i]);
+        if (IndexCount + indexCount > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + indexCount, _indices.Length * 2));
+        for (var i = 0; i < indexCount; i++) _indices[IndexCount++] = _indices[i] + first;
+        return first;
     }
 }
