@@ -75,4 +75,33 @@ public sealed class LoaderTests : ResourceWorld
         Assert.True(Manager.IsAssetLoaded("UIPackages/Login/none.bytes"));
         Assert.Null(Manager.GetAssetCache("UIPackages/Login/none.bytes"));
     }
+
+    [Fact]
+    public void A_waiting_bundle_loader_finishes_at_the_first_update_after_its_last_bundle_is_cached()
+    {
+        Initialize();
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Waiting/note.bytes", BundleAssetKinds.Text, [1, 2, 3]);
+        var own = Bundle.FromBytes(writer.ToArray(), "waiting.own");
+        var dependency = Bundle.FromBytes(writer.ToArray(), "waiting.dependency");
+        var loader = AssetBundleAsyncLoader.Get();
+        loader.Init("waiting.own", ["waiting.dependency"]);
+
+        loader.Update();
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.dependency", dependency);
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.own", own);
+        loader.Update();
+        Assert.True(loader.isDone);
+        Assert.Same(own, loader.assetbundle);
+
+        loader.Dispose();
+        Manager.RemoveAssetBundleCache("waiting.own");
+        Manager.RemoveAssetBundleCache("waiting.dependency");
+    }
 }
