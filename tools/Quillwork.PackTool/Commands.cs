@@ -103,7 +103,7 @@ internal static class Commands
             return Ok;
         }
 
-        error.WriteLine("error: the copy stopped at a file that could not be copied");
+        error.WriteLine($"error: the copy stopped at {Scrambler.Instance.CopyFailure}; the files before it were copied");
         return Failed;
     }
 }
