@@ -94,33 +94,49 @@ public sealed class GameLaunch : Behaviour
         if (FailureReason == null && _launch is { IsDone: true, Error: { } error }) Fail(error.Message);
     }
 
+    // One line per step, so a log shows how far a start got.
+    private static void Step(int number, string what) => EngineLog.Info($"Launch step {number}: {what}");
+
     private IEnumerator Launch()
     {
+        Step(1, "console");
+        fpsPrint.Instance.Startup();
+        Step(2, "run options");
         var app = World.RequireCurrent().App;
         app.RunInBackground = true;
         app.VSync = 0;
         app.TargetFrameRate = 30;
         EngineLog.Info("Application.targetFrameRate2 = " + app.TargetFrameRate);
+        Step(3, "screen sleep");
         app.SleepTimeout = -1;
+        Step(4, "log capture");
         LoggerHelper.Instance.Startup();
 
+        Step(7, "application version");
         var mark = Stopwatch.StartNew();
         yield return InitAppVersion();
+        Step(8, "version timing");
         EngineLog.Info($"InitAppVersion use {mark.ElapsedMilliseconds}ms");
 
+        Step(9, "bundle manager");
         AssetBundleManager.ManifestBundleName = "Test";
         mark.Restart();
         yield return AssetBundleManager.Instance.Initialize();
+        Step(10, "bundle manager timing");
         EngineLog.Info($"AssetBundleManager Initialize use {mark.ElapsedMilliseconds}ms");
 
+        Step(11, "SDK bridge");
         yield return SDKManager.Instance.Initialize();
 
+        Step(12, "Lua environment");
         LuaManager.Instance.Startup();
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
+        Step(13, "audio");
         AudioManager.Instance.Startup();
         mark.Restart();
+        Step(14, "resident bundles");
         var manager = AssetBundleManager.Instance;
         foreach (var name in ResidentBundles(LuaManager.Instance))
         {
@@ -149,8 +165,10 @@ public sealed class GameLaunch : Behaviour
             loader.Dispose();
         }
 
+        Step(15, "resident bundles timing");
         EngineLog.Info($"{nameof(LuaManager)} StartHotfix use {mark.ElapsedMilliseconds}ms");
 
+        Step(16, "launcher module");
         var lua = LuaManager.Instance;
         if (lua.isStarted)
         {
