@@ -9,12 +9,19 @@ namespace Quillwork.Client.Tests.Launch;
 
 public sealed class DemoContentLaunchTests : ResourceWorld
 {
-    private static readonly Lazy<string> Demo = new(() => PackagedContent.Build(Path.Combine(Path.GetDirectoryName(PackagedContent.FixtureContent)!, "..", "..", "content"), "demo"));
-
     public DemoContentLaunchTests()
-        : base(Demo.Value)
+        : base(PackagedContent.DemoPackaged)
     {
         LaunchScene.Register(Host.World, 30f);
+    }
+
+    [Fact]
+    public void The_font_beside_the_program_is_not_packed_again_into_a_bundle()
+    {
+        var bundles = Directory.GetFiles(PackagedBundles).Select(Path.GetFileName).ToArray();
+
+        Assert.DoesNotContain(Stored("fonts.assetbundle"), bundles);
+        Assert.Contains(Stored("mapa.assetbundle"), bundles);
     }
 
     [Fact]
