@@ -188,6 +188,7 @@ public sealed class Texture
             int channels = encoded[25] switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 4 };
             // Each row is a filter byte and its packed samples; deflate expands at most about 1032 to 1.
             rawBytes = height * (1 + (width * channels * bitDepth + 7) / 8);
+            CheckPngChunks(encoded, name);
         }
         else
         {
@@ -201,6 +202,20 @@ public sealed class Texture
             throw new InvalidDataException($"Image '{name}' is {width}x{height} pixels; a texture is 1 to {MaxSide} pixels a side.");
         if (rawBytes > encoded.Length * 1032L + 1024)
             throw new InvalidDataException($"Image '{name}' claims {width}x{height} pixels, more than its {encoded.Length} bytes can hold.");
+    }
+
+    // The decoder sizes its buffers by the chunk lengths: a length past the end of the file is refused first.
+    private static void CheckPngChunks(byte[] encoded, string name)
+    {
+        long at = PngSignature.Length;
+        while (at + 12 <= encoded.Length)
+        {
+            long length = BinaryPrimitives.ReadUInt32BigEndian(encoded.AsSpan((int)at));
+            if (length > encoded.Length - at - 12)
+                throw new InvalidDataException($"Image '{name}' has a chunk of {length} bytes at byte {at}, past the end of its {encoded.Length} bytes.");
+            if (encoded.AsSpan((int)at + 4, 4).SequenceEqual("IEND"u8)) return;
+            at += 12 + length;
+        }
     }
 
     private static void CheckSize(int width, int height)

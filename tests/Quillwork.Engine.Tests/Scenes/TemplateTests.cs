@@ -1,5 +1,5 @@
-using System.Text;
 using System.Numerics;
+using System.Text;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
