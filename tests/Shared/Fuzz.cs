@@ -72,7 +72,7 @@ internal static class Fuzz
                     failure = $"case {i} allocated {allocated} bytes for {input.Length} bytes of input (bound {allocationBound(input.Length)})\n{Describe(input)}";
                 Volatile.Write(ref done, i);
             }
-        }, 64 * 1024 * 1024) { IsBackground = true, Name = "fuzz" };
+        }) { IsBackground = true, Name = "fuzz" };
         worker.Start();
 
         var seen = -1;
