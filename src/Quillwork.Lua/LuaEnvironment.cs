@@ -112,9 +112,13 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Host = new HostRegistry(this, exports);
         InstallSearchers();
         InstallSandbox(l);
+        InstallPrint();
         Host.InstallGlobal();
         LuaApi.lua_sethook(l, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
     }
+
+    /// <summary>Where the lines of the scripts' <c>print</c> go; unset, they go to standard output as in plain Lua.</summary>
+    public Action<string>? PrintLine { get; set; }
 
     /// <summary>The global table of the environment.</summary>
     public LuaTable Global => _global;
@@ -638,6 +642,39 @@ public sealed unsafe class LuaEnvironment : IDisposable
         PushMarkedCall(l, custom);
         PushMarkedCall(l, folders);
         if (LuaApi.PCall(l, 3, 0, top + 1) != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        LuaApi.lua_settop(l, top);
+    }
+
+    // print keeps its Lua form (tostring of each argument, tab-separated) but hands the line to the host, so
+    // it lands in the host's log instead of a standard output nobody reads.
+    private void InstallPrint()
+    {
+        nint l = State;
+        int write = RegisterCall(new DelegateCall((env, state) =>
+        {
+            string line = Utf8.Read(state, 1) ?? "";
+            if (env.PrintLine is { } printLine) printLine(line);
+            else Console.Out.WriteLine(line);
+            return 0;
+        }));
+        const string setup = """
+            local write = ...
+            local tostring, pack, concat = tostring, table.pack, table.concat
+            print = function(...)
+              local parts = pack(...)
+              for i = 1, parts.n do parts[i] = tostring(parts[i]) end
+              write(concat(parts, '\t', 1, parts.n))
+            end
+            """;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        Load(l, System.Text.Encoding.UTF8.GetBytes(setup), "=print", out _);
+        PushRawCall(l, write);
+        if (LuaApi.PCall(l, 1, 0, top + 1) != LuaApi.StatusOk)
         {
             throw TakeError(l, top);
         }

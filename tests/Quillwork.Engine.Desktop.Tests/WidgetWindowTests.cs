@@ -4,6 +4,7 @@ using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Text;
 using Quillwork.Engine.Ui;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.Engine.Desktop.Tests;
 
@@ -13,7 +14,7 @@ public sealed class WidgetWindowTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    [Fact]
+    [WindowFact]
     public void A_canvas_draws_a_sliced_panel_a_clipped_list_and_text_as_the_expected_picture()
     {
         var canvas = new SceneObject("Canvas", new UiRect()).AddComponent<ScreenCanvas>();

@@ -41,6 +41,23 @@ public sealed class EnvironmentTests : IDisposable
     }
 
     [Fact]
+    public void Print_hands_its_tab_separated_line_to_the_host_even_when_scripts_replace_tostring()
+    {
+        var lines = new List<string>();
+        _env.PrintLine = lines.Add;
+
+        _env.Run("""
+            local t = setmetatable({}, { __tostring = function() return 'T' end })
+            print('a', 1, nil, t, 2.5)
+            tostring = function() return 'replaced' end
+            print()
+            print('after')
+            """);
+
+        Assert.Equal(["a\t1\tnil\tT\t2.5", "", "after"], lines);
+    }
+
+    [Fact]
     public void Chunks_run_in_an_environment_table_that_falls_back_to_the_globals()
     {
         using var scriptEnv = _env.NewTable();

@@ -27,6 +27,7 @@ internal static class LuaExports
             typeof(AudioEffect),
             typeof(Logger),
             typeof(SDKManager),
+            typeof(fpsPrint),
             typeof(Bundle),
             typeof(SceneObject),
             typeof(Transform),

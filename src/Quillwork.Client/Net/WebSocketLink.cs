@@ -297,5 +297,5 @@ internal sealed class WebSocketLink
     }
 
     private static void LogHandlerFault(Exception ex) =>
-        Logger.LogError("WebSocket event handler failed : " + ex.Message + "\n" + ex.StackTrace);
+        Logger.LogException("WebSocket event handler failed : ", ex);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Gui;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
@@ -106,6 +107,9 @@ public sealed class PointerRouter : IFramePhaseListener
     /// <summary>The object of the topmost pointer target at a screen point, or null.</summary>
     public SceneObject? HitTest(Vector2 position)
     {
+        // The immediate GUI draws over the widgets, so where it drew it takes the pointer.
+        if (_world.GetService<ImmediateGui>()?.Covers(position) == true)
+            return null;
         SceneObject? top = null;
         var topOrder = int.MinValue;
         var roots = _world.Roots;

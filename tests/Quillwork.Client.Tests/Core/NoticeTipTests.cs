@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quillwork.Client.Core;
 using Quillwork.Client.Tests.Ui;
+using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Ui;
 
@@ -133,7 +134,8 @@ public sealed class NoticeTipTests : UiWorld
         _tip.ShowTwoButtonTip("t", "c", "a", "b", null, null);
         _tip.ShowThreeButtonTip("t", "c", "a", "b", "c", null, null, null);
 
-        Assert.Equal(Enumerable.Repeat("You should set UIGameObject first!", 3), Log.Errors);
+        EngineLog.FlushRepeats();
+        Assert.Equal(["You should set UIGameObject first!", "Repeated 2 more times: You should set UIGameObject first!"], Log.Errors);
         Assert.False(_tip.IsShowing);
         Assert.Equal(1, UINoticeTip.LastClickIndex);
         Assert.False(_tip.isDone);

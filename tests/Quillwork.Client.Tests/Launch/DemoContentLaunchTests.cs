@@ -1,4 +1,6 @@
 using Quillwork.Client.Audio;
+using Quillwork.Client.Lua;
+using Quillwork.Client.Platform;
 using Quillwork.Client.Tests.Resources;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -7,12 +9,19 @@ namespace Quillwork.Client.Tests.Launch;
 
 public sealed class DemoContentLaunchTests : ResourceWorld
 {
-    private static readonly Lazy<string> Demo = new(() => PackagedContent.Build(Path.Combine(Path.GetDirectoryName(PackagedContent.FixtureContent)!, "..", "..", "content"), "demo"));
-
     public DemoContentLaunchTests()
-        : base(Demo.Value)
+        : base(PackagedContent.DemoPackaged)
     {
         LaunchScene.Register(Host.World, 30f);
+    }
+
+    [Fact]
+    public void The_font_beside_the_program_is_not_packed_again_into_a_bundle()
+    {
+        var bundles = Directory.GetFiles(PackagedBundles).Select(Path.GetFileName).ToArray();
+
+        Assert.DoesNotContain(Stored("fonts.assetbundle"), bundles);
+        Assert.Contains(Stored("mapa.assetbundle"), bundles);
     }
 
     [Fact]
@@ -40,6 +49,22 @@ public sealed class DemoContentLaunchTests : ResourceWorld
             Assert.Contains(Stored(plain), listed);
         var logo = SceneObject.Find("LaunchLogo")!;
         Assert.Equal(64, logo.GetComponent<SpriteView>()!.Sprite!.Texture.Width);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void The_demo_switches_the_console_on_and_off_and_the_choice_is_saved()
+    {
+        Host.World.Scenes.LoadSceneNow(0);
+        Assert.True(StepUntil(() => Log.Lines.Any(l => l.Message.Contains("LauncherMain: resident bundles: "))), "the demo launcher did not finish");
+
+        LuaManager.Instance.SafeDoString("LauncherMain.ShowConsole(true)");
+        Assert.True(fpsPrint.debugMode);
+        Assert.Equal(1, Host.World.Settings.GetInt(fpsPrint.OpenErrorKey));
+
+        LuaManager.Instance.SafeDoString("LauncherMain.ShowConsole(false)");
+        Assert.False(fpsPrint.debugMode);
+        Assert.Equal(0, Host.World.Settings.GetInt(fpsPrint.OpenErrorKey, -1));
         Assert.Empty(Log.Errors);
     }
 }
