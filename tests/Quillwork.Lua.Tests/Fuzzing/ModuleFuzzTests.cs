@@ -33,8 +33,7 @@ public sealed class ModuleFuzzTests : IClassFixture<ProtocFixture>, IDisposable
     {
         var player = _env.Global.Get<LuaFunction>("DecodePlayer")!;
         var node = _env.Global.Get<LuaFunction>("DecodeNode")!;
-        var nested = Array.Empty<byte>();
-        for (var i = 0; i < 8000; i++) nested = [0x12, .. Varint(nested.Length), .. nested];
+        var nested = NestedNodes.Packet(8000);
         // The first byte says which message the rest is decoded as.
         var cases = Fuzz.Mutations(40, 3000, _protoc.PlayerBytes).Concat(Fuzz.Truncations(_protoc.PlayerBytes)).Select(b => (byte[])[0, .. b])
             .Concat(Fuzz.Mutations(41, 500, nested[^400..]).Append(nested).Select(b => (byte[])[1, .. b]));
@@ -61,18 +60,5 @@ public sealed class ModuleFuzzTests : IClassFixture<ProtocFixture>, IDisposable
             var zero = Array.IndexOf(bytes, (byte)0);
             size.Call(System.Text.Encoding.Latin1.GetString(bytes, 0, zero < 0 ? bytes.Length : zero));
         }, Fuzz.Bound(256 * 1024, 64), typeof(LuaScriptException));
-    }
-
-    private static byte[] Varint(int value)
-    {
-        var bytes = new List<byte>();
-        do
-        {
-            var b = (byte)(value & 0x7F);
-            value >>= 7;
-            bytes.Add(value == 0 ? b : (byte)(b | 0x80));
-        }
-        while (value != 0);
-        return [.. bytes];
     }
 }

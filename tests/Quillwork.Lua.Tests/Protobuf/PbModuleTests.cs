@@ -132,10 +132,7 @@ public sealed class PbModuleTests : IClassFixture<ProtocFixture>, IDisposable
     [InlineData(8000, false)]
     public void Nesting_deeper_than_one_hundred_messages_is_refused_without_exhausting_the_stack(int depth, bool decodes)
     {
-        // Each level is one Node whose field 2 holds the next, the innermost empty.
-        var packet = Array.Empty<byte>();
-        for (var i = 1; i < depth; i++) packet = [0x12, .. Varint(packet.Length), .. packet];
-        _env.Global.Set("packet", packet);
+        _env.Global.Set("packet", NestedNodes.Packet(depth));
 
         var run = () => _env.Run($"local n = pb.decode('game.Node', packet) for _ = 2, {depth} do n = n.child end assert(n.child == nil)");
 
@@ -174,18 +171,5 @@ public sealed class PbModuleTests : IClassFixture<ProtocFixture>, IDisposable
             ok, err = pcall(pb.encode, 'game.Vec', { x = 1 })
             assert(not ok and err:find('unknown message type', 1, true), err)
             """);
-    }
-
-    private static byte[] Varint(int value)
-    {
-        var bytes = new List<byte>();
-        do
-        {
-            var b = (byte)(value & 0x7F);
-            value >>= 7;
-            bytes.Add(value == 0 ? b : (byte)(b | 0x80));
-        }
-        while (value != 0);
-        return [.. bytes];
     }
 }
