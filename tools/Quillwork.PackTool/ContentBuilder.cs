@@ -14,7 +14,7 @@ namespace Quillwork.PackTool;
 /// the manifest bundle, the resource and size lists, the package name and version files) and, when asked,
 /// into the release folder of the content server.
 /// </summary>
-internal sealed class ContentBuilder(string contentFolder, string packagedFolder, string? releaseFolder)
+internal sealed class ContentBuilder(string contentFolder, string packagedFolder, string? releaseFolder, string? versionOverride = null)
 {
     public const string ManifestBundleName = "Test";
     public const string ManifestAssetName = "AssetBundleManifest";
@@ -28,14 +28,18 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
     private static readonly UTF8Encoding Utf8 = new(false);
 
+    /// <summary>Where the release went; set when the build wrote one.</summary>
+    public ReleaseLayout? Release { get; private set; }
+
     public BuildReport Build()
     {
         if (!Directory.Exists(contentFolder)) throw new PackException($"content folder {contentFolder} does not exist");
         var config = PackConfig.Load(contentFolder);
+        if (versionOverride != null) config = config with { Version = PackConfig.CheckVersion(versionOverride, "--version") };
         var bundleFolder = Path.Combine(packagedFolder, AssetBundleConfig.AssetBundlesFolderName);
         Directory.CreateDirectory(bundleFolder);
 
-        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude));
+        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude, config.Version));
         var state = BuildState.Load(packagedFolder);
         var nextState = new BuildState();
         var built = new List<string>();
@@ -45,7 +49,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
         foreach (var plan in plans)
         {
-            var sources = plan.Assets.Select(a => File.ReadAllBytes(a.SourcePath)).ToArray();
+            var sources = plan.Assets.Select(a => a.ReadBytes()).ToArray();
             var fingerprint = Fingerprint(plan, sources);
             var target = Path.Combine(bundleFolder, plan.FileName);
             if (state.Bundles.TryGetValue(plan.FileName, out var record) && record.Fingerprint == fingerprint && FileMatches(target, record))
@@ -114,7 +118,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         {
             foreach (var asset in plan.Assets)
             {
-                foreach (var reference in AssetEncoder.References(asset, File.ReadAllBytes(asset.SourcePath)))
+                foreach (var reference in AssetEncoder.References(asset, asset.ReadBytes()))
                 {
                     if (bundleOfAsset.TryGetValue(reference, out var bundle) && bundle != plan.FileName)
                         plan.Dependencies.Add(bundle);
@@ -177,6 +181,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
     private void WriteRelease(PackConfig config, string bundleFolder, IEnumerable<DownloadItem> listed)
     {
+        Release = new ReleaseLayout(releaseFolder!, config.Version, config.TargetVersionFile);
         var platform = Path.Combine(releaseFolder!, ReleasePlatformFolder);
         var versionFolder = Path.Combine(platform, "v" + config.Version);
         var files = listed.Select(i => i.name).Concat([ResourceListFile.FileName, SizeListFileName, PackageNameFileName]);
