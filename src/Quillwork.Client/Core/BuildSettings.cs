@@ -4,8 +4,8 @@ using Quillwork.Engine.Diagnostics;
 namespace Quillwork.Client.Core;
 
 /// <summary>
-/// The values a build fixes for its deployment: the start-up host and the build label carried by error
-/// reports. They come from "quillwork.build.json" beside the executable, so a team points a build at its own
+/// The values a build fixes for its deployment: the start-up host, the build label carried by error
+/// reports, the SDK bridge's hosts and the login it answers with while no platform SDK is present. They come from "quillwork.build.json" beside the executable, so a team points a build at its own
 /// servers without recompiling; every key has a default and may be left out.
 /// </summary>
 public sealed class BuildSettings
@@ -17,24 +17,39 @@ public sealed class BuildSettings
 
     public const string DefaultDebugBuildVer = "quillwork-dev";
 
-    private static readonly string[] KnownKeys = ["comment", "startUpHost", "debugBuildVer"];
+    public const string DefaultSdkWebHost = "127.0.0.1:8080";
 
-    private static BuildSettings _current = new(DefaultStartUpHost, DefaultDebugBuildVer);
+    public const string DefaultSdkCentreHost = "127.0.0.1";
 
-    private BuildSettings(string startUpHost, string debugBuildVer)
+    private static readonly string[] KnownKeys = ["comment", "startUpHost", "debugBuildVer", "sdkWebHost", "sdkCentreHost", "developmentLogin"];
+
+    private static BuildSettings _current = new();
+
+    private BuildSettings()
     {
-        StartUpHost = startUpHost;
-        DebugBuildVer = debugBuildVer;
     }
 
     /// <summary>The settings in force: the defaults until <see cref="Load"/> succeeds.</summary>
     public static BuildSettings Current => Volatile.Read(ref _current);
 
     /// <summary>Host (and optional port) of the start-up server, reached over plain http.</summary>
-    public string StartUpHost { get; }
+    public string StartUpHost { get; private init; } = DefaultStartUpHost;
 
     /// <summary>The build label written into every error report.</summary>
-    public string DebugBuildVer { get; }
+    public string DebugBuildVer { get; private init; } = DefaultDebugBuildVer;
+
+    /// <summary>Host (and optional port) of the publisher's web data server, reached over plain http.</summary>
+    public string SdkWebHost { get; private init; } = DefaultSdkWebHost;
+
+    /// <summary>Host name of the publisher's SDK centre, reached over https on port 9001.</summary>
+    public string SdkCentreHost { get; private init; } = DefaultSdkCentreHost;
+
+    /// <summary>
+    /// The login result the SDK bridge hands the scripts while no platform SDK is present: channel user id
+    /// "0", a token of 32 lower-case hexadecimal digits and a 9-digit user id, joined by "|". Empty when the
+    /// file gives none; a login then fails with a message saying so.
+    /// </summary>
+    public string DevelopmentLogin { get; private init; } = string.Empty;
 
     /// <summary>
     /// Reads the settings file and makes it current. A missing file keeps the defaults (with a warning); a file
@@ -79,16 +94,46 @@ public sealed class BuildSettings
                     throw new InvalidDataException($"build settings {source}: unknown key \"{property.Name}\" (known keys: {string.Join(", ", KnownKeys)})");
             }
 
-            var host = ReadString(root, "startUpHost", DefaultStartUpHost, source);
-            if (!IsHostWithOptionalPort(host))
-                throw new InvalidDataException($"build settings {source}: \"startUpHost\" must be a host name with an optional port, like \"{DefaultStartUpHost}\", not \"{host}\"");
+            var login = ReadString(root, "developmentLogin", string.Empty, source);
+            if (login.Length > 0 && !IsDevelopmentLogin(login))
+                throw new InvalidDataException($"build settings {source}: \"developmentLogin\" must be \"0|\", 32 lower-case hexadecimal digits, \"|\" and a 9-digit user id");
 
-            return new BuildSettings(host, ReadString(root, "debugBuildVer", DefaultDebugBuildVer, source));
+            var centre = ReadString(root, "sdkCentreHost", DefaultSdkCentreHost, source);
+            if (!IsHostWithOptionalPort(centre) || centre.Contains(':'))
+                throw new InvalidDataException($"build settings {source}: \"sdkCentreHost\" must be a host name without a port, like \"{DefaultSdkCentreHost}\", not \"{centre}\"");
+
+            return new BuildSettings
+            {
+                StartUpHost = ReadHost(root, "startUpHost", DefaultStartUpHost, source),
+                DebugBuildVer = ReadString(root, "debugBuildVer", DefaultDebugBuildVer, source),
+                SdkWebHost = ReadHost(root, "sdkWebHost", DefaultSdkWebHost, source),
+                SdkCentreHost = centre,
+                DevelopmentLogin = login,
+            };
         }
     }
 
     /// <summary>Puts the defaults back; for tests that load their own files.</summary>
-    internal static void ResetToDefaults() => Volatile.Write(ref _current, new BuildSettings(DefaultStartUpHost, DefaultDebugBuildVer));
+    internal static void ResetToDefaults() => Volatile.Write(ref _current, new BuildSettings());
+
+    /// <summary>Makes settings current without a file; for tests.</summary>
+    internal static void UseForTests(string json) => Volatile.Write(ref _current, Parse(json, "test settings"));
+
+    private static bool IsDevelopmentLogin(string login)
+    {
+        var parts = login.Split('|');
+        return parts.Length == 3 && parts[0] == "0"
+            && parts[1].Length == 32 && parts[1].All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f')
+            && parts[2].Length == 9 && parts[2].All(char.IsAsciiDigit);
+    }
+
+    private static string ReadHost(JsonElement root, string key, string fallback, string source)
+    {
+        var host = ReadString(root, key, fallback, source);
+        return IsHostWithOptionalPort(host)
+            ? host
+            : throw new InvalidDataException($"build settings {source}: \"{key}\" must be a host name with an optional port, like \"{fallback}\", not \"{host}\"");
+    }
 
     private static bool IsHostWithOptionalPort(string host)
     {

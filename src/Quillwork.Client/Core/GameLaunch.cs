@@ -95,6 +95,8 @@ public sealed class GameLaunch : Behaviour
         yield return AssetBundleManager.Instance.Initialize();
         EngineLog.Info($"AssetBundleManager Initialize use {mark.ElapsedMilliseconds}ms");
 
+        yield return SDKManager.Instance.Initialize();
+
         LuaManager.Instance.Startup();
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);

@@ -23,6 +23,7 @@ internal static class LuaExports
             typeof(AssetBundleManager),
             typeof(AssetBundleUtility),
             typeof(Logger),
+            typeof(SDKManager),
             typeof(Bundle),
             typeof(SceneObject),
             typeof(Transform),
@@ -30,6 +31,7 @@ internal static class LuaExports
             typeof(Sprite),
             typeof(Texture),
             typeof(System.Numerics.Vector3))
-        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>))
+        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>))
+        .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))
         .AddAssemblies(typeof(EngineObject).Assembly, typeof(LuaExports).Assembly);
 }

@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Runtime.ExceptionServices;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
+using Quillwork.Engine.Storage;
 
 namespace Quillwork.Client.Resources;
 
@@ -29,6 +31,9 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     private readonly List<AssetBundleAsyncLoader> prosessingAssetBundleAsyncLoader = [];
     private readonly List<AssetAsyncLoader> prosessingAssetAsyncLoader = [];
     private readonly HashSet<string> unloadABList = new(StringComparer.Ordinal);
+
+    // Stored name -> plain name, for every plain name the manager was given; only for messages.
+    private readonly Dictionary<string, string> plainNames = new(StringComparer.Ordinal);
 
     /// <summary>File name of the manifest bundle; the launch sets it before <see cref="Initialize"/>.</summary>
     public static string ManifestBundleName { get; set; } = "Test";
@@ -57,6 +62,9 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     /// <summary>Stored names of the resident bundles.</summary>
     public string[] ResidentBundleNames => assetbundleResident.ToArray();
+
+    /// <summary>Keys of the requests waiting for a slot, in the order they will start.</summary>
+    internal string[] QueuedRequestKeys => webRequesterQueue.Select(r => r.assetbundleName).ToArray();
 
     /// <summary>The most requests that were in flight at once since start-up, for diagnostics and benchmarks.</summary>
     public int MaxRequestsInFlight { get; private set; }
@@ -125,6 +133,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     public void SetAssetBundleResident(string assetbundleName, bool resident)
     {
         var stored = AssetBundleUtility.ConvertAssetBundleMd5Name(assetbundleName);
+        plainNames[stored] = assetbundleName;
         if (resident) assetbundleResident.Add(stored);
         else assetbundleResident.Remove(stored);
     }
@@ -143,7 +152,11 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     public BaseAssetBundleAsyncLoader LoadAssetBundleAsync(string assetbundleName, bool convertName = true)
     {
         if (convertName && assetbundleName.EndsWith(AssetBundleConfig.AssetBundleSuffix, StringComparison.Ordinal))
-            assetbundleName = AssetBundleUtility.ConvertAssetBundleMd5Name(assetbundleName);
+        {
+            var plain = assetbundleName;
+            assetbundleName = AssetBundleUtility.ConvertAssetBundleMd5Name(plain);
+            plainNames[assetbundleName] = plain;
+        }
 
         var loader = AssetBundleAsyncLoader.Get();
         prosessingAssetBundleAsyncLoader.Add(loader);
@@ -229,35 +242,93 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         }
     }
 
-    /// <summary>Reads the manifest, the asset map and the local resource list; runs once per start of scene 0.</summary>
+    /// <summary>
+    /// Reads the manifest, the asset map and the local resource list; runs once per start of scene 0. A damaged
+    /// copy of one of them in the download folder is moved aside and the packaged copy read as if it had not been there.
+    /// </summary>
     public IEnumerator Initialize()
     {
         manifest = new Manifest();
         assetsPathMapping ??= new AssetsPathMapping();
 
-        var request = RequestAssetBundleAsync(manifest.AssetbundleName)!;
-        yield return request;
-        var manifestBundle = request.assetbundle;
-        manifest.LoadFromAssetbundle(manifestBundle);
-        manifestBundle?.Unload(false);
-        Release(request);
+        yield return ReadStartFile(manifest.AssetbundleName, bundle: true, request =>
+        {
+            var manifestBundle = request.assetbundle;
+            if (manifestBundle == null && request.bytes != null && request.IsDownloadedCopy) return "not a readable bundle";
+            try
+            {
+                manifest.LoadFromAssetbundle(manifestBundle);
+            }
+            finally
+            {
+                manifestBundle?.Unload(false);
+            }
 
-        request = RequestAssetBundleAsync(assetsPathMapping.AssetbundleName)!;
-        yield return request;
-        var mapBundle = request.assetbundle;
-        var map = mapBundle?.LoadAsset<TextAsset>(assetsPathMapping.AssetName);
-        mapBundle?.Unload(true);
-        Release(request);
-        if (map != null) assetsPathMapping.Initialize(map.Text);
+            return null;
+        });
 
-        request = RequestAssetFileAsync(ResourceListFile.FileName, false)!;
-        yield return request;
-        var list = request.bytes;
-        var source = request.url;
-        Release(request);
+        yield return ReadStartFile(assetsPathMapping.AssetbundleName, bundle: true, request =>
+        {
+            var mapBundle = request.assetbundle;
+            if (mapBundle == null && request.bytes != null && request.IsDownloadedCopy) return "not a readable bundle";
+            TextAsset? map;
+            try
+            {
+                map = mapBundle?.LoadAsset<TextAsset>(assetsPathMapping.AssetName);
+            }
+            finally
+            {
+                mapBundle?.Unload(true);
+            }
+
+            if (map != null) assetsPathMapping.Initialize(map.Text);
+            return null;
+        });
+
         local_res_map.Clear();
-        if (list == null) yield break;
-        foreach (var (name, item) in ResourceListFile.Parse(list, source)) local_res_map[name] = item;
+        yield return ReadStartFile(ResourceListFile.FileName, bundle: false, request =>
+        {
+            local_res_map.Clear();
+            if (request.bytes == null) return null;
+            foreach (var (name, item) in ResourceListFile.Parse(request.bytes, request.url)) local_res_map[name] = item;
+            return null;
+        });
+    }
+
+    // Reads one file of the start; take answers why the file is unusable, or null. An unusable downloaded copy
+    // is moved aside and the read repeated, which then finds the packaged copy or nothing. A damaged packaged
+    // copy is an error of the build and stops the start.
+    private IEnumerator ReadStartFile(string name, bool bundle, Func<ResourceWebRequester, string?> take)
+    {
+        while (true)
+        {
+            var request = (bundle ? RequestAssetBundleAsync(name) : RequestAssetFileAsync(name, false))!;
+            yield return request;
+            string? failure;
+            Exception? error = null;
+            try
+            {
+                failure = take(request);
+            }
+            catch (Exception ex) when (ex is BundleFormatException or ListFormatException)
+            {
+                failure = ex.Message;
+                error = ex;
+            }
+
+            var path = request.filePath ?? request.url;
+            var downloaded = request.IsDownloadedCopy;
+            Release(request);
+            if (failure == null) yield break;
+            var aside = downloaded ? MoveAside(path) : null;
+            if (aside == null)
+            {
+                if (error != null) ExceptionDispatchInfo.Throw(error);
+                yield break;
+            }
+
+            Logger.LogError("Start file unreadable : " + path + " : " + failure + "; moved aside to " + aside + ", going on as if it were missing");
+        }
     }
 
     /// <summary>Waits up to 10 seconds of game time for running loads, then unloads every cached bundle and forgets the assets.</summary>
@@ -344,18 +415,87 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
             var create = Bundle.FromBytesAsync(bytes, key);
             create.Completed += _ =>
             {
+                if (create.Bundle == null)
+                {
+                    BundleFailed(creater, create.Error);
+                    return;
+                }
+
                 webRequesting.Remove(key);
-                if (create.Bundle != null) AddAssetBundleCache(key, create.Bundle);
-                else Logger.LogError("Bundle read failed : " + key + " : " + create.Error);
+                AddAssetBundleCache(key, create.Bundle);
                 Release(creater);
             };
         }
-        catch (BundleFormatException ex)
+        catch (Exception ex)
         {
-            webRequesting.Remove(key);
-            EngineLog.Info("Ex找不到:" + key);
-            Logger.LogError("Bundle read failed : " + key + " : " + ex.Message);
-            creater.Dispose();
+            // Any failure of a body, not only the reader's own, must free the key so the bundle can be asked for again.
+            BundleFailed(creater, ex.Message);
+        }
+    }
+
+    // A damaged downloaded copy would shadow the good packaged one on every start: it is kept aside and the
+    // packaged copy, when there is one, is read instead under the same key.
+    private void BundleFailed(ResourceWebRequester creater, string? reason)
+    {
+        var key = creater.assetbundleName;
+        var path = creater.filePath ?? creater.url;
+        var downloaded = creater.IsDownloadedCopy;
+        webRequesting.Remove(key);
+        EngineLog.Info("Ex找不到:" + key);
+        creater.Dispose();
+        var failure = "Bundle read failed : " + key + " (" + (PlainBundleName(key) ?? "no plain name in the asset map") + ") at " + path + " : " + reason;
+        if (!downloaded)
+        {
+            Logger.LogError(failure);
+            return;
+        }
+
+        var aside = MoveAside(path);
+        if (aside == null)
+        {
+            Logger.LogError(failure + "; the damaged file could not be moved aside");
+            return;
+        }
+
+        local_res_map.Remove(key);
+        var packaged = File.Exists(AssetBundleUtility.GetStreamingAssetsFilePath(key));
+        Logger.LogError(failure + "; moved aside to " + aside + (packaged ? ", loading the packaged copy" : ", no packaged copy"));
+        if (packaged) CreateAssetBundleAsync(key);
+    }
+
+    /// <summary>
+    /// The plain name of a stored bundle name: the one the manager was given it by, or one found through the
+    /// folders of the assets the asset map lists for it; a name that is not hashed is its own plain name. Null
+    /// when neither knows it.
+    /// </summary>
+    public string? PlainBundleName(string assetbundleName)
+    {
+        if (!BundleNaming.IsStoredName(assetbundleName)) return assetbundleName;
+        if (plainNames.TryGetValue(assetbundleName, out var given)) return given;
+        foreach (var asset in assetsPathMapping?.GetAllAssetNames(assetbundleName) ?? [])
+        {
+            // The bundle is named after one of the folders above its assets.
+            for (var slash = asset.LastIndexOf('/'); slash > 0; slash = asset.LastIndexOf('/', slash - 1))
+            {
+                var plain = BundleNaming.AssetBundlePathToAssetBundleName(asset[..slash])!;
+                if (BundleNaming.ConvertAssetBundleMd5Name(plain) == assetbundleName) return plain;
+            }
+        }
+
+        return null;
+    }
+
+    // Moves a damaged file of the download folder aside; null (and logged) when it cannot be moved.
+    private static string? MoveAside(string path)
+    {
+        try
+        {
+            return DamagedFile.MoveAside(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("Damaged file not moved aside : " + path + " : " + ex.Message);
+            return null;
         }
     }
 

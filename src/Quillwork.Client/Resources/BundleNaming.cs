@@ -38,6 +38,12 @@ public static class BundleNaming
     public static string ConvertAssetBundleMd5Name(string name) =>
         Md5Hex(Encoding.UTF8.GetBytes(name)) + AssetBundleConfig.AssetBundleSuffix;
 
+    /// <summary>Whether the name has the form of a stored bundle name: 32 lower-case hexadecimal digits and the suffix.</summary>
+    public static bool IsStoredName(string name) =>
+        name.Length == 32 + AssetBundleConfig.AssetBundleSuffix.Length
+        && name.EndsWith(AssetBundleConfig.AssetBundleSuffix, StringComparison.Ordinal)
+        && name.AsSpan(0, 32).IndexOfAnyExcept("0123456789abcdef") < 0;
+
     /// <summary>Lower-case hexadecimal MD5 of the bytes.</summary>
     public static string Md5Hex(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 

@@ -61,6 +61,15 @@ public sealed class ResourceWebRequester : ResourceAsyncOperation
 
     public string? text => www?.Text;
 
+    /// <summary>The local file the request reads, or null for a web address.</summary>
+    public string? filePath =>
+        url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? url["file://".Length..]
+        : url.Contains("://", StringComparison.Ordinal) || url.StartsWith("jar:", StringComparison.OrdinalIgnoreCase) ? null
+        : url;
+
+    /// <summary>Whether the request reads the download folder's copy of its file.</summary>
+    public bool IsDownloadedCopy => filePath is { } path && path.StartsWith(AssetBundleUtility.GetPersistentDataPath() + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
     /// <summary>The request's error text, or null.</summary>
     public string? error => string.IsNullOrEmpty(www?.Error) ? null : www.Error;
 
@@ -75,7 +84,7 @@ public sealed class ResourceWebRequester : ResourceAsyncOperation
             {
                 return Bundle.FromBytes(body, assetbundleName);
             }
-            catch (BundleFormatException ex)
+            catch (Exception ex)
             {
                 Logger.LogError("Bundle read failed : " + assetbundleName + " : " + ex.Message);
                 return null;

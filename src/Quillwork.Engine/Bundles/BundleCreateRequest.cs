@@ -16,8 +16,9 @@ public sealed class BundleCreateRequest : BundleOperation
             {
                 bundle = Bundle.FromBytes(data, name);
             }
-            catch (BundleFormatException ex)
+            catch (Exception ex)
             {
+                // Whatever the reader raises, the request must complete, or its key stays taken for ever.
                 error = ex.Message;
             }
 

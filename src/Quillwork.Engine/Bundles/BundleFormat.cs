@@ -17,6 +17,9 @@ internal static class BundleFormat
     public const int MaxNameBytes = ushort.MaxValue;
     public const int MaxKindBytes = byte.MaxValue;
 
+    /// <summary>The fewest table bytes one entry takes: both length prefixes, empty texts, offset and length.</summary>
+    public const int MinEntryBytes = 2 + 1 + 8 + 8;
+
     public static ReadOnlySpan<byte> Magic => "QWBN"u8;
 
     public static IReadOnlyList<BundleEntry> ReadTable(ReadOnlySpan<byte> data)
@@ -44,6 +47,10 @@ internal static class BundleFormat
             throw new BundleFormatException("the header checksum does not match; the file is damaged or was not descrambled");
         if (version != Version)
             throw new BundleFormatException($"bundle format version {version} is not supported (this build reads version {Version})");
+
+        // The count is checked against the table it claims to fill before anything is allocated for it.
+        if (count > tableLength / MinEntryBytes)
+            throw new BundleFormatException($"the header lists {count} entries, more than its {tableLength}-byte entry table can hold");
 
         var entries = new BundleEntry[count];
         var reader = new SpanReader(table);

@@ -109,17 +109,7 @@ public sealed class SavedSettings
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
         {
             _values.Clear();
-            var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(FilePath, aside, overwrite: false);
-            }
-            catch (IOException)
-            {
-                aside = FilePath + ".corrupt-" + Guid.NewGuid().ToString("N");
-                File.Move(FilePath, aside);
-            }
-
+            var aside = DamagedFile.MoveAside(FilePath);
             EngineLog.Error($"saved settings {FilePath} could not be read ({ex.Message}); moved to {aside}, starting from defaults");
         }
     }

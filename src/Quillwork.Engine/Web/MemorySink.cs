@@ -24,6 +24,8 @@ public sealed class MemorySink : WebSink
         }
     }
 
+    internal override long Capacity => Math.Min(MaxBytes, Array.MaxLength);
+
     internal override void Begin(long? length)
     {
         _length = 0;
@@ -36,7 +38,7 @@ public sealed class MemorySink : WebSink
         if (_buffer.Length - _length < data.Length)
         {
             _exact = false;
-            var grown = new byte[Math.Max(_buffer.Length * 2, _length + data.Length)];
+            var grown = new byte[Math.Min(Math.Max(_buffer.Length * 2L, _length + data.Length), Capacity)];
             _buffer.AsSpan(0, _length).CopyTo(grown);
             _buffer = grown;
         }

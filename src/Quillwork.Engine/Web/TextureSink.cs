@@ -10,6 +10,8 @@ public sealed class TextureSink(string name = "") : WebSink
     /// <summary>The decoded texture; null until a transfer has succeeded with a readable picture.</summary>
     public Texture? Texture { get; private set; }
 
+    internal override long Capacity => Math.Min(MaxBytes, Array.MaxLength);
+
     internal override void Begin(long? length) => _body.Begin(length);
 
     internal override void Write(ReadOnlySpan<byte> data) => _body.Write(data);

@@ -115,8 +115,13 @@ public sealed class WebRequest : IDisposable, IPollable
         {
             error = "Request aborted";
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or HttpRequestException or InvalidDataException or NotSupportedException or ArgumentException or TaskCanceledException)
+        catch (UriFormatException ex)
         {
+            error = $"{Url} is not a valid address: {ex.Message}";
+        }
+        catch (Exception ex)
+        {
+            // Whatever stops a transfer, even before it starts, must still complete the request, or its waiters wait for ever.
             error = ex.Message;
         }
 
@@ -124,7 +129,7 @@ public sealed class WebRequest : IDisposable, IPollable
         {
             Sink.Finish(success);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception ex)
         {
             error ??= ex.Message;
         }
@@ -154,8 +159,7 @@ public sealed class WebRequest : IDisposable, IPollable
         if (!File.Exists(path)) throw new FileNotFoundException($"Cannot read file: {path} does not exist");
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
         var length = RandomAccess.GetLength(handle);
-        Interlocked.Exchange(ref _expected, length);
-        Sink.Begin(length);
+        BeginBody(length);
         if (Sink is MemorySink { ExactBuffer: { } buffer } memory)
         {
             // The whole body lands in its final array without a copy, as a plain file read does.
@@ -188,8 +192,7 @@ public sealed class WebRequest : IDisposable, IPollable
         if (!File.Exists(archivePath)) throw new FileNotFoundException($"Cannot read archive: {archivePath} does not exist");
         using var archive = ZipFile.OpenRead(archivePath);
         var entry = archive.GetEntry(entryName) ?? throw new FileNotFoundException($"Cannot read {entryName}: the archive {archivePath} has no such entry");
-        Interlocked.Exchange(ref _expected, entry.Length);
-        Sink.Begin(entry.Length);
+        BeginBody(entry.Length);
         using var stream = entry.Open();
         await CopyAsync(stream, cancel).ConfigureAwait(false);
         return 200;
@@ -207,9 +210,7 @@ public sealed class WebRequest : IDisposable, IPollable
         using var response = await HttpClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         var code = (int)response.StatusCode;
         if (!response.IsSuccessStatusCode) return code;
-        var length = response.Content.Headers.ContentLength;
-        Interlocked.Exchange(ref _expected, length ?? -1);
-        Sink.Begin(length);
+        BeginBody(response.Content.Headers.ContentLength);
         await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         await CopyAsync(stream, cancel).ConfigureAwait(false);
         return code;
@@ -222,10 +223,23 @@ public sealed class WebRequest : IDisposable, IPollable
         {
             var n = await source.ReadAsync(buffer, cancel).ConfigureAwait(false);
             if (n == 0) return;
+            var received = Interlocked.Read(ref _received) + n;
+            if (received > Sink.Capacity) throw TooLong(received);
             Sink.Write(buffer.AsSpan(0, n));
-            Interlocked.Add(ref _received, n);
+            Interlocked.Exchange(ref _received, received);
         }
     }
+
+    // An announced length is checked before the sink allocates for it; a body without one is counted as it arrives.
+    private void BeginBody(long? length)
+    {
+        if (length > Sink.Capacity) throw TooLong(length.Value);
+        Interlocked.Exchange(ref _expected, length ?? -1);
+        Sink.Begin(length);
+    }
+
+    private InvalidDataException TooLong(long length) =>
+        new($"the body of {Url} is {length} bytes or more, over the limit of {Sink.Capacity} bytes");
 
     // Our own addresses are built by concatenation, so the part after "file://" is a plain path, not escaped.
     private static string FilePathOf(string url) =>

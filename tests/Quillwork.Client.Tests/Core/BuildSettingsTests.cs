@@ -52,6 +52,13 @@ public sealed class BuildSettingsTests : LoggerFixture
     [InlineData("{ \"startUpHost\": \"a.test:70000\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"startUpHost\": \"a.test:80:81\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"startUpHost\": \"user@a.test\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"sdkWebHost\": \"https://a.test\" }", "\"sdkWebHost\" must be a host name")]
+    [InlineData("{ \"sdkCentreHost\": \"a.test:9001\" }", "\"sdkCentreHost\" must be a host name without a port")]
+    [InlineData("{ \"developmentLogin\": \"1|0123456789abcdef0123456789abcdef|123456789\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789ABCDEF0123456789abcdef|123456789\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789abcdef0123456789abcde|123456789\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789abcdef0123456789abcdef|12345678\" }", "\"developmentLogin\" must be")]
+    [InlineData("{ \"developmentLogin\": \"0|0123456789abcdef0123456789abcdef|123456789|x\" }", "\"developmentLogin\" must be")]
     public void ABadFileFailsWithTheReasonAndChangesNothing(string json, string reason)
     {
         BuildSettings.Load(Write("""{ "debugBuildVer": "before" }"""));
@@ -65,6 +72,14 @@ public sealed class BuildSettingsTests : LoggerFixture
     }
 
     [Fact]
+    public void ABadDevelopmentLoginIsNamedButNeverEchoed()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => BuildSettings.Load(Write("""{ "developmentLogin": "0|feedfacefeedfacefeedfacefeedfaceX|123456789" }""")));
+
+        Assert.DoesNotContain("feedface", error.Message);
+    }
+
+    [Fact]
     public void TheRepositorysSettingsFileLoads()
     {
         var root = AppContext.BaseDirectory;
@@ -73,6 +88,7 @@ public sealed class BuildSettingsTests : LoggerFixture
         var settings = BuildSettings.Load(Path.Combine(root, "config", BuildSettings.FileName));
 
         Assert.Same(settings, BuildSettings.Current);
+        Assert.NotEmpty(settings.DevelopmentLogin);
     }
 
     private string Write(string json)

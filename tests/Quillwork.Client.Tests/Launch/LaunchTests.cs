@@ -32,6 +32,7 @@ public sealed class LaunchTests : ResourceWorld
         }
 
         Assert.True(LuaManager.Instance.isStarted);
+        Assert.NotNull(Host.World.Find("Boot/SDKManager"));
         Assert.Empty(Log.Errors);
     }
 

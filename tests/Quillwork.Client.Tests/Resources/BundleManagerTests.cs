@@ -1,6 +1,7 @@
 using Scrambler = Quillwork.Client.Build.PackTool;
 using Quillwork.Client.Resources;
 using Quillwork.Engine.Bundles;
+using Quillwork.Tests.Shared;
 
 namespace Quillwork.Client.Tests.Resources;
 
@@ -40,15 +41,45 @@ public sealed class BundleManagerTests : ResourceWorld
     [InlineData("a.assetbundle,m,1\nb.assetbundle,m,many\n", "res_map.txt line 2: size \"many\" is not a 32-bit integer")]
     [InlineData("a.assetbundle,m,1\na.assetbundle,m,2\n", "res_map.txt line 2: \"a.assetbundle\" is listed twice")]
     [InlineData("../../home/x,m,1\n", "res_map.txt line 1: \"../../home/x\" is not a plain file name")]
-    public void A_malformed_resource_list_stops_initialize_with_the_file_line_and_reason(string list, string expected)
+    public void A_malformed_downloaded_resource_list_is_moved_aside_and_the_packaged_one_read(string list, string expected)
     {
         Directory.CreateDirectory(DownloadFolder);
-        File.WriteAllText(Path.Combine(DownloadFolder, "res_map.txt"), list);
+        var downloaded = Path.Combine(DownloadFolder, "res_map.txt");
+        File.WriteAllText(downloaded, list);
 
-        Assert.True(Run(Manager.Initialize()));
+        Initialize();
 
-        Assert.Contains(Log.Lines, l => l.Message.Contains(expected));
-        Assert.Empty(Manager.local_res_map);
+        var error = Assert.Single(Log.Errors, e => e.StartsWith("Start file unreadable : "));
+        Assert.Contains(expected, error);
+        Assert.StartsWith("Start file unreadable : " + downloaded + " : ", error);
+        Assert.Equal(list, File.ReadAllText(Assert.Single(Directory.GetFiles(DownloadFolder, "res_map.txt.corrupt-*"))));
+        Assert.False(File.Exists(downloaded));
+        Assert.Equal(9, Manager.local_res_map.Count);
+    }
+
+    [Theory]
+    [InlineData("not a bundle")]
+    [InlineData("manifest text damaged")]
+    public void A_damaged_downloaded_manifest_is_moved_aside_and_the_packaged_one_read(string damage)
+    {
+        var packaged = File.ReadAllBytes(Path.Combine(PackagedBundles, "Test"));
+        var bytes = damage == "not a bundle" ? packaged[..^3] : ManifestBundleWith("{\"bundles\": [{\"name\": 7}]}");
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(Path.Combine(DownloadFolder, "Test"), bytes);
+
+        Initialize();
+
+        Assert.Single(Log.Errors, e => e.StartsWith("Start file unreadable : " + Path.Combine(DownloadFolder, "Test") + " : "));
+        Assert.Single(Directory.GetFiles(DownloadFolder, "Test.corrupt-*"));
+        Assert.Equal(8, Manager.curManifest!.Length);
+        Assert.Equal(9, Manager.local_res_map.Count);
+    }
+
+    private static byte[] ManifestBundleWith(string json)
+    {
+        var writer = new BundleWriter();
+        writer.Add(Manifest.assetName, BundleAssetKinds.Manifest, System.Text.Encoding.UTF8.GetBytes(json));
+        return writer.ToArray();
     }
 
     [Fact]
@@ -168,7 +199,9 @@ public sealed class BundleManagerTests : ResourceWorld
     [InlineData("truncated")]
     [InlineData("unscrambled")]
     [InlineData("empty")]
-    public void A_damaged_bundle_file_gives_a_clear_error_and_no_cache_entry(string damage)
+    [InlineData("huge entry count")]
+    [InlineData("huge entry count, large")]
+    public void A_damaged_downloaded_bundle_is_moved_aside_and_the_packaged_copy_loaded(string damage)
     {
         Initialize();
         var login = Stored("uipackages.login.assetbundle");
@@ -177,18 +210,66 @@ public sealed class BundleManagerTests : ResourceWorld
         {
             "truncated" => bytes[..^10],
             "unscrambled" => Scrambler.Instance.SimpleEncrypt(bytes, false),
-            _ => [],
+            "empty" => [],
+            // The large one is made off the main thread, where a failure must be handled the same way.
+            "huge entry count" => Scrambler.Instance.SimpleEncrypt(CraftedBundle.WithEntryCount(0xFFFFFFFF, 0), true),
+            _ => Scrambler.Instance.SimpleEncrypt(CraftedBundle.WithEntryCount(0xFFFFFFFF, AssetBundleManager.ASYNC_CREATE_MIN_BYTES), true),
         };
         Directory.CreateDirectory(DownloadFolder);
-        File.WriteAllBytes(Path.Combine(DownloadFolder, login), bytes);
+        var downloaded = Path.Combine(DownloadFolder, login);
+        File.WriteAllBytes(downloaded, bytes);
 
-        Manager.CreateAssetBundleAsync(login);
-        Assert.True(StepUntil(() => Manager.GetAssetBundleAsyncCreater(login) == null));
+        var loader = Manager.LoadAssetBundleAsync("uipackages.login.assetbundle");
+        Assert.True(StepUntil(() => loader.isDone));
 
-        Assert.Contains(Log.Lines, l => l.Message == "Ex找不到:" + login);
-        Assert.Contains(Log.Errors, e => e.StartsWith("Bundle read failed : " + login + " : "));
-        Assert.False(Manager.IsAssetBundleLoaded(login));
-        Assert.DoesNotContain(login, Manager.AllCachedBundleNames);
+        Assert.Single(Log.Lines, l => l.Message == "Ex找不到:" + login);
+        var error = Assert.Single(Log.Errors, e => e.StartsWith("Bundle read failed : "));
+        Assert.StartsWith($"Bundle read failed : {login} (uipackages.login.assetbundle) at {downloaded} : ", error);
+        Assert.EndsWith(", loading the packaged copy", error);
+        Assert.False(File.Exists(downloaded));
+        var aside = Assert.Single(Directory.GetFiles(DownloadFolder, login + ".corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Same(Manager.GetAssetBundleCache(login), loader.assetbundle);
+        Assert.NotNull(loader.assetbundle);
+    }
+
+    [Fact]
+    public void A_damaged_bundle_without_a_packaged_copy_is_kept_aside_and_can_be_asked_for_again()
+    {
+        var name = Stored("only.downloaded.assetbundle");
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(Path.Combine(DownloadFolder, name), Scrambler.Instance.SimpleEncrypt(CraftedBundle.WithEntryCount(1u << 26, 38), true));
+
+        Assert.True(Manager.CreateAssetBundleAsync(name));
+        Assert.True(StepUntil(() => Manager.GetAssetBundleAsyncCreater(name) == null));
+
+        Assert.Contains(Log.Errors, e => e.StartsWith("Bundle read failed : " + name) && e.EndsWith(", no packaged copy"));
+        Assert.Single(Directory.GetFiles(DownloadFolder, name + ".corrupt-*"));
+        Assert.False(Manager.IsAssetBundleLoaded(name));
+        Assert.True(Manager.CreateAssetBundleAsync(name));
+    }
+
+    [Fact]
+    public void A_bundle_is_queued_after_the_bundles_it_depends_on()
+    {
+        Initialize();
+        Manager.LoadAssetBundleAsync("prefabs.hero.assetbundle");
+
+        Assert.Equal([Common, Hero], Manager.QueuedRequestKeys);
+    }
+
+    [Fact]
+    public void Plain_bundle_names_are_found_through_the_asset_map()
+    {
+        Initialize();
+
+        Assert.Equal("prefabs.hero.assetbundle", Manager.PlainBundleName(Hero));
+        // The launcher's bundle is not named after a folder of its scripts: it is known by the name it was made resident under.
+        Assert.Null(Manager.PlainBundleName(Launcher));
+        Manager.SetAssetBundleResident("mapa.launcher.elua.assetbundle", true);
+        Assert.Equal("mapa.launcher.elua.assetbundle", Manager.PlainBundleName(Launcher));
+        Assert.Equal("assetsmap_bytes.assetbundle", Manager.PlainBundleName("assetsmap_bytes.assetbundle"));
+        Assert.Null(Manager.PlainBundleName(Stored("not.in.the.map.assetbundle")));
     }
 
     [Theory]

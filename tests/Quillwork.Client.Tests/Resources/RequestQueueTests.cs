@@ -81,6 +81,22 @@ public sealed class RequestQueueTests : ResourceWorld
     }
 
     [Fact]
+    public void Reading_the_descrambled_body_twice_gives_the_same_bundle_bytes()
+    {
+        var name = GeneratedContent.SmallBundle(0);
+        var request = Manager.RequestAssetBundleAsync(Stored(name))!;
+        Assert.True(StepUntil(() => request.isDone));
+
+        var first = request.EncryptBytes!.ToArray();
+        var second = request.EncryptBytes!;
+
+        Assert.Equal(first, second);
+        Assert.Same(request.bytes, second);
+        Assert.NotNull(Bundle.FromBytes(second).LoadAsset("Assets/AssetsPackage/Items/Set00/item.bytes"));
+        request.Dispose();
+    }
+
+    [Fact]
     public void A_caller_owned_request_reports_its_error_and_keeps_its_slot_free_afterwards()
     {
         var request = Manager.RequestAssetFileAsync("absent.txt")!;

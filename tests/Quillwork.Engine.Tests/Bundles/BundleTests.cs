@@ -4,6 +4,7 @@ using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Tests.Support;
+using Quillwork.Tests.Shared;
 
 namespace Quillwork.Engine.Tests.Bundles;
 
@@ -48,7 +49,20 @@ public sealed class BundleTests
             { "not a bundle", Encoding.UTF8.GetBytes("this is a plain text file, not a bundle at all"), "was not descrambled" },
             { "changed table", flippedTable, "checksum does not match" },
             { "unknown version", wrongVersion, "checksum does not match" },
+            { "entry count 0xFFFFFFFF", CraftedBundle.WithEntryCount(0xFFFFFFFF, 0), "lists 4294967295 entries, more than its 0-byte entry table" },
+            { "entry count 2^26", CraftedBundle.WithEntryCount(1u << 26, 38), "lists 67108864 entries, more than its 38-byte entry table" },
         };
+    }
+
+    [Fact]
+    public void A_huge_entry_count_is_refused_before_anything_is_allocated_for_it()
+    {
+        var bytes = CraftedBundle.WithEntryCount(1u << 26, 38);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Throws<BundleFormatException>(() => Bundle.FromBytes(bytes));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
     }
 
     [Theory]
@@ -122,14 +136,16 @@ public sealed class BundleTests
         bundle.Unload(true);
     }
 
-    [Fact]
-    public void Asynchronous_creation_of_bad_bytes_reports_the_error_and_no_bundle()
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("huge count")]
+    public void Asynchronous_creation_of_bad_bytes_reports_the_error_and_no_bundle(string how)
     {
         using var host = new HeadlessHost();
-        var create = Bundle.FromBytesAsync([1, 2, 3]);
+        var create = Bundle.FromBytesAsync(how == "truncated" ? [1, 2, 3] : CraftedBundle.WithEntryCount(0xFFFFFFFF, 0));
         Assert.True(Frames.StepUntil(host, () => create.IsDone));
         Assert.Null(create.Bundle);
-        Assert.Contains("truncated", create.Error);
+        Assert.Contains(how == "truncated" ? "truncated" : "entries", create.Error);
     }
 
     [Fact]

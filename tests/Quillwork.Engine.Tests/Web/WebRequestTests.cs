@@ -163,6 +163,41 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(request.IsDone);
     }
 
+    [Theory]
+    [InlineData("http://[not-an-address/x")]
+    [InlineData("https://host:99999/x")]
+    [InlineData("http://")]
+    public void An_address_that_cannot_be_requested_completes_with_an_error(string url)
+    {
+        using var request = Run(WebRequest.Get(url));
+
+        Assert.Contains(url, request.Error);
+        Assert.Null(request.Bytes);
+    }
+
+    [Theory]
+    [InlineData("announced")]
+    [InlineData("chunked")]
+    public void A_body_over_the_limit_fails_without_being_kept(string how)
+    {
+        const int limit = 64 * 1024;
+        using var server = new LoopbackServer(async context =>
+        {
+            if (how == "announced") context.Response.ContentLength64 = 1L << 30;
+            else context.Response.SendChunked = true;
+            // The announced body never arrives: only the limit check can end the request.
+            for (var i = 0; i < 4; i++) await context.Response.OutputStream.WriteAsync(new byte[limit]);
+            await context.Response.OutputStream.FlushAsync();
+            await Task.Delay(TimeSpan.FromSeconds(30));
+        });
+        var sink = new MemorySink { MaxBytes = limit };
+
+        using var request = Run(WebRequest.Get(server.Prefix + how, sink));
+
+        Assert.Contains("over the limit of 65536 bytes", request.Error);
+        Assert.Null(request.Bytes);
+    }
+
     private WebRequest Run(WebRequest request)
     {
         request.Send();

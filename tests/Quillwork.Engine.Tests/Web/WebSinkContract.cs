@@ -53,6 +53,18 @@ public abstract class WebSinkContract : IDisposable
         Assert.Equal(["body.png"], Directory.GetFiles(Folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_body_over_the_sink_limit_fails_the_request_and_leaves_nothing_behind()
+    {
+        var sink = NewSink();
+        sink.MaxBytes = Body.Length - 1;
+        using var request = Run(WebRequest.Get(Path.Combine(Folder, "body.png"), sink));
+
+        Assert.Contains("over the limit of " + (Body.Length - 1) + " bytes", request.Error);
+        Assert.Null(Delivered(sink));
+        Assert.Equal(["body.png"], Directory.GetFiles(Folder).Select(Path.GetFileName));
+    }
+
     private WebRequest Run(WebRequest request)
     {
         request.Send();
