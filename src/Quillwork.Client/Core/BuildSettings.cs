@@ -21,7 +21,7 @@ public sealed class BuildSettings
 
     public const string DefaultSdkCentreHost = "127.0.0.1";
 
-    private static readonly string[] KnownKeys = ["comment", "startUpHost", "debugBuildVer", "sdkWebHost", "sdkCentreHost", "developmentLogin"];
+    private static readonly string[] KnownKeys = ["comment", "startUpHost", "debugBuildVer", "sdkWebHost", "sdkCentreHost", "developmentLogin", "releasePublicKey"];
 
     private static BuildSettings _current = new();
 
@@ -50,6 +50,12 @@ public sealed class BuildSettings
     /// file gives none; a login then fails with a message saying so.
     /// </summary>
     public string DevelopmentLogin { get; private init; } = string.Empty;
+
+    /// <summary>
+    /// The Base64 public key (ECDSA P-256, SubjectPublicKeyInfo) releases are signed with; when set, the updater
+    /// takes only a target version and resource list whose signature it verifies. Empty: releases are unsigned.
+    /// </summary>
+    public string ReleasePublicKey { get; private init; } = string.Empty;
 
     /// <summary>
     /// Reads the settings file and makes it current. A missing file keeps the defaults (with a warning); a file
@@ -102,6 +108,19 @@ public sealed class BuildSettings
             if (!IsHostWithOptionalPort(centre) || centre.Contains(':'))
                 throw new InvalidDataException($"build settings {source}: \"sdkCentreHost\" must be a host name without a port, like \"{DefaultSdkCentreHost}\", not \"{centre}\"");
 
+            var releaseKey = ReadString(root, "releasePublicKey", string.Empty, source).Trim();
+            if (releaseKey.Length > 0)
+            {
+                try
+                {
+                    Update.ReleaseSignature.ImportPublicKey(releaseKey).Dispose();
+                }
+                catch (InvalidDataException ex)
+                {
+                    throw new InvalidDataException($"build settings {source}: \"releasePublicKey\": {ex.Message}", ex);
+                }
+            }
+
             return new BuildSettings
             {
                 StartUpHost = ReadHost(root, "startUpHost", DefaultStartUpHost, source),
@@ -109,6 +128,7 @@ public sealed class BuildSettings
                 SdkWebHost = ReadHost(root, "sdkWebHost", DefaultSdkWebHost, source),
                 SdkCentreHost = centre,
                 DevelopmentLogin = login,
+                ReleasePublicKey = releaseKey,
             };
         }
     }
