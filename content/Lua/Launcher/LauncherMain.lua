@@ -1,13 +1,17 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
--- resident bundles: it writes a line, shows the launch logo and lists the bundles that stay resident.
+-- resident bundles: it greets, shows the launch logo, then brings the resources up to date from the
+-- content server the start-up query names and starts the game module.
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
 local Logger = host.Logger
 local manager = host.AssetBundleManager.Instance
 local Greeting = require("Common.Greeting")
+-- Packed into the launcher bundle by the pack tool: the release this very bundle was built for.
+local release = require("Launcher.ReleaseInfo")
 
 Logger.Log("LauncherMain: " .. Greeting.line("the launcher bundle") .. " (run " .. LauncherMain.runs .. ")")
+Logger.Log("LauncherMain: launcher of release " .. release.version .. ", installed release " .. host.ChannelManager.instance.appVersion)
 
 -- The logo lives in the login package, which the launch keeps resident.
 local login = manager:GetAssetBundleCache(host.AssetBundleUtility.ConvertAssetBundleMd5Name("uipackages.login.assetbundle"))
@@ -24,6 +28,48 @@ for i = 0, resident.Length - 1 do
 end
 table.sort(names)
 Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
+
+-- The update: the panel shows what the updater reports and asks what the updater asks.
+local screen = host.SceneObject("LaunchScreen")
+local panel = screen:AddComponent(host.UpdatePanel)
+local updater = screen:AddComponent(host.AssetbundleUpdater)
+LauncherMain.panel = panel
+LauncherMain.updater = updater
+updater:SetDeleSetText(function(text) panel:SetStatus(text) end)
+updater:SetDeleSetPrg(function(value) panel:SetProgress(value) end)
+updater:SetDeleSetVis(function(visible) panel:SetProgressVisible(visible) end)
+updater:StartR()
+
+-- The updater waits until the named field holds a string: cleared here, set when the button is pressed.
+function LauncherMain.ShowCheck(title, message, button, field)
+  LauncherMain[field] = nil
+  Logger.Log("LauncherMain: dialog " .. title .. ": " .. message)
+  panel:ShowDialog(title, message, button, function() LauncherMain[field] = button end)
+end
+
+function LauncherMain.GetTargetVersionSuccess(version)
+  Logger.Log("LauncherMain: the content server offers release " .. version)
+  updater:StartCheckUpdate()
+end
+
+function LauncherMain.UpdateFinish(downloaded)
+  if downloaded then
+    Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " installed; restarting")
+    host.LuaHelper.RestartGame()
+  else
+    Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " is up to date")
+    updater:StartGame()
+  end
+end
+
+updater:RequestStartUp(function()
+  if updater.needDownloadGame then
+    Logger.Log("LauncherMain: this build is too old; a new application is at " .. host.Setting.APP_ADDR)
+    return
+  end
+  host.LuaHelper.setResUrl(updater.startUpResUrl)
+  updater:GetTargetVersion(LauncherMain.targetVersionFile or "version.txt")
+end)
 
 function LauncherMain.OnApplicationPause()
   Logger.Log("LauncherMain: paused")

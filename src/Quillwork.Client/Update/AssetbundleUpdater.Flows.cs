@@ -40,6 +40,9 @@ public sealed partial class AssetbundleUpdater
 
     public void OnLoadLogin() => StartRoutine(LoadLogin());
 
+    /// <summary>Runs the start-up query, then calls <paramref name="done"/>; for scripts, which cannot wait on a routine.</summary>
+    public void RequestStartUp(Action? done) => StartRoutine(StartUpThen(done));
+
     /// <summary>
     /// Asks the start-up server for the service addresses and what the client must do; an empty or failed
     /// answer is asked again after a pause.
@@ -100,6 +103,12 @@ public sealed partial class AssetbundleUpdater
 
             yield return new WaitRealSeconds(retryPause);
         }
+    }
+
+    private IEnumerator StartUpThen(Action? done)
+    {
+        yield return StartUpQuery();
+        done?.Invoke();
     }
 
     private IEnumerator LoadLogin()
