@@ -41,6 +41,8 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
 
     public readonly StringBuilder curLoadStr = new();
 
+    private readonly List<(string Name, string Md5)> bufferedRecords = [];
+
     public int curLoadCount;
 
     public bool IsEndRead;
@@ -132,6 +134,7 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
 
         new DownloadJournal(filePath).Clear();
         curLoadStr.Clear();
+        bufferedRecords.Clear();
         curLoadCount = 0;
         var settings = World.RequireCurrent().Settings;
         settings.SetInt(AssetbundleUpdater.BackgroundDownloadedKey, 1);
@@ -161,6 +164,12 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
             downloadingRequest.RemoveAt(i);
             transfers.Remove(request);
             transfer.Release();
+            if (state == TransferState.Done && !transfer.Commit())
+            {
+                state = TransferState.Failed;
+                cause = UpdateErrorCode.WRITE_FAILED;
+            }
+
             if (state == TransferState.Done)
             {
                 if (host.TryGetValue(transfer.Name, out var item)) BufferRecord(item);
@@ -205,8 +214,10 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
     private void BufferRecord(DownloadItem item)
     {
         curLoadStr.Append(DownloadJournal.Record(item.name, item.md5));
+        bufferedRecords.Add((item.name, item.md5));
         if (++curLoadCount < JournalBlock) return;
-        new DownloadJournal(filePath).Append(curLoadStr.ToString());
+        new DownloadJournal(filePath).Append(bufferedRecords);
+        bufferedRecords.Clear();
         curLoadStr.Clear();
         curLoadCount = 0;
     }

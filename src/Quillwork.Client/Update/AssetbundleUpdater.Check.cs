@@ -51,6 +51,7 @@ public sealed partial class AssetbundleUpdater
         yield return GetHostManifest(ResourceListFile.FileName, isInternal);
 
         var journal = Journal.Read();
+        DownloadTransfer.RollForward(AssetBundleUtility.GetPersistentDataPath(), journal);
         var backgroundDone = World.RequireCurrent().Settings.GetInt(BackgroundDownloadedKey) == 1;
         needDownloadList.Clear();
         foreach (var item in Manager.host_res_map.Values)
@@ -150,6 +151,9 @@ public sealed partial class AssetbundleUpdater
         }
 
         host_map = null;
+        // The installed list now records every fetched file; an old record left in the journal could
+        // later match a release that changed the file back while the folder holds a newer copy.
+        ClearJournal();
         cbSetText?.Invoke(LanguageManager.get("temp18"));
         LuaManager.Instance.SafeDoString(restart ? "LauncherMain.UpdateFinish(true)" : "LauncherMain.UpdateFinish(false)");
     }
@@ -168,10 +172,17 @@ public sealed partial class AssetbundleUpdater
             downloadingRequest.RemoveAt(i);
             transfers.Remove(request);
             transfer.Release();
-            if (state == TransferState.Done)
+            // Journalled before the rename: a crash between the two leaves a pending body the next check puts in place.
+            if (state == TransferState.Done && host.TryGetValue(transfer.Name, out var item)
+                && Journal.Append([(item.name, item.md5)]) && transfer.Commit())
             {
                 DownLoadedList.Add(transfer.Name);
-                if (host.TryGetValue(transfer.Name, out var item)) Journal.Append(DownloadJournal.Record(item.name, item.md5));
+            }
+            else if (state == TransferState.Done)
+            {
+                errorCode = UpdateErrorCode.WRITE_FAILED;
+                hasError = true;
+                needDownloadList.Add(transfer.Name);
             }
             else
             {

@@ -1,3 +1,4 @@
+using System.Text;
 using Quillwork.Client.Core;
 
 namespace Quillwork.Client.Update;
@@ -33,12 +34,25 @@ public sealed class DownloadJournal(string path)
     /// <summary>The journal's records; a missing journal reads as empty.</summary>
     public Dictionary<string, string> Read() => Parse(GameUtility.SafeReadAllText(FilePath));
 
-    /// <summary>Appends records; false (logged) when the journal could not be written.</summary>
-    public bool Append(string records)
+    /// <summary>
+    /// Adds records at the end; false (logged) when the journal could not be written. Older records of the
+    /// same names are dropped, so the one record a reader takes for a name is always the newest.
+    /// </summary>
+    public bool Append(IReadOnlyCollection<(string Name, string Md5)> records)
     {
-        if (records.Length == 0) return true;
-        var current = GameUtility.SafeReadAllText(FilePath) ?? string.Empty;
-        return GameUtility.SafeWriteAllText(FilePath, current + records);
+        if (records.Count == 0) return true;
+        var names = records.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
+        var text = new StringBuilder();
+        foreach (var piece in (GameUtility.SafeReadAllText(FilePath) ?? string.Empty).Split('|'))
+        {
+            if (piece.Length == 0) continue;
+            var comma = piece.IndexOf(',');
+            if (comma >= 0 && names.Contains(piece[..comma])) continue;
+            text.Append(piece).Append('|');
+        }
+
+        foreach (var (name, md5) in records) text.Append(Record(name, md5));
+        return GameUtility.SafeWriteAllText(FilePath, text.ToString());
     }
 
     /// <summary>Truncates the journal to length zero when it exists; it is not deleted.</summary>

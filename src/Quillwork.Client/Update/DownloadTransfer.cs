@@ -7,11 +7,15 @@ namespace Quillwork.Client.Update;
 
 /// <summary>
 /// One file an updater is fetching: the request, then, once the body is in, the check of its MD5 against the
-/// list and the write beside the target with a rename over it. Checking and writing run on the thread
-/// pool so large files do not stall a frame; a body whose MD5 differs is never written.
+/// list and the write to a temporary file beside the target, which <see cref="Commit"/> renames over it.
+/// Checking and writing run on the thread pool so large files do not stall a frame; a body whose MD5
+/// differs is never written.
 /// </summary>
 internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadItem? listed, string target)
 {
+    /// <summary>Suffix of a verified body waiting to be renamed over its file.</summary>
+    public const string PendingSuffix = ".download";
+
     private Task<UpdateErrorCode>? _install;
 
     public ResourceWebRequester Request { get; } = request;
@@ -47,7 +51,7 @@ internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadIte
             }
 
             var expected = listed?.md5;
-            _install = Task.Run(() => Install(body, expected, target, Name));
+            _install = Task.Run(() => Install(body, expected, target + PendingSuffix, Name));
             return TransferState.Running;
         }
 
@@ -76,10 +80,44 @@ internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadIte
     /// <summary>The share of the body received, 0 to 1.</summary>
     public float Progress => _install != null ? 1f : Request.Progress();
 
-    /// <summary>Ends the request; an install already running finishes on its own and its result is dropped.</summary>
+    /// <summary>Ends the request; a write already running finishes on its own and its file stays pending.</summary>
     public void Release() => Request.Dispose();
 
-    private static UpdateErrorCode Install(byte[] body, string? expected, string target, string name)
+    /// <summary>Renames the verified body over the file; false (logged) when it cannot.</summary>
+    public bool Commit() => Commit(target + PendingSuffix, target);
+
+    /// <summary>
+    /// Finishes what a crash interrupted: a pending body whose name and MD5 the journal records was verified
+    /// and journalled before the crash, so it is renamed into place; any other pending body is dropped.
+    /// </summary>
+    public static void RollForward(string folder, IReadOnlyDictionary<string, string> journal)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var pending in Directory.GetFiles(folder, "*" + PendingSuffix))
+        {
+            var target = pending[..^PendingSuffix.Length];
+            var name = Path.GetFileName(target);
+            var keep = journal.TryGetValue(name, out var md5) && GameUtility.SafeReadAllBytes(pending) is { } body
+                && string.Equals(Convert.ToHexStringLower(MD5.HashData(body)), md5, StringComparison.Ordinal);
+            if (!keep || !Commit(pending, target)) GameUtility.SafeDeleteFile(pending);
+        }
+    }
+
+    private static bool Commit(string pending, string target)
+    {
+        try
+        {
+            File.Move(pending, target, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError($"Download could not be put in place : {target} : {ex.Message}");
+            return false;
+        }
+    }
+
+    private static UpdateErrorCode Install(byte[] body, string? expected, string pending, string name)
     {
         var actual = Convert.ToHexStringLower(MD5.HashData(body));
         if (!string.Equals(actual, expected, StringComparison.Ordinal))
@@ -88,6 +126,6 @@ internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadIte
             return UpdateErrorCode.DOWNLOAD_FAILED;
         }
 
-        return GameUtility.SafeWriteAllBytes(target, body) ? UpdateErrorCode.NONE : UpdateErrorCode.WRITE_FAILED;
+        return GameUtility.SafeWriteAllBytes(pending, body) ? UpdateErrorCode.NONE : UpdateErrorCode.WRITE_FAILED;
     }
 }
