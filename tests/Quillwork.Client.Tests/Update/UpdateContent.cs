@@ -48,7 +48,7 @@ internal sealed class UpdateContent
         File.WriteAllText(Path.Combine(content, "pack.json"), $$"""{ "version": "{{version}}", "background": ["Extra"] }""");
         var random = new Random(version.GetHashCode(StringComparison.Ordinal) ^ files);
         for (var i = 0; i < files; i++) Put(content, $"Items/Set{i:000}/item.bytes", random, 1024 + random.Next(3072));
-        for (var i = 0; i < background; i++) Put(content, $"Extra/Set{i:000}/extra.bytes", random, 64);
+        for (var i = 0; i < background; i++) Put(content, $"Extra/Set{i:000}/extra.bytes", random, 1100);
         return content;
     }
 
