@@ -59,6 +59,9 @@ internal sealed class UpdaterWorld : IDisposable
 
     public string[] Dialogs => Strings("LauncherMain.dialogs");
 
+    /// <summary>The versions the updater handed to GetTargetVersionSuccess.</summary>
+    public string[] Versions => Strings("LauncherMain.versions");
+
     public bool Finished => Lua.Global.GetPath<LuaTable>("LauncherMain.finished")!.Length > 0;
 
     public bool? FinishedWith => Finished ? Lua.Global.GetPath<bool>("LauncherMain.downloaded") : null;
