@@ -68,6 +68,14 @@ internal sealed class ContentResponder(ContentServerOptions options, ContentFaul
         }
     }
 
+    // What went out reaches the client before the reset, so it sees exactly the bytes the fault allows.
+    private static async Task CutAsync(HttpContext context, HttpResponse response)
+    {
+        await response.Body.FlushAsync(CancellationToken.None);
+        await Task.Delay(50, CancellationToken.None);
+        context.Abort();
+    }
+
     // Plain names under the root only: no "..", no empty or dot segments, no back slashes, nothing that resolves outside.
     private string? ResolveFile(string urlPath)
     {
@@ -118,7 +126,7 @@ internal sealed class ContentResponder(ContentServerOptions options, ContentFaul
             {
                 if (rule.CutAfterBytes is { } cut && sent >= cut)
                 {
-                    context.Abort();
+                    await CutAsync(context, response);
                     return;
                 }
 
@@ -135,8 +143,7 @@ internal sealed class ContentResponder(ContentServerOptions options, ContentFaul
             if (admitted > 0) await response.Body.WriteAsync(buffer.AsMemory(0, admitted), cancel);
             if (admitted < read)
             {
-                await response.Body.FlushAsync(CancellationToken.None);
-                context.Abort();
+                await CutAsync(context, response);
                 return;
             }
 
