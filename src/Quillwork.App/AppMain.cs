@@ -4,6 +4,7 @@ using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
+using Quillwork.Engine.Web;
 
 namespace Quillwork.App;
 
@@ -23,13 +24,13 @@ internal static class AppMain
         {
             stderr.WriteLine($"Quillwork.App: {ex.Message}");
             stderr.WriteLine("Run with --help for the options.");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         if (options.ShowHelp)
         {
             stdout.Write(AppOptions.Usage);
-            return 0;
+            return ExitCodes.Done;
         }
 
         var worldOptions = new WorldOptions
@@ -39,33 +40,44 @@ internal static class AppMain
             InstalledDataPath = AppContext.BaseDirectory,
         };
 
+        if (DataFolderCheck.Problem(worldOptions.DataFolder) is { } problem)
+        {
+            stderr.WriteLine($"Quillwork.App: {problem}");
+            return ExitCodes.DataFolderUnusable;
+        }
+
+        // The log opens first, so what reading the settings and scene 0 has to say is kept in the log file.
+        using var logs = AppLogs.Open(worldOptions.DataFolder);
         SceneDefinition sceneZero;
         try
         {
-            BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
+            var settings = BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
+            WebSink.DefaultMaxBytes = settings.WebRequestMaxBytes;
             RegisterComponentTypes();
             sceneZero = SceneDefinition.Load(options.SceneFile ?? Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
         }
         catch (InvalidDataException ex)
         {
             stderr.WriteLine($"Quillwork.App: {ex.Message}");
-            return 1;
+            return ExitCodes.CannotStart;
         }
         catch (Exception ex) when (ex is SceneFormatException or IOException)
         {
             stderr.WriteLine($"Quillwork.App: scene 0 cannot be loaded: {ex.Message}");
-            return 1;
+            return ExitCodes.CannotStart;
         }
 
-        using var logs = AppLogs.Open(worldOptions.DataFolder);
         using var world = new World(worldOptions);
         world.Scenes.Register(0, sceneZero);
         EngineLog.Info($"Quillwork starting: data {worldOptions.DataFolder}, assets {worldOptions.AssetsRoot}");
+        using var sound = AppSound.Open(world, options.Headless);
 
+        GameLaunch? launch;
         if (options.Headless)
         {
             world.Scenes.LoadSceneNow(0);
-            RunHeadless(new HeadlessHost(world), options.Frames);
+            launch = world.FindComponent<GameLaunch>();
+            RunHeadless(new HeadlessHost(world), options.Frames, () => launch?.FailureReason != null);
         }
         else
         {
@@ -77,25 +89,30 @@ internal static class AppMain
             catch (DisplayUnavailableException ex)
             {
                 stderr.WriteLine($"Quillwork.App: {ex.Message}");
-                return 1;
+                return ExitCodes.CannotStart;
             }
 
+            // The window stays open on a failed launch: its reason is on the screen until the user closes it.
             using (window)
             {
                 world.Scenes.LoadSceneNow(0);
+                launch = world.FindComponent<GameLaunch>();
                 window.RunToEnd();
             }
         }
 
         EngineLog.Info($"Quillwork stopped after {world.Clock.FrameCount} frames");
-        return 0;
+        if (launch?.FailureReason is not { } reason) return ExitCodes.Done;
+        stderr.WriteLine($"Quillwork.App: the launch failed: {reason}");
+        return ExitCodes.LaunchFailed;
     }
 
     /// <summary>
     /// Runs frames at the target frame rate in real time, as a window would, so file and network work
-    /// started by the game has the time it would have on a device; Ctrl+C or the game's quit ends it.
+    /// started by the game has the time it would have on a device; Ctrl+C, the game's quit or a failed
+    /// launch (nobody is watching a screen for its reason) ends it.
     /// </summary>
-    private static void RunHeadless(HeadlessHost host, int? frames)
+    private static void RunHeadless(HeadlessHost host, int? frames, Func<bool> failed)
     {
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -109,7 +126,7 @@ internal static class AppMain
             var clock = System.Diagnostics.Stopwatch.StartNew();
             for (var frame = 1; frames is not { } limit || frame <= limit; frame++)
             {
-                if (stop.IsCancellationRequested || host.World.QuitRequested) break;
+                if (stop.IsCancellationRequested || host.World.QuitRequested || failed()) break;
                 host.StepFrames(1);
                 var due = TimeSpan.FromSeconds(frame * host.FrameInterval) - clock.Elapsed;
                 if (due > TimeSpan.Zero) stop.Token.WaitHandle.WaitOne(due);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Client.Core;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -8,14 +9,20 @@ namespace Quillwork.App;
 
 /// <summary>
 /// What scene 0 shows before any content runs: a camera, the quill badge as a sprite and a line of
-/// Chinese and Latin text, so a newcomer sees the window, sprites and the CJK font at work.
+/// Chinese and Latin text, so a newcomer sees the window, sprites and the CJK font at work. When the launch
+/// fails, its reason is shown under the greeting.
 /// </summary>
 public sealed class WelcomeScreen : Behaviour, IScreenLayer
 {
     public const int BadgeSize = 128;
 
+    /// <summary>The colour of the failed launch's reason.</summary>
+    public static readonly ColorF FailureColor = new(1f, 0.35f, 0.3f, 1f);
+
     private readonly TextLayout _layout = new();
+    private readonly TextLayout _failureLayout = new();
     private Font? _font;
+    private GameLaunch? _launch;
 
     /// <summary>The line drawn under the badge.</summary>
     public string message = "欢迎使用 Quillwork";
@@ -43,6 +50,17 @@ public sealed class WelcomeScreen : Behaviour, IScreenLayer
         if (_font == null) return;
         _layout.Build(message, new TextSettings(_font, 36) { Alignment = TextAlignment.MiddleCenter });
         list.AddText(_layout, new Vector2(screenWidth / 2f, screenHeight * 0.3f), GlyphAtlas.Shared, ColorF.White);
+
+        _launch ??= Owner.World.FindComponent<GameLaunch>();
+        if (_launch?.FailureReason is not { } reason) return;
+        _failureLayout.Build("The launch failed: " + reason, new TextSettings(_font, 20)
+        {
+            Alignment = TextAlignment.TopCenter,
+            RichText = false,
+            Extents = new Vector2(screenWidth - 80, screenHeight * 0.2f),
+            Pivot = new Vector2(0.5f, 1f),
+        });
+        list.AddText(_failureLayout, new Vector2(screenWidth / 2f, screenHeight * 0.2f), GlyphAtlas.Shared, FailureColor);
     }
 
     /// <summary>A round badge with a diagonal quill stroke, drawn in code so no art file is needed.</summary>

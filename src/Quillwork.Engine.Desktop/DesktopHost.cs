@@ -131,7 +131,7 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ApplyTiming();
-        World.App.IsFocused = Raylib.IsWindowFocused();
+        WindowActivity.Report(World, Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
         Raylib.BeginDrawing();
         var now = _clock.Elapsed.TotalSeconds;
         var delta = FrameCount == 0 ? 1.0 / Math.Max(1, World.App.TargetFrameRate) : now - _lastFrameAt;

@@ -11,7 +11,7 @@ namespace Quillwork.Engine.Desktop;
 /// Reads the window's keyboard, mouse and first gamepad. Mouse positions are turned to the engine's
 /// bottom-left origin. Desktop windows report no touches: the mouse stands in for a finger.
 /// </summary>
-internal sealed class RaylibInputDevice : IInputDevice
+internal sealed class RaylibInputDevice : IInputDevice, IClipboard
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private static readonly RlMouseButton[] MouseButtons = [RlMouseButton.Left, RlMouseButton.Right, RlMouseButton.Middle];
@@ -56,6 +56,10 @@ internal sealed class RaylibInputDevice : IInputDevice
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             frame.AddText(char.ConvertFromUtf32(c));
     }
+
+    public string GetText() => Raylib.GetClipboardText_() ?? string.Empty;
+
+    public void SetText(string text) => Raylib.SetClipboardText(text);
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -29,20 +29,44 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly int _armRef;
     private readonly int _disarmRef;
     private readonly LuaTable _global;
+    private readonly LuaBudget* _budget;
+    private readonly long _timeLimitMs;
+    private readonly string[] _moduleFolders;
+    private readonly string[] _fileFolders;
+    private readonly int _expireRef;
+    private readonly int _unexpireRef;
+    private int _callDepth;
+    private long _deadline;
+    private bool _expired;
 
     /// <summary>Creates an environment that reaches only the host types the export list names.</summary>
     public LuaEnvironment()
-        : this(new ExportList())
+        : this(new LuaEnvironmentOptions())
     {
     }
 
     /// <summary>Creates an environment and installs the bindings of the export list.</summary>
     public LuaEnvironment(ExportList exports)
+        : this(new LuaEnvironmentOptions { Exports = exports ?? throw new ArgumentNullException(nameof(exports)) })
     {
-        ArgumentNullException.ThrowIfNull(exports);
-        State = LuaApi.luaL_newstate();
+    }
+
+    /// <summary>Creates an environment with the given reach and budgets.</summary>
+    public LuaEnvironment(LuaEnvironmentOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var exports = options.Exports ?? throw new ArgumentException("options need an export list", nameof(options));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(options.CallTimeLimit, TimeSpan.Zero, nameof(options));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.MemoryLimit, nameof(options));
+        _timeLimitMs = (long)Math.Ceiling(options.CallTimeLimit.TotalMilliseconds);
+        TimeLimitText = options.CallTimeLimit.TotalSeconds >= 1 ? $"{options.CallTimeLimit.TotalSeconds:0.###} s" : $"{options.CallTimeLimit.TotalMilliseconds:0.###} ms";
+        _moduleFolders = options.ModuleFolders.Select(Path.GetFullPath).ToArray();
+        _fileFolders = options.FileFolders.Select(f => Path.TrimEndingDirectorySeparator(Path.GetFullPath(f))).ToArray();
+        _budget = LuaBudget.Create(options.MemoryLimit);
+        State = LuaApi.lua_newstate(LuaBudget.AllocatorPointer, _budget);
         if (State == 0)
         {
+            NativeMemory.Free(_budget);
             throw new InvalidOperationException("Lua could not allocate a new state.");
         }
 
@@ -70,6 +94,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
         _setRef = HelperRef("set");
         _armRef = HelperRef("arm");
         _disarmRef = HelperRef("disarm");
+        _expireRef = HelperRef("expire");
+        _unexpireRef = HelperRef("unexpire");
         InstallClear(l);
 
         LuaApi.lua_createtable(l, 0, 0);
@@ -85,8 +111,14 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
         Host = new HostRegistry(this, exports);
         InstallSearchers();
+        InstallSandbox(l);
+        InstallPrint();
         Host.InstallGlobal();
+        LuaApi.lua_sethook(l, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
     }
+
+    /// <summary>Where the lines of the scripts' <c>print</c> go; unset, they go to standard output as in plain Lua.</summary>
+    public Action<string>? PrintLine { get; set; }
 
     /// <summary>The global table of the environment.</summary>
     public LuaTable Global => _global;
@@ -113,6 +145,16 @@ public sealed unsafe class LuaEnvironment : IDisposable
     internal string? PendingError { get; set; }
 
     internal int UserdataCacheRef => _userdataCacheRef;
+
+    internal LuaBudget* Budget => _budget;
+
+    /// <summary>Bytes the Lua state holds now.</summary>
+    public long MemoryInUse => _budget->Used;
+
+    /// <summary>True when a call from the host has run past its time limit; asked by the budget hook.</summary>
+    internal bool IsOverdue => _callDepth > 0 && Environment.TickCount64 > _deadline;
+
+    private string TimeLimitText { get; }
 
     /// <summary>Adds a module source consulted by <c>require</c> after preloaded and built-in modules.</summary>
     public void AddLoader(LuaModuleLoader loader)
@@ -158,7 +200,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
             LuaApi.lua_setupvalue(l, -2, 1);
         }
 
-        int status = LuaApi.PCall(l, 0, LuaApi.MultRet, top + 1);
+        int status = ProtectedCall(l, 0, LuaApi.MultRet, top + 1);
         if (status != LuaApi.StatusOk)
         {
             throw TakeError(l, top);
@@ -208,10 +250,50 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
         IsDisposed = true;
         LuaApi.lua_close(State);
+        NativeMemory.Free(_budget);
         lock (RegistryLock)
         {
             s_all[_id] = null;
         }
+    }
+
+    /// <summary>
+    /// A protected call from the host into Lua, run under the budgets: the outermost call starts the time
+    /// limit, and scripts may allocate only up to the memory limit while it runs.
+    /// </summary>
+    internal int ProtectedCall(nint l, int nargs, int nresults, int msgh)
+    {
+        if (_callDepth++ == 0)
+        {
+            _deadline = Environment.TickCount64 + _timeLimitMs;
+            if (_expired)
+            {
+                Unexpire(l);
+            }
+        }
+
+        var budget = _budget;
+        int enforce = budget->Enforce;
+        budget->Enforce = 1;
+        int status = LuaApi.PCall(l, nargs, nresults, msgh);
+        budget->Enforce = enforce;
+        _callDepth--;
+        return status;
+    }
+
+    /// <summary>Called by the budget hook: raises the time-limit error at the running script's next instruction.</summary>
+    internal void StopOverdue(nint l)
+    {
+        var budget = _budget;
+        int enforce = budget->Enforce;
+        budget->Enforce = 0;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _expireRef);
+        Utf8.Push(l, $"the call from the host ran past its time limit of {TimeLimitText}");
+        LuaApi.PCall(l, 1, 0, 0);
+        LuaApi.lua_settop(l, top);
+        _expired = true;
+        budget->Enforce = enforce;
     }
 
     internal static LuaEnvironment FromState(nint l) => s_all[LuaApi.ReadExtraSpace(l)]!;
@@ -322,7 +404,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _getRef);
         LuaApi.lua_pushvalue(l, tableIdx);
         LuaApi.lua_pushvalue(l, keyIdx);
-        if (LuaApi.PCall(l, 2, 1, top + 1) != LuaApi.StatusOk)
+        if (ProtectedCall(l, 2, 1, top + 1) != LuaApi.StatusOk)
         {
             throw TakeError(l, top);
         }
@@ -342,7 +424,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.lua_pushvalue(l, tableIdx);
         LuaApi.lua_pushvalue(l, keyIdx);
         LuaApi.lua_pushvalue(l, top + 1);
-        if (LuaApi.PCall(l, 3, 0, top + 2) != LuaApi.StatusOk)
+        if (ProtectedCall(l, 3, 0, top + 2) != LuaApi.StatusOk)
         {
             throw TakeError(l, top);
         }
@@ -425,6 +507,93 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.PCall(l, 1, 0, 0);
     }
 
+    private void Unexpire(nint l)
+    {
+        _expired = false;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _unexpireRef);
+        LuaApi.PCall(l, 0, 0, 0);
+        LuaApi.lua_settop(l, top);
+    }
+
+    private void InstallSandbox(nint l)
+    {
+        int rehook = RegisterCall(new DelegateCall((_, thread) =>
+        {
+            LuaApi.lua_sethook(thread, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
+            return 0;
+        }));
+        PushHelper(l, "setrehook");
+        PushRawCall(l, rehook);
+        LuaApi.PCall(l, 1, 0, 0);
+
+        int resolve = RegisterCall(new DelegateCall(ResolveScriptPath));
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        if (!Load(l, System.Text.Encoding.UTF8.GetBytes(SandboxChunk.Source), "=sandbox", out string? error))
+        {
+            throw new InvalidOperationException(error);
+        }
+
+        PushHelper(l, null);
+        PushRawCall(l, resolve);
+        if (LuaApi.PCall(l, 2, 0, top + 1) != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        LuaApi.lua_settop(l, top);
+    }
+
+    // Answers the full path inside a folder open to scripts, or nil and the reason; never raises.
+    private int ResolveScriptPath(LuaEnvironment env, nint l)
+    {
+        string? path = LuaApi.lua_type(l, 1) == LuaApi.TString ? Utf8.Read(l, 1) : null;
+        LuaApi.lua_settop(l, 0);
+        string? why = null;
+        string? full = null;
+        if (string.IsNullOrEmpty(path))
+        {
+            why = "a file path is needed";
+        }
+        else if (_fileFolders.Length == 0)
+        {
+            why = $"{path}: scripts may not use files here";
+        }
+        else
+        {
+            try
+            {
+                full = Path.GetFullPath(path, _fileFolders[0]);
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                why = $"{path}: {ex.Message}";
+            }
+
+            if (full is not null && !_fileFolders.Any(f => IsInside(full, f)))
+            {
+                why = $"{path}: scripts may use files only inside {string.Join(" and ", _fileFolders)}";
+                full = null;
+            }
+        }
+
+        if (full is null)
+        {
+            LuaApi.lua_pushnil(l);
+            Utf8.Push(l, why!);
+            return 2;
+        }
+
+        Utf8.Push(l, full);
+        return 1;
+    }
+
+    private static bool IsInside(string full, string folder) =>
+        full.Length > folder.Length
+            ? full.StartsWith(folder, StringComparison.Ordinal) && Path.EndsInDirectorySeparator(full[..(folder.Length + 1)])
+            : full == folder;
+
     private void CallHelper(nint l, int top, int nargs)
     {
         if (LuaApi.PCall(l, nargs, 1, top + 1) != LuaApi.StatusOk)
@@ -460,17 +629,52 @@ public sealed unsafe class LuaEnvironment : IDisposable
         nint l = State;
         int builtin = RegisterCall(new DelegateCall(SearchBuiltin));
         int custom = RegisterCall(new DelegateCall(SearchLoaders));
+        int folders = RegisterCall(new DelegateCall(SearchFolders));
         const string setup = """
-            local builtin, custom = ...
+            local builtin, custom, folders = ...
             local s = package.searchers
-            package.searchers = { s[1], builtin, custom, s[2] }
+            package.searchers = { s[1], builtin, custom, folders }
             """;
         int top = LuaApi.lua_gettop(l);
         LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
         Load(l, System.Text.Encoding.UTF8.GetBytes(setup), "=searchers", out _);
         PushMarkedCall(l, builtin);
         PushMarkedCall(l, custom);
-        if (LuaApi.PCall(l, 2, 0, top + 1) != LuaApi.StatusOk)
+        PushMarkedCall(l, folders);
+        if (LuaApi.PCall(l, 3, 0, top + 1) != LuaApi.StatusOk)
+        {
+            throw TakeError(l, top);
+        }
+
+        LuaApi.lua_settop(l, top);
+    }
+
+    // print keeps its Lua form (tostring of each argument, tab-separated) but hands the line to the host, so
+    // it lands in the host's log instead of a standard output nobody reads.
+    private void InstallPrint()
+    {
+        nint l = State;
+        int write = RegisterCall(new DelegateCall((env, state) =>
+        {
+            string line = Utf8.Read(state, 1) ?? "";
+            if (env.PrintLine is { } printLine) printLine(line);
+            else Console.Out.WriteLine(line);
+            return 0;
+        }));
+        const string setup = """
+            local write = ...
+            local tostring, pack, concat = tostring, table.pack, table.concat
+            print = function(...)
+              local parts = pack(...)
+              for i = 1, parts.n do parts[i] = tostring(parts[i]) end
+              write(concat(parts, '\t', 1, parts.n))
+            end
+            """;
+        int top = LuaApi.lua_gettop(l);
+        LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
+        Load(l, System.Text.Encoding.UTF8.GetBytes(setup), "=print", out _);
+        PushRawCall(l, write);
+        if (LuaApi.PCall(l, 1, 0, top + 1) != LuaApi.StatusOk)
         {
             throw TakeError(l, top);
         }
@@ -506,16 +710,45 @@ public sealed unsafe class LuaEnvironment : IDisposable
                 continue;
             }
 
-            if (!Load(l, bytes, "@" + name, out string? error))
-            {
-                throw new LuaBindingException($"error loading module '{requested}' from custom loader:\n\t{error}");
-            }
-
-            Utf8.Push(l, name);
-            return 2;
+            return PushModule(l, bytes, name, requested, "custom loader");
         }
 
         Utf8.Push(l, $"\n\tno module '{requested}' in custom loaders");
+        return 1;
+    }
+
+    // A searcher's answer: the compiled module and the name it was found under (the chunk name too).
+    private int PushModule(nint l, byte[] source, string found, string requested, string where)
+    {
+        if (!Load(l, source, "@" + found, out string? error))
+        {
+            throw new LuaBindingException($"error loading module '{requested}' from {where}:\n\t{error}");
+        }
+
+        Utf8.Push(l, found);
+        return 2;
+    }
+
+    // Source files of the module folders only: "A.B" is "A/B.lua" below one of them, never a path outside.
+    private int SearchFolders(LuaEnvironment env, nint l)
+    {
+        string requested = Utf8.Read(l, 1) ?? "";
+        LuaApi.lua_settop(l, 0);
+        string relative = requested.Replace('.', '/') + ".lua";
+        var tried = new System.Text.StringBuilder();
+        foreach (string folder in _moduleFolders)
+        {
+            string full = Path.GetFullPath(Path.Combine(folder, relative));
+            if (!IsInside(full, Path.TrimEndingDirectorySeparator(folder)) || !File.Exists(full))
+            {
+                tried.Append("\n\tno file '").Append(full).Append('\'');
+                continue;
+            }
+
+            return PushModule(l, File.ReadAllBytes(full), full, requested, $"file '{full}'");
+        }
+
+        Utf8.Push(l, tried.Length > 0 ? tried.ToString() : $"\n\tno module folder holds '{requested}'");
         return 1;
     }
 }

@@ -30,7 +30,7 @@ public sealed class LuaFunction : LuaReference
             LuaStack.PushObject(env, l, a);
         }
 
-        if (LuaApi.PCall(l, args.Length, LuaApi.MultRet, top + 1) != LuaApi.StatusOk)
+        if (env.ProtectedCall(l, args.Length, LuaApi.MultRet, top + 1) != LuaApi.StatusOk)
         {
             throw env.TakeError(l, top);
         }

@@ -14,9 +14,11 @@ public sealed class LuaScriptException : Exception
     /// <summary>The Lua stack at the point of the error ("stack traceback:" and one line per frame).</summary>
     public string LuaTraceback { get; }
 
-    /// <summary>The Lua traceback first, since that is where script authors look; the host stack follows.</summary>
-    public override string? StackTrace =>
-        base.StackTrace is { Length: > 0 } host ? LuaTraceback + "\n" + host : LuaTraceback;
+    /// <summary>
+    /// The Lua traceback alone: that is where script authors look, and the host frames that ran the chunk
+    /// tell them nothing. A host failure raised into Lua keeps its own stack in <see cref="Exception.InnerException"/>.
+    /// </summary>
+    public override string StackTrace => LuaTraceback;
 
     public override string ToString() => $"{GetType().FullName}: {Message}\n{StackTrace}";
 

@@ -12,12 +12,26 @@ public sealed class HeadlessRunTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = AppMain.Run(["--headless", "--frames", "90", "--data", _data], stdout, stderr);
+        var code = AppMain.Run(["--headless", "--frames", "90", "--data", _data, "--assets", BuiltApp.AssetsFolder], stdout, stderr);
 
-        Assert.Equal(0, code);
+        Assert.True(code == 0, stderr.ToString());
         Assert.Equal(string.Empty, stderr.ToString());
         var log = File.ReadAllText(Path.Combine(_data, "quillwork.log"));
         Assert.Contains("Quillwork stopped after 90 frames", log);
+    }
+
+    [Fact]
+    public void A_failed_launch_ends_a_headless_run_at_once_with_exit_code_3_and_its_reason()
+    {
+        var empty = Directory.CreateDirectory(Path.Combine(_data, "no-assets")).FullName;
+        var stderr = new StringWriter();
+
+        var code = AppMain.Run(["--headless", "--data", Path.Combine(_data, "run"), "--assets", empty], new StringWriter(), stderr);
+
+        Assert.Equal(3, code);
+        Assert.StartsWith("Quillwork.App: the launch failed: resident bundle mapa.launcher.elua.assetbundle (", stderr.ToString());
+        Assert.Contains("is in neither the download folder nor the packaged folder", stderr.ToString());
+        Assert.Contains("[Error] Launch failed : resident bundle mapa.launcher.elua.assetbundle", File.ReadAllText(Path.Combine(_data, "run", "quillwork.log")));
     }
 
     [Fact]
@@ -26,5 +40,30 @@ public sealed class HeadlessRunTests : IDisposable
         var stderr = new StringWriter();
         Assert.Equal(2, AppMain.Run(["--frames", "x"], new StringWriter(), stderr));
         Assert.StartsWith("Quillwork.App: --frames needs a whole number", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_exits_with_4_and_says_what_to_do()
+    {
+        var file = Path.Combine(_data, "plain-file");
+        File.WriteAllText(file, "not a folder");
+        var stderr = new StringWriter();
+
+        Assert.Equal(4, AppMain.Run(["--headless", "--frames", "1", "--data", file], new StringWriter(), stderr));
+        Assert.Equal($"Quillwork.App: the data folder {file} is a file, not a folder: give --data a folder (it is created when missing){Environment.NewLine}", stderr.ToString());
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_exits_with_4_and_says_what_to_do()
+    {
+        // Under a file nothing can be created, whoever runs the test (root ignores permission bits).
+        var blocked = Path.Combine(_data, "plain-file", "data");
+        File.WriteAllText(Path.Combine(_data, "plain-file"), "x");
+        var stderr = new StringWriter();
+
+        Assert.Equal(4, AppMain.Run(["--headless", "--frames", "1", "--data", blocked], new StringWriter(), stderr));
+        Assert.StartsWith($"Quillwork.App: the data folder {blocked} cannot be written (", stderr.ToString());
+        Assert.EndsWith($"): give --data a folder you can write to{Environment.NewLine}", stderr.ToString());
     }
 }

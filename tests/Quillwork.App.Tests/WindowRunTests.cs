@@ -1,5 +1,6 @@
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.App.Tests;
 
@@ -9,14 +10,13 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void The_window_shows_scene_0_and_saves_the_last_frame()
     {
-        Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "this test opens a window: run it under xvfb-run -a");
         var shot = Path.Combine(_data, "shot.png");
         var stderr = new StringWriter();
 
-        var code = AppMain.Run(["--frames", "5", "--screenshot", shot, "--data", _data], new StringWriter(), stderr);
+        var code = AppMain.Run(["--frames", "5", "--screenshot", shot, "--data", _data, "--assets", BuiltApp.AssetsFolder], new StringWriter(), stderr);
 
         Assert.True(code == 0, stderr.ToString());
         var frame = Texture.FromPng(File.ReadAllBytes(shot));
@@ -24,6 +24,38 @@ public sealed class WindowRunTests : IDisposable
         // The badge sits centred, 0.6 units above the middle; the corners show the camera's clear colour.
         AssertNear(new Color32(232, 163, 23, 255), frame.GetPixel(640 - 30, 360 - 60 + 30));
         AssertNear(new ColorF(0.19f, 0.3f, 0.47f, 1f).ToColor32(), frame.GetPixel(5, 5));
+        Assert.Equal(0, FailureTextPixels(frame));
+    }
+
+    [WindowFact]
+    public void A_failed_launch_shows_its_reason_in_the_window_and_the_run_exits_with_3()
+    {
+        var shot = Path.Combine(_data, "failed.png");
+        var empty = Directory.CreateDirectory(Path.Combine(_data, "no-assets")).FullName;
+        var stderr = new StringWriter();
+
+        var code = AppMain.Run(["--frames", "30", "--screenshot", shot, "--data", Path.Combine(_data, "run"), "--assets", empty], new StringWriter(), stderr);
+
+        Assert.Equal(3, code);
+        Assert.StartsWith("Quillwork.App: the launch failed: resident bundle mapa.launcher.elua.assetbundle", stderr.ToString());
+        Assert.True(FailureTextPixels(Texture.FromPng(File.ReadAllBytes(shot))) > 200, "the reason is not on the screen");
+    }
+
+    // Pixels of the failure colour in the band under the greeting where the reason is drawn.
+    private static int FailureTextPixels(Texture frame)
+    {
+        var count = 0;
+        var colour = WelcomeScreen.FailureColor.ToColor32();
+        for (var y = frame.Height * 3 / 4; y < frame.Height; y++)
+        {
+            for (var x = 0; x < frame.Width; x++)
+            {
+                var p = frame.GetPixel(x, y);
+                if (Math.Abs(p.R - colour.R) <= 24 && Math.Abs(p.G - colour.G) <= 24 && Math.Abs(p.B - colour.B) <= 24) count++;
+            }
+        }
+
+        return count;
     }
 
     private static void AssertNear(Color32 expected, Color32 actual)

@@ -5,6 +5,7 @@ using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.Bones.Tests;
 
@@ -46,7 +47,7 @@ public sealed class HeroWindowTests : IDisposable
         _world.Dispose();
     }
 
-    [Fact]
+    [WindowFact]
     public void The_hero_is_drawn_in_its_setup_pose_with_shirt_face_and_gun()
     {
         var shot = _window.StepAndCapture();
@@ -58,7 +59,7 @@ public sealed class HeroWindowTests : IDisposable
         Near(Background, At(shot, 2.2f, 2.51f), "far corner");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_negative_x_scale_faces_the_hero_the_other_way()
     {
         _hero.Transform.LocalScale = new Vector3(-1f, 1f, 1f);

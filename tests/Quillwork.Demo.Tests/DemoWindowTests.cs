@@ -5,6 +5,7 @@ using Quillwork.Engine.Desktop;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Rendering;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.Demo.Tests;
 
@@ -41,7 +42,7 @@ public sealed class DemoWindowTests : IDisposable
             Directory.Delete(_folder, recursive: true);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_few_seconds_of_play_move_the_hero_on_screen_by_keyboard_and_joystick()
     {
         var demo = DemoLevel.Build(_world.World, ContentFolder());

@@ -25,6 +25,20 @@ public sealed class DemoLaunchTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_launch_that_cannot_succeed_ends_a_frame_limited_run_at_once_with_exit_code_3_and_its_reason()
+    {
+        var empty = Directory.CreateDirectory(Path.Combine(_data, "empty-assets")).FullName;
+        var clock = Stopwatch.StartNew();
+
+        var (code, output) = RunApp("--headless", "--frames", "900", "--data", Path.Combine(_data, "run"), "--assets", empty);
+
+        Assert.True(code == 3, $"exited with {code}:\n{output}");
+        Assert.Contains("Quillwork.App: the launch failed: resident bundle mapa.launcher.elua.assetbundle", output);
+        // 900 frames are 30 seconds: the run ends when the failure is known, not when the frames are used up.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the run took {clock.Elapsed}");
+    }
+
     private static (int Code, string Output) RunApp(params string[] args)
     {
         var app = Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0", "Quillwork.App.dll");

@@ -3,12 +3,13 @@ using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.Engine.Desktop.Tests;
 
 public sealed class DesktopHostTests
 {
-    [Fact]
+    [WindowFact]
     public void Run_stops_after_the_frame_limit_and_saves_the_last_frame_as_png()
     {
         using var headless = new HeadlessHost();
@@ -32,7 +33,7 @@ public sealed class DesktopHostTests
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
     }
 
-    [Fact]
+    [WindowFact]
     public void Only_one_window_opens_at_a_time()
     {
         using var headless = new HeadlessHost();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Text;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.Engine.Desktop.Tests;
 
@@ -12,7 +13,7 @@ public sealed class WindowDrawingTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    [Fact]
+    [WindowFact]
     public void A_sprite_covers_exactly_the_pixels_the_camera_maps_it_to()
     {
         // An 8-pixel texture at 8 pixels per unit is one unit: a 24-pixel square centred on (2, 1).
@@ -30,7 +31,7 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(WindowScene.Background, WindowScene.At(shot, 10, 10), where: "far corner");
     }
 
-    [Fact]
+    [WindowFact]
     public void Sorting_order_decides_which_sprite_is_on_top()
     {
         var blue = new Color32(20, 20, 230, 255);
@@ -44,7 +45,7 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(Red, WindowScene.At(_scene.Window.StepAndCapture(), 160, 120));
     }
 
-    [Fact]
+    [WindowFact]
     public void Gui_pass_overlay_draws_over_the_scene_in_the_same_frame()
     {
         _scene.AddSprite(WindowScene.Solid(Red), Vector2.Zero, 2);
@@ -58,7 +59,7 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(Red, WindowScene.At(shot, 160, 135), where: "beside the overlay");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(ShaderEffects.Default, 230, 20, 20)]
     [InlineData(ShaderEffects.Gray, 83, 83, 83)]
     [InlineData(ShaderEffects.SolidFill, 0, 255, 0)]
@@ -71,7 +72,7 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(new Color32((byte)r, (byte)g, (byte)b, 255), WindowScene.At(_scene.Window.StepAndCapture(), 160, 120), tolerance: 6);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_mesh_view_draws_its_vertex_colours_tinted_by_its_material_at_its_transform()
     {
         var mesh = new Mesh();
@@ -91,7 +92,7 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(WindowScene.Background, WindowScene.At(shot, 160 - 72 + 27, 120), where: "right of the mesh");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_chinese_glyph_is_drawn_from_the_atlas_where_the_layout_put_it()
     {
         var font = Font.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", "wqy-microhei.ttc"));
@@ -118,7 +119,7 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.MatchesExpected(shot, left - 2, shot.Height - top - 2, "glyph-zhong-64.png", tolerance: 48);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_camera_renders_into_a_target_that_reads_back_top_row_first()
     {
         var target = new RenderTarget(64, 48, "capture");

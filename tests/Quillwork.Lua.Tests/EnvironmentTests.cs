@@ -37,7 +37,24 @@ public sealed class EnvironmentTests : IDisposable
         Assert.Contains("error loading module 'Broken'", ex.Message);
         ex = Assert.Throws<LuaScriptException>(() => _env.Run("require('Throws')"));
         Assert.Contains("bundle not loaded", ex.Message);
-        _env.Run("assert(debug.gethook() == nil)");
+        _env.Run("assert(debug.gethook() == 'external hook', 'only the budget hook is left')");
+    }
+
+    [Fact]
+    public void Print_hands_its_tab_separated_line_to_the_host_even_when_scripts_replace_tostring()
+    {
+        var lines = new List<string>();
+        _env.PrintLine = lines.Add;
+
+        _env.Run("""
+            local t = setmetatable({}, { __tostring = function() return 'T' end })
+            print('a', 1, nil, t, 2.5)
+            tostring = function() return 'replaced' end
+            print()
+            print('after')
+            """);
+
+        Assert.Equal(["a\t1\tnil\tT\t2.5", "", "after"], lines);
     }
 
     [Fact]

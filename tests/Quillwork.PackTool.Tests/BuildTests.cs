@@ -141,6 +141,7 @@ public sealed class BuildTests : IDisposable
         { "two folders one bundle", c => WriteFile(Path.Combine(c, "UI Packages", "Login", "x.bytes")), "would both become the bundle uipackages.login.assetbundle" },
         { "broken template", c => File.WriteAllText(Path.Combine(c, "Prefabs", "Hero", "bad.prefab"), "{ nope"), "bad.prefab is not a valid template" },
         { "broken picture", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "fake.png"), "not a png"), "fake.png is not a PNG file" },
+        { "broken sound", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "click.ogg"), "OggS and then nothing"), "click.ogg: no Ogg page starts at byte 0" },
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Quillwork.Client.Resources;
+using Quillwork.Engine.Audio;
 using Quillwork.Engine.Bundles;
 
 namespace Quillwork.PackTool;
@@ -12,7 +13,7 @@ internal static class AssetEncoder
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, anything else text.</summary>
+    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a video its file, anything else text.</summary>
     public static IEnumerable<(string Name, string Kind, byte[] Data)> Encode(ContentAsset asset, byte[] source)
     {
         var name = BundleNaming.PackagePathToAssetsPath(asset.PackagePath);
@@ -25,6 +26,13 @@ internal static class AssetEncoder
                 break;
             case ".prefab":
                 yield return (name, BundleAssetKinds.Template, source);
+                break;
+            case ".wav" or ".ogg":
+                CheckAudio(asset.SourcePath, source);
+                yield return (name, BundleAssetKinds.AudioClip, source);
+                break;
+            case ".mp4" or ".webm" or ".ogv":
+                yield return (name, BundleAssetKinds.Video, source);
                 break;
             default:
                 yield return (name, BundleAssetKinds.Text, source);
@@ -62,6 +70,19 @@ internal static class AssetEncoder
             case JsonValueKind.Object:
                 foreach (var property in element.EnumerateObject()) Collect(property.Value, found);
                 break;
+        }
+    }
+
+    // A clip the client could not read is refused here, with the reason, rather than found silent in the game.
+    private static void CheckAudio(string path, byte[] source)
+    {
+        try
+        {
+            AudioClip.Decode(source, path);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new PackException(ex.Message);
         }
     }
 

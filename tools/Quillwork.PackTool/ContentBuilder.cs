@@ -24,7 +24,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
     public const string ReleasePlatformFolder = "Android";
 
     // Bumped whenever the bytes the builder makes from the same input change.
-    private const string FormatTag = "quillwork-pack-1";
+    private const string FormatTag = "quillwork-pack-2";
 
     private static readonly UTF8Encoding Utf8 = new(false);
 

@@ -90,7 +90,7 @@ public class TextBench
         return builder.ToString(0, CharacterCount);
     }
 
-    private static string FindFont()
+    internal static string FindFont()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

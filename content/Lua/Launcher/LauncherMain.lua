@@ -1,6 +1,7 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
--- resident bundles: it greets, shows the launch logo, then brings the resources up to date from the
--- content server the start-up query names and starts the game module.
+-- resident bundles: it greets, shows the launch logo, lists the bundles that stay resident, starts the music
+-- with a chime, then brings the resources up to date from the content server the start-up query names and
+-- starts the game module.
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
@@ -28,6 +29,11 @@ for i = 0, resident.Length - 1 do
 end
 table.sort(names)
 Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
+
+-- Both clips load from their audio bundles on first play and stay cached for later plays.
+local audio = host.AudioManager.Instance
+audio:PlayMusic("Audio/Music/theme.ogg", true)
+audio:Play2DSound("Audio/Sfx/chime.wav", true, false, nil)
 
 -- The update: the panel shows what the updater reports and asks what the updater asks.
 local screen = host.SceneObject("LaunchScreen")

@@ -5,8 +5,10 @@ namespace Quillwork.Client.Core;
 
 /// <summary>
 /// The values a build fixes for its deployment: the start-up host, the build label carried by error
-/// reports, the SDK bridge's hosts and the login it answers with while no platform SDK is present. They come from "quillwork.build.json" beside the executable, so a team points a build at its own
-/// servers without recompiling; every key has a default and may be left out.
+/// reports, the SDK bridge's hosts and the login it answers with while no platform SDK is present, and the
+/// limits that protect the client from its servers and content. They come from "quillwork.build.json" beside
+/// the executable, so a team points a build at its own servers without recompiling; every key has a default
+/// and may be left out.
 /// </summary>
 public sealed class BuildSettings
 {
@@ -21,7 +23,21 @@ public sealed class BuildSettings
 
     public const string DefaultSdkCentreHost = "127.0.0.1";
 
-    private static readonly string[] KnownKeys = ["comment", "startUpHost", "debugBuildVer", "sdkWebHost", "sdkCentreHost", "developmentLogin", "releasePublicKey"];
+    public const double DefaultLuaCallTimeLimitSeconds = 10;
+
+    public const double DefaultLuaMemoryLimitMiB = 1024;
+
+    public const double DefaultWebRequestMaxMiB = 256;
+
+    public const double DefaultReceiveQueueMaxMiB = 64;
+
+    private const double MiB = 1024 * 1024;
+
+    private static readonly string[] KnownKeys =
+    [
+        "comment", "startUpHost", "debugBuildVer", "sdkWebHost", "sdkCentreHost", "developmentLogin",
+        "luaCallTimeLimitSeconds", "luaMemoryLimitMiB", "webRequestMaxMiB", "receiveQueueMaxMiB", "releasePublicKey",
+    ];
 
     private static BuildSettings _current = new();
 
@@ -50,6 +66,18 @@ public sealed class BuildSettings
     /// file gives none; a login then fails with a message saying so.
     /// </summary>
     public string DevelopmentLogin { get; private init; } = string.Empty;
+
+    /// <summary>How long one call from the host into Lua may run before it is stopped with a Lua error.</summary>
+    public TimeSpan LuaCallTimeLimit { get; private init; } = TimeSpan.FromSeconds(DefaultLuaCallTimeLimitSeconds);
+
+    /// <summary>The most bytes the Lua state may hold.</summary>
+    public long LuaMemoryLimit { get; private init; } = (long)(DefaultLuaMemoryLimitMiB * MiB);
+
+    /// <summary>The default size limit of a web request's body.</summary>
+    public long WebRequestMaxBytes { get; private init; } = (long)(DefaultWebRequestMaxMiB * MiB);
+
+    /// <summary>The most packet bytes one game connection may hold waiting for the main thread.</summary>
+    public long ReceiveQueueMaxBytes { get; private init; } = (long)(DefaultReceiveQueueMaxMiB * MiB);
 
     /// <summary>
     /// The Base64 public key (ECDSA P-256, SubjectPublicKeyInfo) releases are signed with; when set, the updater
@@ -129,6 +157,10 @@ public sealed class BuildSettings
                 SdkCentreHost = centre,
                 DevelopmentLogin = login,
                 ReleasePublicKey = releaseKey,
+                LuaCallTimeLimit = TimeSpan.FromSeconds(ReadPositive(root, "luaCallTimeLimitSeconds", DefaultLuaCallTimeLimitSeconds, source)),
+                LuaMemoryLimit = (long)(ReadPositive(root, "luaMemoryLimitMiB", DefaultLuaMemoryLimitMiB, source) * MiB),
+                WebRequestMaxBytes = (long)(ReadPositive(root, "webRequestMaxMiB", DefaultWebRequestMaxMiB, source) * MiB),
+                ReceiveQueueMaxBytes = (long)(ReadPositive(root, "receiveQueueMaxMiB", DefaultReceiveQueueMaxMiB, source) * MiB),
             };
         }
     }
@@ -161,6 +193,15 @@ public sealed class BuildSettings
         var parts = host.Split(':');
         if (parts.Length > 2 || Uri.CheckHostName(parts[0]) == UriHostNameType.Unknown) return false;
         return parts.Length == 1 || (parts[1].Length is > 0 and <= 5 && parts[1].All(char.IsAsciiDigit) && int.Parse(parts[1]) is > 0 and <= 65535);
+    }
+
+    // Sizes and times: a positive number, at most a million (seconds or MiB), so a typo cannot switch a limit off.
+    private static double ReadPositive(JsonElement root, string key, double fallback, string source)
+    {
+        if (!root.TryGetProperty(key, out var value)) return fallback;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !(number > 0) || number > 1_000_000)
+            throw new InvalidDataException($"build settings {source}: \"{key}\" must be a number above 0 and at most 1000000, not {value.GetRawText()}");
+        return number;
     }
 
     private static string ReadString(JsonElement root, string key, string fallback, string source)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Quillwork.Client.Audio;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
@@ -36,6 +37,14 @@ public sealed class GameLaunch : Behaviour
 
     /// <summary>Real seconds a resident bundle may take to load before the launch gives up with an error.</summary>
     public float residentLoadTimeout = 30f;
+
+    private Routine? _launch;
+
+    /// <summary>
+    /// Why the launch stopped short of the launcher module, in words for the user; null while it runs and
+    /// after it has handed over. The host shows it and a run that ends with it set has failed.
+    /// </summary>
+    public string? FailureReason { get; private set; }
 
     /// <summary>The resident bundles the launch loads, by plain name, before the launcher module runs.</summary>
     public static IReadOnlyList<string> ResidentBundles(LuaManager lua) =>
@@ -74,34 +83,57 @@ public sealed class GameLaunch : Behaviour
         ChannelManager.instance.appVersion = recorded;
     }
 
-    protected override void OnStart() => StartRoutine(Launch());
+    protected override void OnStart() => _launch = StartRoutine(Launch());
+
+    // A step that threw has ended the routine and its exception is in the log; it is the launch's reason too.
+    protected override void OnUpdate()
+    {
+        if (FailureReason == null && _launch is { IsDone: true, Error: { } error }) Fail(error.Message);
+    }
+
+    // One line per step, so a log shows how far a start got.
+    private static void Step(int number, string what) => EngineLog.Info($"Launch step {number}: {what}");
 
     private IEnumerator Launch()
     {
+        Step(1, "console");
+        fpsPrint.Instance.Startup();
+        Step(2, "run options");
         var app = World.RequireCurrent().App;
         app.RunInBackground = true;
         app.VSync = 0;
         app.TargetFrameRate = 30;
         EngineLog.Info("Application.targetFrameRate2 = " + app.TargetFrameRate);
+        Step(3, "screen sleep");
         app.SleepTimeout = -1;
+        Step(4, "log capture");
         LoggerHelper.Instance.Startup();
 
+        Step(7, "application version");
         var mark = Stopwatch.StartNew();
         yield return InitAppVersion();
+        Step(8, "version timing");
         EngineLog.Info($"InitAppVersion use {mark.ElapsedMilliseconds}ms");
 
+        Step(9, "bundle manager");
         AssetBundleManager.ManifestBundleName = "Test";
         mark.Restart();
         yield return AssetBundleManager.Instance.Initialize();
+        Step(10, "bundle manager timing");
         EngineLog.Info($"AssetBundleManager Initialize use {mark.ElapsedMilliseconds}ms");
 
+        Step(11, "SDK bridge");
         yield return SDKManager.Instance.Initialize();
 
+        Step(12, "Lua environment");
         LuaManager.Instance.Startup();
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
+        Step(13, "audio");
+        AudioManager.Instance.Startup();
         mark.Restart();
+        Step(14, "resident bundles");
         var manager = AssetBundleManager.Instance;
         foreach (var name in ResidentBundles(LuaManager.Instance))
         {
@@ -110,10 +142,17 @@ public sealed class GameLaunch : Behaviour
             var waited = Stopwatch.StartNew();
             while (!loader.isDone)
             {
-                // A bundle that can never be read would hold the launch forever; say which one and stop.
+                // A bundle whose request has ended without it will never come: stop at once and say why. One
+                // whose request never ends would hold the launch forever: the time-out stops that.
+                if ((loader as AssetBundleAsyncLoader)?.GivenUpBundle() is { } missing)
+                {
+                    Fail(ResidentFailure(name, missing));
+                    yield break;
+                }
+
                 if (waited.Elapsed.TotalSeconds > residentLoadTimeout)
                 {
-                    Logger.LogError($"Resident bundle {name} was not loaded after {residentLoadTimeout}s; the launch stops");
+                    Fail($"resident bundle {name} was not loaded after {residentLoadTimeout}s");
                     yield break;
                 }
 
@@ -123,8 +162,10 @@ public sealed class GameLaunch : Behaviour
             loader.Dispose();
         }
 
+        Step(15, "resident bundles timing");
         EngineLog.Info($"{nameof(LuaManager)} StartHotfix use {mark.ElapsedMilliseconds}ms");
 
+        Step(16, "launcher module");
         var lua = LuaManager.Instance;
         if (lua.isStarted)
         {
@@ -135,5 +176,28 @@ public sealed class GameLaunch : Behaviour
             lua.isStarted = true;
             lua.LoadScript(LauncherModule);
         }
+
+        // The guarded run has logged the module's error; without the launcher nothing else will ever run.
+        if (lua.GetLuaEnv()?.DoString($"return package.loaded['{LauncherModule}'] ~= nil") is not [true])
+            Fail($"the Lua launcher module {LauncherModule} did not load; its error is in the log above");
+    }
+
+    private void Fail(string reason)
+    {
+        FailureReason = reason;
+        Logger.LogError("Launch failed : " + reason);
+    }
+
+    // Names the bundle by its plain and stored name and says whether its file is missing or unreadable.
+    private static string ResidentFailure(string plain, string missing)
+    {
+        var stored = AssetBundleUtility.ConvertAssetBundleMd5Name(plain);
+        var which = missing == stored ? string.Empty : $"its dependency {missing} ";
+        var downloaded = AssetBundleUtility.GetPersistentDataPath(missing);
+        var packaged = AssetBundleUtility.GetStreamingAssetsFilePath(missing);
+        var why = File.Exists(downloaded) || File.Exists(packaged)
+            ? $"{which}{(File.Exists(downloaded) ? downloaded : packaged)} is not a readable bundle (the error above says why)"
+            : $"{which}is in neither the download folder nor the packaged folder ({packaged})";
+        return $"resident bundle {plain} ({stored}) could not be loaded: {why}";
     }
 }

@@ -1,3 +1,4 @@
+using Quillwork.Client.Audio;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
@@ -10,7 +11,7 @@ using Quillwork.Lua;
 namespace Quillwork.Client.Lua;
 
 /// <summary>
-/// The host types scripts reach: the launch and resource services with compiled bindings, the engine object
+/// The host types scripts reach: the launch, resource and audio services with compiled bindings, the engine object
 /// test on every engine object, the delegate types Lua functions become, and the engine's and client's own
 /// public types through the reflective path.
 /// </summary>
@@ -23,8 +24,11 @@ internal static class LuaExports
             typeof(GameLaunch),
             typeof(AssetBundleManager),
             typeof(AssetBundleUtility),
+            typeof(AudioManager),
+            typeof(AudioEffect),
             typeof(Logger),
             typeof(SDKManager),
+            typeof(fpsPrint),
             typeof(Bundle),
             typeof(SceneObject),
             typeof(Transform),

@@ -3,6 +3,7 @@ using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
 using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Diagnostics;
+using Quillwork.Engine.Hosting;
 using Quillwork.Lua;
 
 namespace Quillwork.Client.Lua;
@@ -42,7 +43,20 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
 
     public void InitLuaEnv()
     {
-        luaEnv = new LuaEnvironment(LuaExports.Create());
+        // Scripts are downloaded content: modules come from the bundles and the two packaged folders, files
+        // only from the data and download folders, and every call from the host runs under the budgets.
+        var settings = BuildSettings.Current;
+        luaEnv = new LuaEnvironment(new LuaEnvironmentOptions
+        {
+            Exports = LuaExports.Create(),
+            ModuleFolders = [BuiltInResources.Root, AssetBundleUtility.GetAssetsFilePath()],
+            FileFolders = [World.RequireCurrent().App.DataFolder, AssetBundleUtility.GetPersistentDataPath()],
+            CallTimeLimit = settings.LuaCallTimeLimit,
+            MemoryLimit = settings.LuaMemoryLimit,
+        })
+        {
+            PrintLine = EngineLog.Info,
+        };
         isStarted = false;
         EngineLog.Info("InitLuaEnv not null!!!");
         luaEnv.AddLoader(CustomLoader);
@@ -94,7 +108,7 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
         }
         catch (Exception ex)
         {
-            Logger.LogError("SafeDoString Error : " + scriptContent + "\n" + ex.Message + "\n" + ex.StackTrace);
+            Logger.LogException("SafeDoString Error : " + scriptContent + "\n", ex);
         }
     }
 

@@ -71,6 +71,6 @@ public sealed class LuaUpdater : Behaviour
 
     protected override void OnDestroyed() => OnDispose();
 
-    // A failing hook is reported every time it fails; the other hooks and the next frame go on.
-    private static void Report(string prefix, Exception ex) => Logger.LogError(prefix + ex.Message + "\n" + ex.StackTrace);
+    // A failing hook is reported every time it fails (the log folds the repeats); the other hooks and the next frame go on.
+    private static void Report(string prefix, Exception ex) => Logger.LogException(prefix, ex);
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 
 namespace Quillwork.Client.Net;
@@ -16,7 +17,7 @@ public sealed class CSWebSocket
 
     internal readonly List<KxNetworkEvt> mNetworkEvtList = new();
     internal readonly object mNetworkEvtLock = new();
-    internal readonly MessageQueue mReceiveMsgQueue = new(10);
+    internal readonly MessageQueue mReceiveMsgQueue = new(10) { MaxBytes = BuildSettings.Current.ReceiveQueueMaxBytes };
     internal readonly List<Message> mTempMsgList = new();
     internal volatile bool isConnect;
 
@@ -110,7 +111,9 @@ public sealed class CSWebSocket
 
             var array = StreamBufferPool.GetBuffer(body.Length);
             body.CopyTo(array);
-            mReceiveMsgQueue.Add(new Message(msgId, body.Length, array));
+            if (mReceiveMsgQueue.TryAdd(new Message(msgId, body.Length, array))) return;
+            StreamBufferPool.RecycleBuffer(array);
+            socket.GiveUp(mReceiveMsgQueue.OverflowText);
         }
         catch (Exception ex)
         {

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 
 namespace Quillwork.Client.Net;
@@ -30,7 +31,7 @@ public abstract class KxNetworkBase : IDisposable
     internal Thread? mReceiveThread;
     internal volatile bool mReceiveWork;
     internal readonly List<Message> mTempMsgList = new();
-    internal readonly MessageQueue mReceiveMsgQueue = new(10);
+    internal readonly MessageQueue mReceiveMsgQueue = new(10) { MaxBytes = BuildSettings.Current.ReceiveQueueMaxBytes };
 
     // Apart from mTempMsgList: a script may close the connection while a batch is being dispatched.
     private readonly List<Message> mStaleMsgList = new();
@@ -106,10 +107,21 @@ public abstract class KxNetworkBase : IDisposable
     {
         var socket = mClientSocket;
         if (socket == null) return;
+        // An orderly end: the shutdown sends the end of the stream and wakes the threads, which are joined
+        // before the close, so the peer reads that end instead of a reset for a socket closed under a read.
+        try
+        {
+            socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+            // Not connected (yet, or any more): there is nothing to end in order.
+        }
+
+        StopAllThread();
         socket.Close();
         if (socket.Connected) throw new InvalidOperationException("Should close socket first!");
         mClientSocket = null;
-        StopAllThread();
     }
 
     public virtual void Close()

@@ -137,8 +137,11 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
         if (mParsed.Count > 0)
         {
-            mReceiveMsgQueue.AddRange(mParsed);
+            // Packets the scripts do not take in time must not pile up without bound: the connection ends instead.
+            var queued = mReceiveMsgQueue.TryAddRange(mParsed);
+            if (!queued) StreamBufferPool.RecycleBuffers(mParsed);
             mParsed.Clear();
+            if (!queued) throw new IOException(mReceiveMsgQueue.OverflowText);
         }
 
         if (pos == 0) return;
@@ -168,9 +171,16 @@ public sealed class KxTcpNetwork : KxNetworkBase
             int inflated;
             try
             {
-                inflated = mInflater.Inflate(storage, bodyStart + 2, length - 2);
+                // A body too short for its 2-byte zlib header is a corrupt packet like any other, and must not
+                // cost a thrown range error (a flood of such packets would spend its time there).
+                inflated = length < 2 ? -1 : mInflater.Inflate(storage, bodyStart + 2, length - 2);
             }
             catch (Exception ex) when (ex is InvalidDataException or IOException)
+            {
+                inflated = -1;
+            }
+
+            if (inflated < 0)
             {
                 Logger.LogError("解压消息包异常！");
                 mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));

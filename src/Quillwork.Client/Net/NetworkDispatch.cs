@@ -58,7 +58,7 @@ internal static class NetworkDispatch
     }
 
     internal static void LogPackageError(Exception ex) =>
-        Logger.LogError("Tcp receive package err : {0}\n {1}", ex.Message, ex.StackTrace ?? string.Empty);
+        Logger.LogException("Tcp receive package err : ", ex);
 
     /// <summary>Recycles what a queue still holds while keeping it usable for the next connection.</summary>
     internal static void Recycle(MessageQueue queue, List<Message> scratch)

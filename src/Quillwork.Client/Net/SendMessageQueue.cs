@@ -4,4 +4,6 @@ namespace Quillwork.Client.Net;
 public sealed class SendMessageQueue(int capacity) : LockedPacketQueue<byte[]>(capacity), ISendMessageQueue
 {
     protected override void Recycle(byte[] item) => StreamBufferPool.RecycleBuffer(item);
+
+    protected override int SizeOf(byte[] item) => item.Length;
 }

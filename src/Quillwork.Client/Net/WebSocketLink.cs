@@ -30,6 +30,7 @@ internal sealed class WebSocketLink
     private bool mOpen;
     private bool mCloseRequested;
     private bool mSendStop;
+    private volatile string? mGiveUpReason;
 
     internal WebSocketLink(string url, int maxMessageBytes = DefaultMaxMessageBytes)
     {
@@ -47,6 +48,12 @@ internal sealed class WebSocketLink
     internal event Action<string>? Failed;
 
     internal string Url => mUrl;
+
+    /// <summary>
+    /// Called by a message handler (on the receive thread) that cannot take more: the connection fails with
+    /// the reason and is dropped once the handler returns.
+    /// </summary>
+    internal void GiveUp(string reason) => mGiveUpReason = reason;
 
     /// <summary>Starts connecting on the link's own thread; a link connects at most once.</summary>
     internal void ConnectAsync()
@@ -205,6 +212,12 @@ internal sealed class WebSocketLink
                 if (!result.EndOfMessage) continue;
                 RaiseMessage(result.MessageType == WebSocketMessageType.Binary, buffer, filled);
                 filled = 0;
+                if (mGiveUpReason is { } reason)
+                {
+                    RaiseFailed(reason);
+                    socket.Abort();
+                    return ((int)WebSocketCloseStatus.PolicyViolation, reason);
+                }
             }
         }
         catch (Exception ex)
@@ -284,5 +297,5 @@ internal sealed class WebSocketLink
     }
 
     private static void LogHandlerFault(Exception ex) =>
-        Logger.LogError("WebSocket event handler failed : " + ex.Message + "\n" + ex.StackTrace);
+        Logger.LogException("WebSocket event handler failed : ", ex);
 }

@@ -62,13 +62,31 @@ public static class Logger
 
     public static void Log(object o) => EngineLog.Info(o?.ToString() ?? "Null");
 
-    /// <summary>Writes an error to the engine log and queues its report line; safe from any thread.</summary>
+    /// <summary>
+    /// Writes an error to the engine log and queues its report line; safe from any thread. A repeat the log
+    /// folds is only counted there, and gets no report line of its own: the count's summary line is reported.
+    /// </summary>
     public static void LogError(string s, params object?[]? p)
     {
         var message = Format(s, p);
-        EngineLog.Error(message);
-        AddError(BuildReportLine(message));
+        if (EngineLog.Error(message)) AddError(BuildReportLine(message));
     }
+
+    /// <summary>
+    /// Logs prefix and message of a failure with the failure's own stack trace (for a Lua error, its Lua
+    /// traceback), built only when the line is shown; repeats fold on prefix and message alone.
+    /// </summary>
+    public static void LogException(string prefix, Exception ex)
+    {
+        ArgumentNullException.ThrowIfNull(ex);
+        var message = prefix + ex.Message;
+        string? stack = null;
+        if (EngineLog.Error(message, () => stack = ex.StackTrace ?? string.Empty))
+            AddError(BuildReportLine(stack is { Length: > 0 } ? message + "\n" + stack : message));
+    }
+
+    /// <summary>Queues the report line of an error the engine log has already shown; for its capture.</summary>
+    internal static void ReportCaptured(string message) => AddError(BuildReportLine(message));
 
     public static void Assert(bool condition, string s, params object?[]? p)
     {

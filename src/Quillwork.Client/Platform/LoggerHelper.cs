@@ -7,7 +7,7 @@ namespace Quillwork.Client.Platform;
 
 /// <summary>
 /// Makes error reporting run: captures every error, assertion and exception that reaches the engine log and
-/// passes it to <see cref="Logger.LogError"/>, hands log requests from other threads to the main thread once
+/// turns it into a report line with its stack trace, hands log requests from other threads to the main thread once
 /// a frame, and ticks the report check once a second.
 /// </summary>
 public sealed class LoggerHelper : MonoSingleton<LoggerHelper>
@@ -15,7 +15,6 @@ public sealed class LoggerHelper : MonoSingleton<LoggerHelper>
     // Shared by the type so that other threads can queue without touching the scene object.
     private static readonly List<log_info> logList = new(100);
     private readonly List<log_info> tmpLogList = new(100);
-    private bool _capturing;
 
     public override void Init()
     {
@@ -23,19 +22,13 @@ public sealed class LoggerHelper : MonoSingleton<LoggerHelper>
         StartRoutine(ReportTimer());
     }
 
-    /// <summary>Reports an engine error, assertion or exception; lines the logger writes meanwhile are not captured again.</summary>
+    /// <summary>
+    /// Reports an engine error, assertion or exception with its stack trace. The line is already in the log,
+    /// so it only becomes a report line: writing it out again would show every error twice.
+    /// </summary>
     public void LogHandler(string condition, string stackTrace, LogKind type)
     {
-        if (type is not (LogKind.Error or LogKind.Assert or LogKind.Exception) || _capturing) return;
-        _capturing = true;
-        try
-        {
-            Logger.LogError(condition + " \n" + stackTrace);
-        }
-        finally
-        {
-            _capturing = false;
-        }
+        if (type is LogKind.Error or LogKind.Assert or LogKind.Exception) Logger.ReportCaptured(condition + " \n" + stackTrace);
     }
 
     /// <summary>Queues a log request for the main thread; safe from any thread.</summary>

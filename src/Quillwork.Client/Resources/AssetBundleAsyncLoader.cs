@@ -62,6 +62,22 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
 
     public override bool IsDone() => isOver;
 
+    /// <summary>
+    /// The first bundle this loader waits for that nothing will bring any more: its request has ended without
+    /// a bundle (not found, or unreadable and logged). Null while every missing bundle is still on its way.
+    /// </summary>
+    public string? GivenUpBundle()
+    {
+        if (IsDone()) return null;
+        var manager = AssetBundleManager.Instance;
+        foreach (var name in waitingList)
+        {
+            if (!manager.IsAssetBundleLoaded(name) && manager.GetAssetBundleAsyncCreater(name) == null) return name;
+        }
+
+        return null;
+    }
+
     /// <summary>Bundles already in count fully, bundles still being read by how far their requests have come.</summary>
     public override float Progress()
     {

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Quillwork.Engine.Audio;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Scenes;
+using Quillwork.Engine.Video;
 
 namespace Quillwork.Engine.Bundles;
 
@@ -15,6 +17,8 @@ public static class BundleAssetKinds
     public const string Texture = "texture";
     public const string Sprite = "sprite";
     public const string Template = "template";
+    public const string AudioClip = "audioclip";
+    public const string Video = "video";
 
     private static readonly ConcurrentDictionary<string, (Type AssetType, AssetDecoder Decoder)> Kinds = new(StringComparer.Ordinal);
 
@@ -25,6 +29,8 @@ public static class BundleAssetKinds
         Register(Texture, typeof(Texture), source => Rendering.Texture.FromPng(source.Data.ToArray(), source.ShortName));
         Register(Sprite, typeof(Sprite), SpriteDefinition.Decode);
         Register(Template, typeof(Template), source => Scenes.Template.Parse(source.Data.ToArray(), source.Name));
+        Register(AudioClip, typeof(AudioClip), source => Audio.AudioClip.Decode(source.Data.ToArray(), source.ShortName));
+        Register(Video, typeof(VideoClip), source => new VideoClip(source.ShortName, source.Data.ToArray()));
     }
 
     /// <summary>Registers or replaces the decoder of a kind.</summary>

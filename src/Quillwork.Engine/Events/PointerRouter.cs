@@ -1,25 +1,37 @@
 using System.Numerics;
+using Quillwork.Engine.Gui;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Ui;
 
 namespace Quillwork.Engine.Events;
 
 /// <summary>
-/// Routes pointer presses, drags and releases to screen widgets. A press goes to the topmost active target
-/// under the pointer (the last one in scene order) and from there to the nearest press handler on that object
-/// or above it; that object then receives the press's drags and its release, wherever the pointer goes.
-/// Each pointer id is tracked on its own, so several fingers can hold different widgets. At the start of each
-/// frame, just after input is read, it routes that frame's touches and mouse presses; tests and tools may
-/// also call <see cref="Press"/>, <see cref="Move"/> and <see cref="Release"/> directly.
+/// The world's event system for screen widgets. A press goes to the topmost active target under the
+/// pointer (the highest canvas sort order first, then the last one in scene order) and from there to the
+/// nearest handler of each kind on that object or above it: press, click, drag, drag begin. The press's
+/// moves, its release and its drag end go to those handlers wherever the pointer goes; a click needs the
+/// release over the same click handler and no drag begun elsewhere. Pointers also send enter and exit as
+/// they pass over objects, the wheel sends scroll, and the router keeps the selected object, which takes
+/// the keyboard: it gets a selection update every frame, Enter or Space as submit, and Tab moves the
+/// selection on. Each pointer id is tracked on its own, so several fingers can hold different widgets.
+/// At the start of each frame, just after input is read, it routes that frame's input; tests and tools may
+/// also call <see cref="Press"/>, <see cref="Move"/>, <see cref="Release"/> and <see cref="Scroll"/> directly.
 /// </summary>
 public sealed class PointerRouter : IFramePhaseListener
 {
     private readonly World _world;
     private readonly InputService _input;
     private readonly Dictionary<int, PressRecord> _presses = [];
+    private readonly Dictionary<int, SceneObject?> _hovered = [];
     private readonly List<IPointerTarget> _targets = [];
+    private readonly List<IHitFilter> _filters = [];
+    private readonly Stack<List<Component>> _handlerLists = new();
+    private readonly List<IFocusable> _focusables = [];
     private readonly PointerEventData _event = new();
+    private SceneObject? _firstSelected;
+    private bool _firstSelectionPending;
 
     private PointerRouter(World world, InputService input)
     {
@@ -41,10 +53,32 @@ public sealed class PointerRouter : IFramePhaseListener
         return router;
     }
 
+    /// <summary>How far (pixels) a press must move before it counts as a drag.</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>The object that has the keyboard, or null.</summary>
+    public SceneObject? Selected { get; private set; }
+
+    /// <summary>An object to select at the next frame in which nothing is selected yet.</summary>
+    public SceneObject? FirstSelected
+    {
+        get => _firstSelected;
+        set
+        {
+            _firstSelected = value;
+            _firstSelectionPending = value is not null;
+        }
+    }
+
     public void OnFramePhase(FramePhase phase)
     {
         if (phase != FramePhase.FrameStart)
             return;
+        if (_firstSelectionPending && Selected is null && _firstSelected is { IsDestroyed: false, ActiveInHierarchy: true } first)
+        {
+            _firstSelectionPending = false;
+            Select(first);
+        }
         var pointers = _input.Pointers;
         for (var i = 0; i < pointers.Count; i++)
         {
@@ -62,96 +96,307 @@ public sealed class PointerRouter : IFramePhaseListener
                     break;
             }
         }
+        Hover(InputService.MouseLeftId, _input.MousePosition);
+        if (_input.MouseScroll != 0f)
+            Scroll(_input.MousePosition, new Vector2(0, _input.MouseScroll));
+        RouteKeyboard();
     }
 
     public bool IsPressed(int pointerId) => _presses.ContainsKey(pointerId);
+
+    /// <summary>The object of the topmost pointer target at a screen point, or null.</summary>
+    public SceneObject? HitTest(Vector2 position)
+    {
+        // The immediate GUI draws over the widgets, so where it drew it takes the pointer.
+        if (_world.GetService<ImmediateGui>()?.Covers(position) == true)
+            return null;
+        SceneObject? top = null;
+        var topOrder = int.MinValue;
+        var roots = _world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Visit(roots[i], position, 0, ref top, ref topOrder);
+        return top;
+    }
 
     public void Press(int pointerId, Vector2 position)
     {
         if (_presses.ContainsKey(pointerId))
             Release(pointerId, position);
-        var target = TopmostAt(position);
-        if (target is not null && FindUp<IPointerPressHandler>(target.Owner, out var owner) is { } pressHandler)
+        var hit = HitTest(position);
+        var press = new PressRecord
         {
-            _presses[pointerId] = new PressRecord(owner, position, position);
-            Fill(pointerId, position, position, Vector2.Zero);
-            pressHandler.OnPointerPressed(_event);
-            return;
+            Hit = hit,
+            Start = position,
+            Last = position,
+            PressOwner = FindUp<IPointerPressHandler>(hit),
+            ClickOwner = FindUp<IPointerClickHandler>(hit),
+            DragOwner = FindUp<IPointerDragHandler>(hit),
+            DragBeginOwner = FindUp<IDragBeginHandler>(hit),
+        };
+        _presses[pointerId] = press;
+        if (pointerId >= 0)
+            Hover(pointerId, position, hit);
+        Select(FindFocusable(hit));
+        if (press.PressOwner is { } owner)
+        {
+            Fill(pointerId, position, press, Vector2.Zero);
+            Send<IPointerPressHandler>(owner, static (h, e) => h.OnPointerPressed(e));
         }
-        _presses[pointerId] = new PressRecord(null, position, position);
     }
 
     public void Move(int pointerId, Vector2 position)
     {
         if (!_presses.TryGetValue(pointerId, out var press) || position == press.Last)
             return;
-        _presses[pointerId] = press with { Last = position };
-        if (press.Owner is not { IsDestroyed: false } owner)
-            return;
-        var handler = FindUp<IPointerDragHandler>(owner, out _);
-        if (handler is null)
-            return;
-        Fill(pointerId, position, press.Start, position - press.Last);
-        handler.OnPointerDragged(_event);
+        var delta = position - press.Last;
+        press.Last = position;
+        if (pointerId >= 0)
+            Hover(pointerId, position);
+        if (!press.Dragging && press.DragBeginOwner is not null && Vector2.Distance(press.Start, position) >= DragThreshold)
+        {
+            press.Dragging = true;
+            // A drag taken by something else (a scroll area around a button) ends the button's chance of a click.
+            if (press.DragBeginOwner != press.ClickOwner)
+                press.ClickOwner = null;
+            Fill(pointerId, position, press, delta);
+            Send<IDragBeginHandler>(press.DragBeginOwner, static (h, e) => h.OnDragBegan(e));
+        }
+        if (press.DragOwner is { IsDestroyed: false } dragOwner)
+        {
+            Fill(pointerId, position, press, delta);
+            Send<IPointerDragHandler>(dragOwner, static (h, e) => h.OnPointerDragged(e));
+        }
     }
 
     public void Release(int pointerId, Vector2 position)
     {
-        if (!_presses.Remove(pointerId, out var press) || press.Owner is not { IsDestroyed: false } owner)
+        if (!_presses.Remove(pointerId, out var press))
             return;
-        var handler = FindUp<IPointerReleaseHandler>(owner, out _);
-        if (handler is null)
-            return;
-        Fill(pointerId, position, press.Start, position - press.Last);
-        handler.OnPointerReleased(_event);
+        var delta = position - press.Last;
+        if (press.PressOwner is { IsDestroyed: false } owner)
+        {
+            Fill(pointerId, position, press, delta);
+            Send<IPointerReleaseHandler>(owner, static (h, e) => h.OnPointerReleased(e));
+        }
+        var over = HitTest(position);
+        if (press.ClickOwner is { IsDestroyed: false } clickOwner && FindUp<IPointerClickHandler>(over) == clickOwner)
+        {
+            Fill(pointerId, position, press, delta);
+            Send<IPointerClickHandler>(clickOwner, static (h, e) => h.OnPointerClicked(e));
+        }
+        if (press.Dragging)
+        {
+            if (FindUp<IDropHandler>(over) is { } dropOwner)
+            {
+                Fill(pointerId, position, press, delta);
+                Send<IDropHandler>(dropOwner, static (h, e) => h.OnDropped(e));
+            }
+            if (press.DragBeginOwner is { IsDestroyed: false } dragOwner)
+            {
+                Fill(pointerId, position, press, delta);
+                Send<IDragEndHandler>(dragOwner, static (h, e) => h.OnDragEnded(e));
+            }
+        }
+        if (pointerId >= 0)
+            Hover(pointerId, position, null);
     }
 
-    private void Fill(int pointerId, Vector2 position, Vector2 start, Vector2 delta)
+    /// <summary>Sends a wheel turn to the nearest scroll handler under the point.</summary>
+    public void Scroll(Vector2 position, Vector2 delta)
     {
-        _event.PointerId = pointerId;
-        _event.Position = position;
-        _event.PressPosition = start;
-        _event.Delta = delta;
+        if (FindUp<IScrollHandler>(HitTest(position)) is not { } owner)
+            return;
+        FillPlain(InputService.MouseLeftId, position);
+        _event.ScrollDelta = delta;
+        Send<IScrollHandler>(owner, static (h, e) => h.OnScrolled(e));
     }
 
-    private Component? TopmostAt(Vector2 position)
+    /// <summary>Moves a pointer that is not pressed (the mouse), sending exit and enter as it crosses objects.</summary>
+    public void Hover(int pointerId, Vector2 position) => Hover(pointerId, position, HitTest(position));
+
+    /// <summary>Gives the keyboard to an object (null: to nobody), telling the old and the new one.</summary>
+    public void Select(SceneObject? obj)
     {
-        Component? top = null;
+        if (obj == Selected)
+            return;
+        var old = Selected;
+        Selected = obj;
+        FillPlain(InputService.MouseLeftId, _input.MousePosition);
+        if (old is { IsDestroyed: false })
+            Send<IDeselectHandler>(old, static (h, e) => h.OnDeselected(e));
+        if (obj is not null && Selected == obj)
+            Send<ISelectHandler>(obj, static (h, e) => h.OnSelected(e));
+    }
+
+    private void Hover(int pointerId, Vector2 position, SceneObject? now)
+    {
+        var before = _hovered.GetValueOrDefault(pointerId);
+        if (before is { IsDestroyed: true })
+            before = null;
+        if (now is null)
+            _hovered.Remove(pointerId);
+        else
+            _hovered[pointerId] = now;
+        if (before == now)
+            return;
+        var common = CommonAncestor(before, now);
+        FillPlain(pointerId, position);
+        _event.HoveredObject = now;
+        for (var t = before?.Transform; t is not null && t.Owner != common; t = t.Parent)
+            Send<IPointerExitHandler>(t.Owner, static (h, e) => h.OnPointerExited(e));
+        for (var t = now?.Transform; t is not null && t.Owner != common; t = t.Parent)
+            Send<IPointerEnterHandler>(t.Owner, static (h, e) => h.OnPointerEntered(e));
+    }
+
+    private void RouteKeyboard()
+    {
+        if (Selected is { } gone && (gone.IsDestroyed || !gone.ActiveInHierarchy))
+            Select(null);
+        if (_input.GetKeyDown(Key.Tab))
+            MoveSelection(_input.GetKey(Key.LeftShift) || _input.GetKey(Key.RightShift) ? -1 : 1);
+        if (Selected is not { } selected)
+            return;
+        FillPlain(InputService.MouseLeftId, _input.MousePosition);
+        Send<ISelectionUpdateHandler>(selected, static (h, e) => h.OnSelectionUpdate(e));
+        if (Selected == selected && (_input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.Space)))
+            Send<ISubmitHandler>(selected, static (h, e) => h.OnSubmitted(e));
+    }
+
+    /// <summary>Tab order is scene order over everything that can take focus.</summary>
+    private void MoveSelection(int step)
+    {
+        _focusables.Clear();
         foreach (var root in _world.Roots)
-            Visit(root, position, ref top);
-        return top;
+            root.GetComponentsInChildren(_focusables);
+        var candidates = _focusables.Where(f => f.CanFocus && f is Component { IsDestroyed: false }).Select(f => ((Component)f).Owner).Distinct().ToList();
+        if (candidates.Count == 0)
+            return;
+        var at = Selected is null ? -1 : candidates.IndexOf(Selected);
+        var next = at < 0 ? (step > 0 ? 0 : candidates.Count - 1) : (at + step + candidates.Count) % candidates.Count;
+        Select(candidates[next]);
     }
 
-    private void Visit(SceneObject obj, Vector2 position, ref Component? top)
+    private void Visit(SceneObject obj, Vector2 position, int order, ref SceneObject? top, ref int topOrder)
     {
         if (!obj.ActiveInHierarchy)
             return;
+        if (obj.GetComponent<ScreenCanvas>() is { IsActiveAndEnabled: true, IsRootCanvas: true } canvas)
+            order = canvas.SortOrder;
+        _filters.Clear();
+        obj.GetComponents(_filters);
+        foreach (var filter in _filters)
+        {
+            if (filter is Behaviour { IsActiveAndEnabled: false })
+                continue;
+            if (!filter.AllowsHit(position, null))
+                return;
+        }
         _targets.Clear();
         obj.GetComponents(_targets);
         foreach (var target in _targets)
         {
-            if (target is Behaviour { IsActiveAndEnabled: true } behaviour && target.ReceivesPointer && target.Contains(position))
-                top = behaviour;
-        }
-        foreach (var child in obj.Transform.Children)
-            Visit(child.Owner, position, ref top);
-    }
-
-    /// <summary>The first enabled component of the kind on the object or its ancestors, and the object holding it.</summary>
-    private static T? FindUp<T>(SceneObject obj, out SceneObject? holder) where T : class
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var found = t.Owner.GetComponent<T>();
-            if (found is not null && (found is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
+            if (target is Behaviour { IsActiveAndEnabled: true } && target.ReceivesPointer && order >= topOrder && target.Contains(position))
             {
-                holder = t.Owner;
-                return found;
+                top = obj;
+                topOrder = order;
             }
         }
-        holder = null;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].Owner, position, order, ref top, ref topOrder);
+    }
+
+    private SceneObject? FindFocusable(SceneObject? obj)
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.Owner.Components)
+                if (component is IFocusable { CanFocus: true } and Behaviour { IsActiveAndEnabled: true })
+                    return t.Owner;
+        }
         return null;
     }
 
-    private readonly record struct PressRecord(SceneObject? Owner, Vector2 Start, Vector2 Last);
+    /// <summary>Calls every enabled handler of the kind on the object, each guarded so one failure does not stop the rest.</summary>
+    private void Send<T>(SceneObject target, Action<T, PointerEventData> call) where T : class
+    {
+        // Handlers may add components or send further events, so each send walks its own copy of the list.
+        var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : [];
+        foreach (var component in target.Components)
+            if (component is T)
+                handlers.Add(component);
+        foreach (var component in handlers)
+        {
+            if (component.IsDestroyed || (component is Behaviour behaviour && !behaviour.IsActiveAndEnabled))
+                continue;
+            try
+            {
+                call((T)(object)component, _event);
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(ex);
+            }
+        }
+        handlers.Clear();
+        _handlerLists.Push(handlers);
+    }
+
+    private void Fill(int pointerId, Vector2 position, PressRecord press, Vector2 delta)
+    {
+        FillPlain(pointerId, position);
+        _event.PressPosition = press.Start;
+        _event.Delta = delta;
+        _event.IsDragging = press.Dragging;
+        _event.PressedObject = press.Hit;
+    }
+
+    private void FillPlain(int pointerId, Vector2 position)
+    {
+        _event.PointerId = pointerId;
+        _event.Position = position;
+        _event.PressPosition = position;
+        _event.Delta = Vector2.Zero;
+        _event.ScrollDelta = Vector2.Zero;
+        _event.IsDragging = false;
+        _event.PressCamera = null;
+        _event.PressedObject = null;
+        _event.HoveredObject = _hovered.GetValueOrDefault(pointerId);
+    }
+
+    private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
+    {
+        if (a is null || b is null)
+            return null;
+        for (var t = a.Transform; t is not null; t = t.Parent)
+            if (b.Transform.IsChildOf(t))
+                return t.Owner;
+        return null;
+    }
+
+    /// <summary>The nearest object (the given one or above it) with an enabled component of the kind.</summary>
+    private static SceneObject? FindUp<T>(SceneObject? obj) where T : class
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.Owner.Components)
+            {
+                if (component is T && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
+                    return t.Owner;
+            }
+        }
+        return null;
+    }
+
+    private sealed class PressRecord
+    {
+        public SceneObject? Hit;
+        public SceneObject? PressOwner;
+        public SceneObject? ClickOwner;
+        public SceneObject? DragOwner;
+        public SceneObject? DragBeginOwner;
+        public Vector2 Start;
+        public Vector2 Last;
+        public bool Dragging;
+    }
 }

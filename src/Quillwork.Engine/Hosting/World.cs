@@ -50,6 +50,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         _current = this;
         EngineLog.BindMainThread();
+        EngineLog.StartRun();
     }
 
     /// <summary>The world being run, or null before a host has made one.</summary>
@@ -181,6 +182,14 @@ public sealed class World : IDisposable
         ForEachLive(b => b.InvokePause(paused));
     }
 
+    /// <summary>Records whether the application has the input focus and tells every running behaviour of a change.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (App.IsFocused == focused) return;
+        App.IsFocused = focused;
+        ForEachLive(b => b.InvokeFocus(focused));
+    }
+
     /// <summary>Asks the host to end after this frame; behaviours hear of it first.</summary>
     public void Quit()
     {
@@ -214,7 +223,9 @@ public sealed class World : IDisposable
         }
 
         _disposed = true;
-        if (_current == this) _current = null;
+        if (_current != this) return;
+        _current = null;
+        EngineLog.EndRun();
     }
 
     internal void EndBuild()

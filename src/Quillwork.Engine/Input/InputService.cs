@@ -32,6 +32,7 @@ public sealed class InputService : IFramePhaseListener
     private readonly Dictionary<int, (Vector2 Position, Vector2 PressedAt)> _touchesBefore = [];
     private readonly List<PointerState> _pointers = [];
     private Vector2 _mouseBeforePosition;
+    private string _clipboard = string.Empty;
 
     public InputService()
     {
@@ -61,6 +62,17 @@ public sealed class InputService : IFramePhaseListener
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseScroll { get; private set; }
+
+    /// <summary>The clipboard's text: the device's clipboard when it has one, else one kept for this world.</summary>
+    public string ClipboardText
+    {
+        get => Device is IClipboard clipboard ? clipboard.GetText() : _clipboard;
+        set
+        {
+            if (Device is IClipboard clipboard) clipboard.SetText(value ?? string.Empty);
+            else _clipboard = value ?? string.Empty;
+        }
+    }
 
     /// <summary>Text typed during the last frame.</summary>
     public string TypedText { get; private set; } = string.Empty;
@@ -163,14 +175,14 @@ public sealed class InputService : IFramePhaseListener
         for (var k = 0; k < _keys.Length; k++)
         {
             _keysBefore[k] = _keys[k];
-            _keys[k] = _frame.KeysHeld[k] || (_frame.KeysPressed[k] && !_keysBefore[k]);
+            _keys[k] = _frame.KeysHeld[k] || _frame.KeysPressed[k];
             _keysDown[k] = _keys[k] && (!_keysBefore[k] || _frame.KeysPressed[k]);
             AnyKeyDown |= _keysDown[k];
         }
         for (var b = 0; b < _pad.Length; b++)
         {
             _padBefore[b] = _pad[b];
-            _pad[b] = _frame.PadHeld[b] || (_frame.PadPressed[b] && !_padBefore[b]);
+            _pad[b] = _frame.PadHeld[b] || _frame.PadPressed[b];
             _padDown[b] = _pad[b] && (!_padBefore[b] || _frame.PadPressed[b]);
         }
         foreach (var button in _buttons.Values)
@@ -211,7 +223,7 @@ public sealed class InputService : IFramePhaseListener
         for (var b = 0; b < 3; b++)
         {
             _mouseBefore[b] = _mouse[b];
-            _mouse[b] = _frame.MouseHeld[b] || (_frame.MousePressed[b] && !_mouseBefore[b]);
+            _mouse[b] = _frame.MouseHeld[b] || _frame.MousePressed[b];
             _mouseDown[b] = _mouse[b] && (!_mouseBefore[b] || _frame.MousePressed[b]);
             if (_mouseDown[b]) _mousePressAt[b] = MousePosition;
             PointerPhase phase;

@@ -7,7 +7,7 @@ namespace Quillwork.Engine.Input;
 /// An input device driven by code: tests, tools and replays press keys and move fingers, and the next
 /// frame sees them exactly as it would see the real devices.
 /// </summary>
-public sealed class SimulatedInput : IInputDevice
+public sealed class SimulatedInput : IInputDevice, IClipboard
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
@@ -21,6 +21,12 @@ public sealed class SimulatedInput : IInputDevice
     private float _scroll;
 
     public Vector2 MousePosition { get; set; }
+
+    public string Clipboard { get; set; } = string.Empty;
+
+    public string GetText() => Clipboard;
+
+    public void SetText(string text) => Clipboard = text;
 
     /// <summary>Puts a key down; it stays held until <see cref="Release"/>.</summary>
     public void Press(Key key)

@@ -119,6 +119,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The application's window gained (true) or lost (false) the input focus.</summary>
+    protected virtual void OnFocus(bool focused)
+    {
+    }
+
     /// <summary>The application is about to quit.</summary>
     protected virtual void OnQuit()
     {
@@ -134,6 +139,8 @@ public abstract class Behaviour : Component
     internal void InvokeGui() => OnGui();
 
     internal void InvokePause(bool paused) => OnPause(paused);
+
+    internal void InvokeFocus(bool focused) => OnFocus(focused);
 
     internal void InvokeQuit() => OnQuit();
 

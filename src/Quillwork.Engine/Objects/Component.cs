@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => Owner.Transform;
 
+    /// <summary>False until the component has joined a scene object (a transform being set up, for one).</summary>
+    internal bool IsAttached => _owner != null;
+
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     internal void Attach(SceneObject owner)

@@ -171,6 +171,7 @@ public class Transform : Component
         }
 
         MarkDirty();
+        OnParentChanged();
         Owner.RefreshActivity();
     }
 
@@ -224,6 +225,11 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Lets a specialised transform (a UI rectangle) react to moving under another parent.</summary>
+    private protected virtual void OnParentChanged()
+    {
+    }
 
     internal void DetachFromParentForDestroy()
     {

@@ -15,6 +15,9 @@ public static class ShaderEffects
     /// <summary>Draws the texture's shape in one flat colour, <see cref="FillColor"/>, keeping alpha.</summary>
     public const string SolidFill = "SolidFill";
 
+    /// <summary>Whether the desktop backend draws an effect of this name.</summary>
+    public static bool IsKnown(string name) => name is Default or Additive or Gray or SolidFill;
+
     public const string GrayAmount = "_GrayAmount";
     public const string FillColor = "_FillColor";
 }

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Ui;
 
 namespace Quillwork.Engine.Scenes;
 
@@ -59,13 +60,14 @@ public sealed class Template
 
         SceneObject Create(Node node, Transform? under, List<(SceneObject, Component, MemberInfo, string)> refs)
         {
-            var obj = new SceneObject(node.Name);
+            var obj = new SceneObject(node.Name, node.Rect is null ? null : new UiRect());
             if (under != null) obj.Transform.SetParent(under, keepWorld: false);
             obj.Layer = node.Layer;
             obj.Tag = node.Tag;
             obj.Transform.LocalPosition = node.Position;
             obj.Transform.LocalEulerAngles = node.Rotation;
             obj.Transform.LocalScale = node.Scale;
+            node.Rect?.ApplyTo((UiRect)obj.Transform);
             if (!node.Active) obj.SetActive(false);
             foreach (var entry in node.Components)
             {
@@ -74,6 +76,7 @@ public sealed class Template
                 foreach (var field in entry.Fields)
                 {
                     if (field.RefPath != null) refs.Add((root ?? obj, component, field.Member, field.RefPath));
+                    else if (field.AssetNames != null) SetAssets(component, field);
                     else SetMember(component, field.Member, TemplateValues.Convert(field.Value, MemberType(field.Member)));
                 }
             }
@@ -81,6 +84,31 @@ public sealed class Template
             root ??= obj;
             foreach (var child in node.Children) Create(child, obj.Transform, refs);
             return obj;
+        }
+    }
+
+    /// <summary>Sets an asset field (or array of assets) by name; a name that finds nothing is logged and left empty.</summary>
+    private void SetAssets(Component component, FieldSpec field)
+    {
+        var type = MemberType(field.Member);
+        var names = field.AssetNames!;
+        if (!type.IsArray)
+        {
+            if (Find(names[0], type, field.Path) is { } asset) SetMember(component, field.Member, asset);
+            return;
+        }
+
+        var element = type.GetElementType()!;
+        var array = Array.CreateInstance(element, names.Length);
+        for (var i = 0; i < names.Length; i++) array.SetValue(Find(names[i], element, $"{field.Path}[{i}]"), i);
+        SetMember(component, field.Member, array);
+
+        object? Find(string name, Type kind, string path)
+        {
+            var found = TemplateAssets.Find(name, kind);
+            if (found is null)
+                World.ReportError($"{Source}: {path}: no {TemplateAssets.KindName(kind)} called \"{name}\" is loaded; {component.GetType().Name} on '{component.Owner.Name}' goes without it");
+            return found;
         }
     }
 
@@ -128,6 +156,9 @@ public sealed class Template
                     case "scale":
                         node.Scale = (Vector3)TemplateValues.Convert(property.Value, typeof(Vector3));
                         break;
+                    case "rect":
+                        node.Rect = RectSpec.Read(property.Value, at, source);
+                        break;
                     case "components":
                         node.Components = ReadArray(property.Value, at, source, ReadComponent);
                         break;
@@ -135,7 +166,7 @@ public sealed class Template
                         node.Children = ReadArray(property.Value, at, source, ReadNode);
                         break;
                     default:
-                        throw new FormatException($"unknown key \"{property.Name}\" (expected name, active, layer, tag, position, rotation, scale, components or children)");
+                        throw new FormatException($"unknown key \"{property.Name}\" (expected name, active, layer, tag, position, rotation, scale, rect, components or children)");
                 }
             }
             catch (FormatException ex)
@@ -184,8 +215,29 @@ public sealed class Template
         if (typeof(EngineObject).IsAssignableFrom(memberType))
         {
             if (field.Value.ValueKind == JsonValueKind.Object && field.Value.TryGetProperty("ref", out var r) && r.ValueKind == JsonValueKind.String)
-                return new FieldSpec(member, default, r.GetString()!);
+                return new FieldSpec(member, default, r.GetString()!, null, path);
             throw Fail(source, path, $"expected {{\"ref\": \"path/in/template\"}}, found {TemplateValues.Describe(field.Value)}");
+        }
+
+        if (TemplateAssets.IsAssetType(memberType))
+        {
+            if (field.Value.ValueKind != JsonValueKind.String || field.Value.GetString() is not { Length: > 0 } assetName)
+                throw Fail(source, path, $"expected the name of a {TemplateAssets.KindName(memberType)}, found {TemplateValues.Describe(field.Value)}");
+            return new FieldSpec(member, default, null, [assetName], path);
+        }
+
+        if (memberType.IsArray && TemplateAssets.IsAssetType(memberType.GetElementType()!))
+        {
+            var kind = TemplateAssets.KindName(memberType.GetElementType()!);
+            if (field.Value.ValueKind != JsonValueKind.Array) throw Fail(source, path, $"expected an array of {kind} names, found {TemplateValues.Describe(field.Value)}");
+            var names = new List<string>();
+            foreach (var item in field.Value.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 } name)
+                    throw Fail(source, $"{path}[{names.Count}]", $"expected the name of a {kind}, found {TemplateValues.Describe(item)}");
+                names.Add(name);
+            }
+            return new FieldSpec(member, default, null, names.ToArray(), path);
         }
 
         if (!TemplateValues.CanConvert(memberType)) throw Fail(source, path, $"values of type {memberType.Name} cannot be read from a file");
@@ -198,7 +250,7 @@ public sealed class Template
             throw Fail(source, path, ex.Message);
         }
 
-        return new FieldSpec(member, field.Value.Clone(), null);
+        return new FieldSpec(member, field.Value.Clone(), null, null, path);
     }
 
     private static MemberInfo? FindMember(Type type, string name)
@@ -262,6 +314,7 @@ public sealed class Template
         public Vector3 Position;
         public Vector3 Rotation;
         public Vector3 Scale = Vector3.One;
+        public RectSpec? Rect;
         public List<ComponentSpec> Components = [];
         public List<Node> Children = [];
     }
@@ -273,5 +326,5 @@ public sealed class Template
         public List<FieldSpec> Fields = [];
     }
 
-    internal readonly record struct FieldSpec(MemberInfo Member, JsonElement Value, string? RefPath);
+    internal readonly record struct FieldSpec(MemberInfo Member, JsonElement Value, string? RefPath, string[]? AssetNames, string Path);
 }

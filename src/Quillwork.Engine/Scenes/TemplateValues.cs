@@ -2,6 +2,8 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
+using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Ui;
 
 namespace Quillwork.Engine.Scenes;
 
@@ -13,6 +15,13 @@ namespace Quillwork.Engine.Scenes;
 public static class TemplateValues
 {
     private static readonly ConcurrentDictionary<Type, Func<JsonElement, object>> Converters = new();
+
+    static TemplateValues()
+    {
+        Register(ToColor);
+        Register(e => ToColor(e).ToColor32());
+        Register(ToMessage);
+    }
 
     /// <summary>Adds a converter; it throws <see cref="FormatException"/> with what it expected when a value does not fit.</summary>
     public static void Register<T>(Func<JsonElement, T> converter) where T : notnull =>
@@ -111,6 +120,34 @@ public static class TemplateValues
         }
 
         return result;
+    }
+
+    /// <summary>Colours are "#RRGGBB" or "#RRGGBBAA", or an array of 3 or 4 numbers from 0 to 1.</summary>
+    private static ColorF ToColor(JsonElement value)
+    {
+        const string what = "a colour (\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] from 0 to 1)";
+        if (value.ValueKind == JsonValueKind.String)
+            return Color32.TryParseHex(value.GetString(), out var parsed) && value.GetString()!.StartsWith('#') ? parsed : throw Expected(what, value);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is not (3 or 4)) throw Expected(what, value);
+        var c = ToVector(value, value.GetArrayLength());
+        return new ColorF(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
+    }
+
+    private static UiMessage ToMessage(JsonElement value)
+    {
+        const string what = "{\"target\": \"path\", \"message\": \"name\"}";
+        if (value.ValueKind != JsonValueKind.Object
+            || !value.TryGetProperty("message", out var message) || message.ValueKind != JsonValueKind.String || message.GetString() is not { Length: > 0 } text)
+            throw Expected(what, value);
+        var target = ".";
+        foreach (var property in value.EnumerateObject())
+        {
+            if (property.Name == "target")
+                target = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString()! : throw Expected(what, value);
+            else if (property.Name != "message")
+                throw new FormatException($"unknown key \"{property.Name}\" in a message (expected target and message)");
+        }
+        return new UiMessage(target, text);
     }
 
     internal static FormatException Expected(string what, JsonElement found) =>

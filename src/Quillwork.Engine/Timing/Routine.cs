@@ -29,6 +29,9 @@ public sealed class Routine : IPollable
 
     public bool IsDone { get; private set; }
 
+    /// <summary>The exception that ended the routine (already written to the log), or null.</summary>
+    public Exception? Error { get; private set; }
+
     public bool KeepWaiting => !IsDone;
 
     internal WaitKind Wait => _wait;
@@ -67,6 +70,7 @@ public sealed class Routine : IPollable
             }
             catch (Exception ex)
             {
+                Error = ex;
                 World.ReportException(ex);
                 Stop();
                 return;

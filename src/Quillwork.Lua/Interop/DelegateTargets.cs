@@ -24,7 +24,7 @@ internal abstract class LuaDelegateTarget : LuaReference
 
     private protected void Call(nint l, int top, int nargs, int nresults)
     {
-        if (LuaApi.PCall(l, nargs, nresults, top + 1) != LuaApi.StatusOk)
+        if (Environment.ProtectedCall(l, nargs, nresults, top + 1) != LuaApi.StatusOk)
         {
             throw Environment.TakeError(l, top);
         }

@@ -41,6 +41,8 @@ internal static unsafe class Dispatch
         int id = (int)LuaApi.lua_tointegerx(l, LuaApi.UpvalueIndex(1), null);
         nint previous = env.Current;
         env.Current = l;
+        int enforce = env.Budget->Enforce;
+        env.Budget->Enforce = 0;
         try
         {
             return env.Calls[id].Invoke(env, l);
@@ -55,6 +57,7 @@ internal static unsafe class Dispatch
         finally
         {
             env.Current = previous;
+            env.Budget->Enforce = enforce;
         }
     }
 
@@ -88,9 +91,14 @@ internal static unsafe class Dispatch
         int t = LuaApi.lua_rawget(l, LuaApi.UpvalueIndex(1));
         if (t == LuaApi.TFunction)
         {
+            // The cache entry may grow the table: that allocation must not fail inside this frame.
+            var budget = LuaEnvironment.FromState(l).Budget;
+            int enforce = budget->Enforce;
+            budget->Enforce = 0;
             LuaApi.lua_pushvalue(l, 2);
             LuaApi.lua_pushvalue(l, -2);
             LuaApi.lua_rawset(l, 1);
+            budget->Enforce = enforce;
             return 1;
         }
 
@@ -111,6 +119,8 @@ internal static unsafe class Dispatch
         var env = LuaEnvironment.FromState(l);
         nint previous = env.Current;
         env.Current = l;
+        int enforce = env.Budget->Enforce;
+        env.Budget->Enforce = 0;
         int results;
         try
         {
@@ -119,10 +129,11 @@ internal static unsafe class Dispatch
         catch (Exception ex)
         {
             env.Current = previous;
-            return Failed(env, l, id, ex);
+            results = Failed(env, l, id, ex);
         }
 
         env.Current = previous;
+        env.Budget->Enforce = enforce;
         return results;
     }
 
@@ -173,6 +184,9 @@ internal static unsafe class Dispatch
         var env = LuaEnvironment.FromState(l);
         nint previous = env.Current;
         env.Current = l;
+        // Inside host code an allocation must never fail: a Lua error would unwind through these frames.
+        int enforce = env.Budget->Enforce;
+        env.Budget->Enforce = 0;
         int results;
         try
         {
@@ -181,10 +195,11 @@ internal static unsafe class Dispatch
         catch (Exception ex)
         {
             env.Current = previous;
-            return Failed(env, l, id, ex);
+            results = Failed(env, l, id, ex);
         }
 
         env.Current = previous;
+        env.Budget->Enforce = enforce;
         return results;
     }
 

@@ -6,6 +6,8 @@ namespace Quillwork.Lua.Interop;
 /// raises the error at the very next instruction of the calling script. Host calls made straight from C
 /// (pcall, xpcall) go through a Lua frame so that instruction exists. Searchers, which <c>require</c> calls
 /// from C, use the older marker form instead: a wrapper raises when the first result is the marker.
+/// The host's own time-budget hook is not a Lua function: it is put back through the host once the error
+/// hook is done. An expired budget raises the same way and stays expired until the host's call returns.
 /// </summary>
 internal static class HelperChunk
 {
@@ -22,11 +24,15 @@ internal static class HelperChunk
         end
         function H.wrapn(f) return function(...) return chk(f(...)) end end
 
-        local pending, savedf, savedm, savedc, clear
+        local pending, savedf, savedm, savedc, clear, rehook, expired
         local function restore()
           local f, m, c = savedf, savedm, savedc
           savedf, savedm, savedc = nil, nil, nil
-          if type(f) == 'function' then sethook(f, m, c) else sethook() end
+          if type(f) == 'function' then sethook(f, m, c)
+          else
+            sethook()
+            if f ~= nil and rehook then rehook() end
+          end
         end
         local function raise()
           local m = pending
@@ -52,6 +58,19 @@ internal static class HelperChunk
           end
         end
         function H.setclear(f) clear = f end
+        function H.setrehook(f) rehook = f end
+
+        -- Run from the budget hook: level 2 is the function that was running, named in the message.
+        function H.expire(m)
+          local at = getinfo(2, 'Sl')
+          if at then m = at.short_src .. ':' .. at.currentline .. ': ' .. m end
+          expired = m
+          if pending == nil then savedf, savedm, savedc = gethook() end
+          pending = m
+          return sethook(raise, "", 1)
+        end
+        function H.expired() return expired end
+        function H.unexpire() expired = nil end
 
         local function ret(...) return ... end
         local function call(f, ...) return ret(f(...)) end

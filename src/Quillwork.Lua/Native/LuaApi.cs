@@ -28,11 +28,18 @@ internal static unsafe class LuaApi
     public const int TUserdata = 7;
 
     public const int StatusOk = 0;
+    public const int MaskCount = 1 << 3;
 
     public static int UpvalueIndex(int i) => RegistryIndex - i;
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern nint luaL_newstate();
+
+    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    public static extern nint lua_newstate(delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> f, void* ud);
+
+    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+    public static extern void lua_sethook(nint l, delegate* unmanaged[Cdecl]<nint, nint, void> f, int mask, int count);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void luaL_openlibs(nint l);

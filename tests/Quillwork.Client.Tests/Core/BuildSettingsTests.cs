@@ -29,6 +29,16 @@ public sealed class BuildSettingsTests : LoggerFixture
     }
 
     [Fact]
+    public void LimitsAreReadInSecondsAndMebibytesAndDefaultToTheDocumentedValues()
+    {
+        var set = BuildSettings.Parse("""{ "luaCallTimeLimitSeconds": 2.5, "luaMemoryLimitMiB": 64, "webRequestMaxMiB": 8, "receiveQueueMaxMiB": 0.5 }""", "test");
+        var defaults = BuildSettings.Parse("{}", "test");
+
+        Assert.Equal((TimeSpan.FromSeconds(2.5), 64L << 20, 8L << 20, 512L << 10), (set.LuaCallTimeLimit, set.LuaMemoryLimit, set.WebRequestMaxBytes, set.ReceiveQueueMaxBytes));
+        Assert.Equal((TimeSpan.FromSeconds(10), 1L << 30, 256L << 20, 64L << 20), (defaults.LuaCallTimeLimit, defaults.LuaMemoryLimit, defaults.WebRequestMaxBytes, defaults.ReceiveQueueMaxBytes));
+    }
+
+    [Fact]
     public void MissingKeysAndAMissingFileKeepTheDefaults()
     {
         BuildSettings.Load(Write("""{ "debugBuildVer": "x" }"""));
@@ -52,6 +62,10 @@ public sealed class BuildSettingsTests : LoggerFixture
     [InlineData("{ \"startUpHost\": \"a.test:70000\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"startUpHost\": \"a.test:80:81\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"startUpHost\": \"user@a.test\" }", "\"startUpHost\" must be a host name")]
+    [InlineData("{ \"luaMemoryLimitMiB\": 0 }", "\"luaMemoryLimitMiB\" must be a number above 0 and at most 1000000, not 0")]
+    [InlineData("{ \"luaCallTimeLimitSeconds\": -1 }", "\"luaCallTimeLimitSeconds\" must be a number above 0")]
+    [InlineData("{ \"webRequestMaxMiB\": \"256\" }", "\"webRequestMaxMiB\" must be a number above 0")]
+    [InlineData("{ \"receiveQueueMaxMiB\": 1e9 }", "\"receiveQueueMaxMiB\" must be a number above 0 and at most 1000000")]
     [InlineData("{ \"sdkWebHost\": \"https://a.test\" }", "\"sdkWebHost\" must be a host name")]
     [InlineData("{ \"sdkCentreHost\": \"a.test:9001\" }", "\"sdkCentreHost\" must be a host name without a port")]
     [InlineData("{ \"developmentLogin\": \"1|0123456789abcdef0123456789abcdef|123456789\" }", "\"developmentLogin\" must be")]

@@ -1,3 +1,4 @@
+using Quillwork.Client.Audio;
 using Quillwork.Client.Tests.Resources;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -12,6 +13,18 @@ public sealed class DemoContentLaunchTests : ResourceWorld
         : base(Demo.Value)
     {
         LaunchScene.Register(Host.World, 30f);
+    }
+
+    [Fact]
+    public void The_demo_launcher_starts_the_looping_theme_and_the_chime()
+    {
+        Host.World.Scenes.LoadSceneNow(0);
+
+        var music = () => AudioManager.Instance.adMusic!.adSource!;
+        Assert.True(StepUntil(() => music().IsPlaying), "the demo music did not start");
+        Assert.Equal(("theme", true, 8.0), (music().Clip!.Name, music().Loop, music().Clip!.Length));
+        Assert.True(StepUntil(() => AudioManager.Instance.dictAudioClip.ContainsKey("Audio/Sfx/chime.wav")), "the chime did not load");
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]

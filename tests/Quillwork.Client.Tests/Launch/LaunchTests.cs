@@ -32,8 +32,33 @@ public sealed class LaunchTests : ResourceWorld
         }
 
         Assert.True(LuaManager.Instance.isStarted);
+        Assert.Null(Host.World.FindComponent<GameLaunch>()!.FailureReason);
         Assert.NotNull(Host.World.Find("Boot/SDKManager"));
+        Assert.NotNull(Host.World.Find("Boot/fpsPrint"));
+        Assert.NotNull(Host.World.Find("Boot/AudioManager/objMusic"));
         Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_start_logs_every_launch_step_in_order_around_the_lines_the_steps_write()
+    {
+        StartSceneZero();
+        Assert.True(StepUntil(LauncherRan), "the launcher module did not run");
+
+        var marks = Log.Lines.Select(l => l.Message)
+            .Where(m => m.StartsWith("Launch step ") || m.StartsWith("Application.targetFrameRate2") || TimingLines.Any(m.StartsWith) || m == "Load lua scriptLauncher.LauncherMain")
+            .Select(m => m.StartsWith("Launch step ") ? m[..m.IndexOf(':')] : m.Split(' ')[0])
+            .ToArray();
+
+        // Steps 5 and 6 (fonts and the image loader of the UI toolkit) are not part of the launch yet.
+        Assert.Equal(
+            [
+                "Launch step 1", "Launch step 2", "Application.targetFrameRate2", "Launch step 3", "Launch step 4",
+                "Launch step 7", "Launch step 8", "InitAppVersion", "Launch step 9", "Launch step 10", "AssetBundleManager",
+                "Launch step 11", "Launch step 12", "Launch step 13", "Launch step 14", "Launch step 15", "LuaManager",
+                "Launch step 16", "Load",
+            ],
+            marks);
     }
 
     [Fact]

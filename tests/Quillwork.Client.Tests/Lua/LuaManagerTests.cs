@@ -1,4 +1,6 @@
 using Quillwork.Client.Lua;
+using Quillwork.Client.Platform;
+using Quillwork.Engine.Diagnostics;
 
 namespace Quillwork.Client.Tests.Lua;
 
@@ -51,6 +53,40 @@ public sealed class LuaManagerTests : LuaWorld
         Assert.StartsWith("SafeDoString Error : this is not lua", errors[0]);
         Assert.Contains("boom", errors[1]);
         Assert.Contains("Nowhere.Module", errors[2]);
+    }
+
+    [Fact]
+    public void A_script_error_shows_the_lua_traceback_as_its_stack_and_no_host_frames()
+    {
+        Lua.SafeDoString("local function inner() error('deep') end\nlocal function outer() inner() end\nouter()");
+
+        var error = Assert.Single(Log.Lines, l => l.Message.StartsWith("SafeDoString Error : ", StringComparison.Ordinal));
+        Assert.Contains("deep", error.Message);
+        Assert.StartsWith("stack traceback:", error.Stack);
+        Assert.Contains("[string \"chunk\"]:1: in upvalue 'inner'", error.Stack);
+        Assert.Contains("[string \"chunk\"]:2: in local 'outer'", error.Stack);
+        Assert.DoesNotContain("Quillwork.", error.Stack);
+    }
+
+    [Fact]
+    public void Script_print_reaches_the_log_file()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "qw-print-" + Guid.NewGuid().ToString("N"), FileLogSink.DefaultFileName);
+        using (var file = new FileLogSink(path))
+        {
+            EngineLog.AddSink(file);
+            try
+            {
+                Lua.SafeDoString("print('from a script', 42)");
+            }
+            finally
+            {
+                EngineLog.RemoveSink(file);
+            }
+        }
+
+        Assert.Contains("[Log] from a script\t42\n", File.ReadAllText(path));
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
     }
 
     [Fact]

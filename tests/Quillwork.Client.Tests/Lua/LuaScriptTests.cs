@@ -1,4 +1,6 @@
+using System.Globalization;
 using Quillwork.Client.Lua;
+using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Objects;
 
 namespace Quillwork.Client.Tests.Lua;
@@ -133,19 +135,29 @@ public sealed class LuaScriptTests : LuaWorld
     }
 
     [Fact]
-    public void Global_updates_run_every_frame_and_a_failing_one_is_logged_each_time()
+    public void Global_updates_run_every_frame_and_a_failing_one_is_shown_once_with_its_lua_traceback_then_counted()
     {
         Env.DoString("""
             function Update(dt, unscaled) error('update broke') end
             function LateUpdate() ProbeLog[#ProbeLog + 1] = 'late' end
             function FixedUpdate(step) ProbeLog[#ProbeLog + 1] = 'fixed ' .. string.format('%.2f', step) end
-            """);
+            """, "frame.lua");
         Lua.OnInit();
-        Host.StepFrames(3);
+        Host.StepFrames(90);
+        EngineLog.FlushRepeats();
 
-        Assert.Equal(3, Log.Errors.Count(e => e.StartsWith("luaUpdate err : ") && e.Contains("update broke")));
-        Assert.Equal(3, ProbeLog().Count(e => e == "late"));
+        Assert.Equal(90, ProbeLog().Count(e => e == "late"));
         Assert.Contains("fixed 0.02", ProbeLog());
+        var errors = Log.Lines.Where(l => l.Kind == LogKind.Error).ToArray();
+        var full = Assert.Single(errors, e => e.Message.StartsWith("luaUpdate err : ", StringComparison.Ordinal));
+        Assert.Contains("update broke", full.Message);
+        Assert.StartsWith("stack traceback:", full.Stack);
+        Assert.Contains("frame.lua", full.Stack);
+        Assert.DoesNotContain("Quillwork.", full.Stack);
+        var repeats = errors.Where(e => e.Message.StartsWith("Repeated ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(89, repeats.Sum(e => int.Parse(e.Message.Split(' ')[1], CultureInfo.InvariantCulture)));
+        Assert.All(repeats, e => Assert.EndsWith(full.Message, e.Message));
+        Assert.Equal(errors.Length, repeats.Length + 1);
     }
 
     private static LuaScriptParms Parms(params (string Name, string Value)[] values)

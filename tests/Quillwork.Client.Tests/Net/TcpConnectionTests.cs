@@ -45,6 +45,54 @@ public sealed class TcpConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Close_ends_the_stream_in_order_so_the_peer_reads_its_end_and_no_reset()
+    {
+        using var peer = ConnectAndAccept();
+        peer.ReceiveTimeout = 10_000;
+        peer.Send(Packets.Plain(1, [1, 2, 3]));
+        Pump.Until(mNet.UpdateNetwork, () => mReceived.Packets.Count == 1, "the packet");
+
+        mNet.Close();
+
+        var buffer = new byte[16];
+        Assert.Equal(0, peer.Receive(buffer));
+        Thread.Sleep(50);
+        Assert.Equal(0, peer.Receive(buffer));
+        AssertThreadsJoined();
+    }
+
+    [Fact]
+    public void Packets_past_the_receive_queue_cap_close_the_connection_with_an_error_event()
+    {
+        var net = new KxTcpNetwork(4096, 70000) { ReceivePkgHandle = mReceived.OnPacket, OnConnect = mReceived.OnConnect, OnClosed = mReceived.OnClosed };
+        net.mReceiveMsgQueue.MaxBytes = 64 * 1024;
+        net.SetHostPort("127.0.0.1", mServer.Port);
+        net.Connect();
+        using var peer = mServer.Accept();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!net.IsConnect() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        // 300 small packets inflating to 8 KiB each arrive before the scripts take any.
+        var packet = Packets.Compressed(7, new byte[8192]);
+        try
+        {
+            for (var i = 0; i < 300; i++) peer.Send(packet);
+        }
+        catch (SocketException)
+        {
+            // The client may already have stopped reading.
+        }
+
+        while (net.IsConnect() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        net.UpdateNetwork();
+
+        // A read's whole batch is refused when it does not fit, so fewer may arrive than would fit.
+        Assert.InRange(mReceived.Packets.Count, 0, 64 * 1024 / 8192);
+        Assert.Contains(("OnClosed", -4, "more than 65536 bytes of received packets are waiting for UpdateNetwork; the connection is closed"), mReceived.Events);
+        Assert.False(net.IsConnect());
+        net.Dispose();
+    }
+
+    [Fact]
     public void Packets_split_over_many_reads_arrive_whole_and_in_order()
     {
         using var peer = ConnectAndAccept();

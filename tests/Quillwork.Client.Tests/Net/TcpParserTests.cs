@@ -52,6 +52,18 @@ public sealed class TcpParserTests
         Assert.Equal(0, mFilled);
     }
 
+    [Fact]
+    public void A_compressed_body_too_short_for_its_zlib_header_is_passed_on_raw_with_the_inflate_error()
+    {
+        using var log = new LogCapture();
+
+        Feed(Packets.Concat(Packets.Frame(16, -1, 1, [0x78]), Packets.Plain(99, [0x99])));
+
+        Assert.Equal([(16, new byte[] { 0x78 }), (99, new byte[] { 0x99 })], Taken().Select(p => (p.Id, p.Bytes!)));
+        Assert.Single(log.ErrorsStartingWith(InflateError));
+        Assert.Empty(log.ErrorsStartingWith(PackageError));
+    }
+
     public static TheoryData<string, int, string?, string?> Cases => new()
     {
         // case, expected message id (0: nothing), expected body, expected error prefix

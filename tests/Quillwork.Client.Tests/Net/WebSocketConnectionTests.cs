@@ -65,6 +65,34 @@ public sealed class WebSocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Packets_past_the_receive_queue_cap_close_the_connection_with_an_error_event()
+    {
+        mSocket.mReceiveMsgQueue.MaxBytes = 64 * 1024;
+        using var peer = ConnectAndAccept();
+        // Each small compressed packet inflates to 8 KiB; nothing takes them while they arrive.
+        var packet = Packets.Compressed(7, new byte[8192]);
+        for (var i = 0; i < 300 && !mSocket.socket.WaitForExit(TimeSpan.Zero); i++)
+        {
+            try
+            {
+                peer.SendBinary(packet);
+            }
+            catch (IOException)
+            {
+                break;
+            }
+        }
+
+        Assert.True(mSocket.socket.WaitForExit(ExitBound));
+        mSocket.UpdateNetwork();
+
+        Assert.InRange(mReceived.Packets.Count, 1, 64 * 1024 / 8192);
+        var overflow = "more than 65536 bytes of received packets are waiting for UpdateNetwork; the connection is closed";
+        Assert.Contains(("OnClosed", -2, overflow), mReceived.Events);
+        Assert.False(mSocket.IsConnect());
+    }
+
+    [Fact]
     public void Crafted_packets_over_the_socket_are_unpacked_or_dropped_one_by_one_and_the_connection_stays_up()
     {
         using var log = new LogCapture();

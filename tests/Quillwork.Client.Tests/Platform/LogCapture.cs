@@ -5,11 +5,11 @@ namespace Quillwork.Client.Tests.Platform;
 /// <summary>Collects the engine log's lines while it is attached.</summary>
 internal sealed class LogCapture : ILogSink, IDisposable
 {
-    private readonly List<(LogKind Kind, string Message)> _lines = [];
+    private readonly List<(LogKind Kind, string Message, string Stack)> _lines = [];
 
     public LogCapture() => EngineLog.AddSink(this);
 
-    public IReadOnlyList<(LogKind Kind, string Message)> Lines
+    public IReadOnlyList<(LogKind Kind, string Message, string Stack)> Lines
     {
         get
         {
@@ -21,7 +21,7 @@ internal sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(LogKind kind, string message, string stackTrace)
     {
-        lock (_lines) _lines.Add((kind, message));
+        lock (_lines) _lines.Add((kind, message, stackTrace));
     }
 
     public void Dispose() => EngineLog.RemoveSink(this);

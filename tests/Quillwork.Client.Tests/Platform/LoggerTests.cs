@@ -67,6 +67,27 @@ public sealed class LoggerTests : LoggerFixture
     }
 
     [Fact]
+    public void AFloodOfOneErrorFromAnotherThreadBuildsOneReportLineAndThenItsCount()
+    {
+        LoggerHelper.Instance.Startup();
+        var worker = new Thread(() =>
+        {
+            for (var i = 0; i < 20_000; i++) Logger.LogException("Tcp receive package err : ", new InvalidDataException("short packet"));
+        });
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(["Tcp receive package err : short packet"], Log.Errors);
+        Host.StepFrames(1);
+        EngineLog.FlushRepeats();
+
+        var lines = Logger.PendingReportLines().Select(MessageOf).ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(2, lines.Count(l => l.StartsWith("Tcp receive package err : short packet", StringComparison.Ordinal)));
+        Assert.Equal("Repeated 19999 more times: Tcp receive package err : short packet \n", lines[2]);
+    }
+
+    [Fact]
     public void EmptyReportLinesAreIgnored()
     {
         Logger.AddError("");
@@ -76,7 +97,7 @@ public sealed class LoggerTests : LoggerFixture
     }
 
     [Fact]
-    public void WithTheHelperAnErrorIsReportedTwiceTheCaptureCarryingTheStack()
+    public void WithTheHelperAnErrorIsReportedTwiceTheCaptureCarryingTheStackButShownOnce()
     {
         LoggerHelper.Instance.Startup();
 
@@ -86,9 +107,8 @@ public sealed class LoggerTests : LoggerFixture
         Assert.Equal(2, lines.Length);
         Assert.Single(lines, l => l.EndsWith("\n SafeDoString Error : oops ", StringComparison.Ordinal));
         var captured = Assert.Single(lines, l => l.Contains("\n SafeDoString Error : oops \n", StringComparison.Ordinal));
-        Assert.Contains(nameof(WithTheHelperAnErrorIsReportedTwiceTheCaptureCarryingTheStack), captured);
-        Assert.Equal(2, Log.Errors.Length);
-        Assert.Equal(["SafeDoString Error : oops"], LoggedErrors());
+        Assert.Contains(nameof(WithTheHelperAnErrorIsReportedTwiceTheCaptureCarryingTheStackButShownOnce), captured);
+        Assert.Equal(["SafeDoString Error : oops"], Log.Errors);
     }
 
     [Theory]
@@ -108,18 +128,20 @@ public sealed class LoggerTests : LoggerFixture
     }
 
     [Fact]
-    public void AThrowingBehaviourIsReportedWithItsStackAndTheLoopGoesOn()
+    public void AThrowingBehaviourIsReportedWithItsStackOnceThenByItsCountAndTheLoopGoesOn()
     {
         LoggerHelper.Instance.Startup();
         var thrower = new SceneObject("thrower").AddComponent<Thrower>();
 
         Host.StepFrames(3);
+        EngineLog.FlushRepeats();
 
         Assert.Equal(3, thrower.Calls);
         var lines = Logger.PendingReportLines().Select(MessageOf).ToArray();
-        Assert.Equal(3, lines.Length);
-        Assert.All(lines, l => Assert.StartsWith("InvalidOperationException: frame failed \n", l));
-        Assert.All(lines, l => Assert.Contains(nameof(Thrower.OnUpdateForTest), l));
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("InvalidOperationException: frame failed \n", lines[0]);
+        Assert.Contains(nameof(Thrower.OnUpdateForTest), lines[0]);
+        Assert.Equal("Repeated 2 more times: InvalidOperationException: frame failed \n", lines[1]);
     }
 
     [Fact]
@@ -161,7 +183,7 @@ public sealed class LoggerTests : LoggerFixture
 
         Host.StepFrames(1);
 
-        Assert.Equal(["socket closed: reset", "second"], LoggedErrors());
+        Assert.Equal(["socket closed: reset", "second"], Log.Errors);
         Assert.Single(Log.Lines, l => l.Kind == LogKind.Log && l.Message.EndsWith(" -- note 1", StringComparison.Ordinal));
         Assert.Equal(4, Logger.PendingReportLines().Length);
         Host.StepFrames(1);
@@ -178,7 +200,7 @@ public sealed class LoggerTests : LoggerFixture
         LoggerHelper.Instance.Startup();
         Host.StepFrames(2);
 
-        Assert.Equal(["early"], LoggedErrors());
+        Assert.Equal(["early"], Log.Errors);
     }
 
     [Fact]
@@ -212,9 +234,6 @@ public sealed class LoggerTests : LoggerFixture
         Assert.Matches("^[0-9]+ mb$", Logger.useMemory);
         Assert.Equal(0, Logger.useTime);
     }
-
-    // The errors logged by the code under test, without the copies the capture logs again with their stack.
-    private string[] LoggedErrors() => Log.Errors.Where(e => !e.Contains(" \n", StringComparison.Ordinal)).ToArray();
 
     private static string MessageOf(string reportLine) =>
         reportLine[(reportLine.IndexOf(" \n ", StringComparison.Ordinal) + 3)..^1];

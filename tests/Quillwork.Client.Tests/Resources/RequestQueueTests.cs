@@ -1,6 +1,7 @@
 using Quillwork.Client.Core;
 using Quillwork.Client.Resources;
 using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Diagnostics;
 
 namespace Quillwork.Client.Tests.Resources;
 
@@ -68,7 +69,8 @@ public sealed class RequestQueueTests : ResourceWorld
     {
         Assert.Null(Manager.DownloadAssetFileAsync("a.bytes", "http://127.0.0.1:1/x/"));
         Assert.Null(Manager.NewDownloadAssetBundleAsync("a.bytes", ""));
-        Assert.Equal(2, Log.Errors.Count(e => e == "You should set download url first!!!"));
+        EngineLog.FlushRepeats();
+        Assert.Equal(["You should set download url first!!!", "Repeated 1 more time: You should set download url first!!!"], Log.Errors);
 
         Setting.SERVER_RESOURCE_ADDR = "http://127.0.0.1:1/Android/";
         Assert.Equal("http://127.0.0.1:1/Android/a.bytes", Manager.NewDownloadAssetFileAsync("a.bytes", "")!.url);

@@ -163,4 +163,20 @@ public sealed class InputServiceTests : IDisposable
             if (InputService.For(Owner.World).GetButtonPressed("Jump")) SeenPressed++;
         }
     }
+
+    [Fact]
+    public void A_key_or_button_tapped_in_two_frames_in_a_row_goes_down_in_both()
+    {
+        var downs = new List<(bool Key, bool Mouse)>();
+        for (var frame = 0; frame < 2; frame++)
+        {
+            _device.Tap(Key.Backspace);
+            _device.PressMouse();
+            _device.ReleaseMouse();
+            _host.StepFrames(1);
+            downs.Add((_input.GetKeyDown(Key.Backspace), _input.GetMouseButtonDown(0)));
+        }
+
+        Assert.Equal([(true, true), (true, true)], downs);
+    }
 }

@@ -87,20 +87,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_behaviour_is_logged_with_its_stack_and_the_loop_goes_on()
+    public void A_throwing_behaviour_is_logged_with_its_stack_once_then_counted_and_the_loop_goes_on()
     {
         using var log = new LogCapture();
         var bad = new SceneObject("bad").AddComponent<Recorder>();
         bad.OnUpdateAction = () => throw new InvalidOperationException("boom");
         var good = new SceneObject("good").AddComponent<Recorder>();
 
-        _host.StepFrames(2);
+        _host.StepFrames(3);
+        EngineLog.FlushRepeats();
 
-        Assert.Equal(2, good.Journal.Count(e => e == "r:update"));
+        Assert.Equal(3, good.Journal.Count(e => e == "r:update"));
         var errors = log.Lines.Where(l => l.Kind == LogKind.Exception).ToList();
-        Assert.Equal(2, errors.Count);
-        Assert.Contains("boom", errors[0].Message);
-        Assert.Contains(nameof(A_throwing_behaviour_is_logged_with_its_stack_and_the_loop_goes_on), errors[0].Stack);
+        Assert.Equal(["InvalidOperationException: boom", "Repeated 2 more times: InvalidOperationException: boom"], errors.Select(e => e.Message));
+        Assert.Contains(nameof(A_throwing_behaviour_is_logged_with_its_stack_once_then_counted_and_the_loop_goes_on), errors[0].Stack);
+        Assert.Empty(errors[1].Stack);
     }
 
     [Fact]

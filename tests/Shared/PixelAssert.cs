@@ -2,7 +2,7 @@ using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
 using Xunit.Sdk;
 
-namespace Quillwork.Engine.Desktop.Tests;
+namespace Quillwork.Tests.Shared;
 
 internal static class PixelAssert
 {

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Text;
+using Quillwork.Engine.Ui;
+
+namespace Quillwork.Client.Ui;
+
+/// <summary>
+/// The mesh side of <c>EmojiText</c>: the generated quads turned into the widget's mesh, emoji
+/// placeholders mapped onto their atlas cells, and the boxes of each link found from its vertices.
+/// </summary>
+internal static class EmojiMesh
+{
+    /// <summary>
+    /// Fills <paramref name="toFill"/> from the generated vertices and widens the bounds by every vertex
+    /// placed; returns how many emoji quads went in ahead of the glyphs. The generator lays image
+    /// placeholders out after all glyphs, so the last 4·n vertices are the emoji, the k-th at count − 4·(n − k);
+    /// they are added first, last emoji first, with their atlas cell (inset by half a texel) in the second
+    /// texture coordinates.
+    /// </summary>
+    public static int Fill(ReadOnlySpan<GlyphVertex> generated, List<EmojiInfo> emoji, float unitsPerPixel, float emojiSize,
+        UiMeshBuilder toFill, ref Vector2 minXY, ref Vector2 maxXY)
+    {
+        toFill.Clear();
+        Span<UiVertex> quad = stackalloc UiVertex[4];
+        var count = generated.Length;
+        var n = emoji.Count;
+        var added = 0;
+        for (var k = n - 1; k >= 0; k--)
+        {
+            var c = count - 4 * (n - k);
+            if (c < 0 || c + 4 > count) continue;
+            for (var j = 0; j < 4; j++)
+            {
+                quad[3 - j] = ToUi(generated[c + j], unitsPerPixel);
+                Widen(quad[3 - j].Position, ref minXY, ref maxXY);
+            }
+
+            var cell = emoji[k];
+            var d = cell.size / emojiSize * 0.5f;
+            quad[0].Uv1 = new Vector2(cell.x + d, cell.y + d);
+            quad[1].Uv1 = new Vector2(cell.x + cell.size - d, cell.y + d);
+            quad[2].Uv1 = new Vector2(cell.x + cell.size - d, cell.y + cell.size - d);
+            quad[3].Uv1 = new Vector2(cell.x + d, cell.y + cell.size - d);
+            toFill.AddQuad(quad);
+            added++;
+        }
+
+        for (var i = 0; i < count - 4 * n; i++)
+        {
+            quad[i % 4] = ToUi(generated[i], unitsPerPixel);
+            Widen(quad[i % 4].Position, ref minXY, ref maxXY);
+            if (i % 4 == 3) toFill.AddQuad(quad);
+        }
+
+        return added;
+    }
+
+    /// <summary>
+    /// One box per line each link's text covers: a vertex left of the current box starts a new line.
+    /// <paramref name="offset"/> is where the glyph vertices begin in the mesh.
+    /// </summary>
+    public static void FindLinkBoxes(UiMeshBuilder mesh, List<HrefInfo> links, int offset)
+    {
+        var vertices = mesh.Vertices;
+        foreach (var link in links)
+        {
+            link.boxes.Clear();
+            var start = link.newStartIndex + offset;
+            if (start >= vertices.Length) continue;
+            var min = Flat(vertices[start].Position);
+            var max = min;
+            var end = Math.Min(link.newEndIndex + offset, vertices.Length);
+            for (var i = start + 1; i < end; i++)
+            {
+                var p = Flat(vertices[i].Position);
+                if (p.X < min.X)
+                {
+                    link.boxes.Add(RectF.FromMinMax(min, max));
+                    min = max = p;
+                    continue;
+                }
+
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            link.boxes.Add(RectF.FromMinMax(min, max));
+        }
+    }
+
+    private static UiVertex ToUi(in GlyphVertex g, float unitsPerPixel) =>
+        new(g.Position * unitsPerPixel, g.Color, g.Uv) { Page = g.Page };
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private static void Widen(Vector3 p, ref Vector2 min, ref Vector2 max)
+    {
+        min = Vector2.Min(min, new Vector2(p.X, p.Y));
+        max = Vector2.Max(max, new Vector2(p.X, p.Y));
+    }
+}

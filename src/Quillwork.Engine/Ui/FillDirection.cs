@@ -1,0 +1,10 @@
+namespace Quillwork.Engine.Ui;
+
+/// <summary>Which way a filled image grows as its fill amount rises.</summary>
+public enum FillDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

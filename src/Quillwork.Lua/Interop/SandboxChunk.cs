@@ -1,0 +1,88 @@
+namespace Quillwork.Lua.Interop;
+
+/// <summary>
+/// The Lua half of the script sandbox. Chunks load as source text only (bytecode from a download could
+/// crash the interpreter); file functions take their paths through the host, which answers the full path
+/// only inside the folders open to scripts; process and native access is removed, and so are the debug
+/// functions that could reach the originals held here or switch the time budget off. The expired message
+/// stays raised through pcall, xpcall and coroutine.resume, so a script cannot catch its way past its budget.
+/// </summary>
+internal static class SandboxChunk
+{
+    public const string Source = """
+        local H, resolve = ...
+        local type, select, error = type, select, error
+        local rawload, rawloadfile = load, loadfile
+        local open, lines, input, output = io.open, io.lines, io.input, io.output
+        local remove, rename = os.remove, os.rename
+        local rawpcall, rawxpcall, rawresume = pcall, xpcall, coroutine.resume
+
+        load = function(chunk, name, mode, ...)
+          if select('#', ...) > 0 then return rawload(chunk, name, 't', ...) end
+          return rawload(chunk, name, 't')
+        end
+        loadfile = function(path, mode, ...)
+          local full, why = resolve(path)
+          if not full then return nil, why end
+          if select('#', ...) > 0 then return rawloadfile(full, 't', ...) end
+          return rawloadfile(full, 't')
+        end
+        dofile = function(path)
+          local f, why = loadfile(path)
+          if not f then error(why, 2) end
+          return f()
+        end
+
+        io.open = function(path, ...)
+          local full, why = resolve(path)
+          if not full then return nil, why end
+          return open(full, ...)
+        end
+        io.lines = function(path, ...)
+          if path == nil then return lines() end
+          local full, why = resolve(path)
+          if not full then error(why, 2) end
+          return lines(full, ...)
+        end
+        local function switch(default)
+          return function(file)
+            if type(file) == 'string' then
+              local full, why = resolve(file)
+              if not full then error(why, 2) end
+              file = full
+            end
+            if file == nil then return default() end
+            return default(file)
+          end
+        end
+        io.input, io.output = switch(input), switch(output)
+        os.remove = function(path)
+          local full, why = resolve(path)
+          if not full then return nil, why end
+          return remove(full)
+        end
+        os.rename = function(from, to)
+          local a, why = resolve(from)
+          if not a then return nil, why end
+          local b, why2 = resolve(to)
+          if not b then return nil, why2 end
+          return rename(a, b)
+        end
+
+        io.popen, io.tmpfile = nil, nil
+        os.execute, os.exit, os.tmpname = nil, nil, nil
+        package.loadlib, package.searchpath = nil, nil
+        package.path, package.cpath = '', ''
+        debug.sethook, debug.getupvalue, debug.setupvalue, debug.upvaluejoin, debug.setlocal = nil, nil, nil, nil, nil
+
+        local function still(ok, ...)
+          local expired = H.expired()
+          if not ok and expired then error(expired, 0) end
+          return ok, ...
+        end
+        local wrappedpcall, wrappedxpcall = pcall, xpcall
+        pcall = function(...) return still(wrappedpcall(...)) end
+        xpcall = function(...) return still(wrappedxpcall(...)) end
+        coroutine.resume = function(...) return still(rawresume(...)) end
+        """;
+}

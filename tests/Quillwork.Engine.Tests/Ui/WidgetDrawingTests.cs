@@ -1,0 +1,241 @@
+using System.Numerics;
+using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Tests.Support;
+using Quillwork.Engine.Tests.Text;
+using Quillwork.Engine.Text;
+using Quillwork.Engine.Ui;
+
+namespace Quillwork.Engine.Tests.Ui;
+
+public sealed class WidgetDrawingTests : IDisposable
+{
+    private readonly UiScene _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private DrawList Frame()
+    {
+        _ui.Host.StepFrames(1);
+        return _ui.Device.LastList!;
+    }
+
+    [Fact]
+    public void Widgets_draw_in_scene_order_in_screen_pixels_with_their_colour_and_tint()
+    {
+        var back = _ui.Widget<ImageView>("back", Vector2.Zero, new Vector2(200, 100));
+        back.Color = new ColorF(1, 0, 0);
+        var front = _ui.Widget<ImageView>("front", new Vector2(50, 0), new Vector2(20, 20), back.Transform);
+        front.Tint = new ColorF(0.5f, 0.5f, 0.5f);
+
+        var list = Frame();
+
+        var v = list.Vertices;
+        Assert.Equal(8, v.Length);
+        Assert.Equal(new Vector2(540, 310), v[0].Position);
+        Assert.Equal(new Vector2(740, 410), v[2].Position);
+        Assert.Equal(new Color32(255, 0, 0, 255), v[0].Color);
+        Assert.Equal(new Vector2(680, 350), v[4].Position);
+        Assert.Equal(new Color32(128, 128, 128, 255), v[4].Color);
+    }
+
+    [Fact]
+    public void Canvases_draw_by_sort_order_whatever_their_scene_order()
+    {
+        var top = _ui.NewCanvas("top", sortOrder: 5);
+        _ui.Widget<ImageView>("over", Vector2.Zero, new Vector2(10, 10), top.Transform).Color = ColorF.Blue;
+        _ui.Widget<ImageView>("under", Vector2.Zero, new Vector2(10, 10)).Color = ColorF.Green;
+
+        var v = Frame().Vertices;
+
+        Assert.Equal(ColorF.Green.ToColor32(), v[0].Color);
+        Assert.Equal(ColorF.Blue.ToColor32(), v[4].Color);
+    }
+
+    [Fact]
+    public void Mesh_effects_run_in_component_order_on_each_rebuild_and_switching_one_off_rebuilds()
+    {
+        var image = _ui.Widget<ImageView>("image", Vector2.Zero, new Vector2(10, 10));
+        var first = image.Owner.AddComponent<ShiftEffect>();
+        first.By = new Vector3(100, 0, 0);
+        var second = image.Owner.AddComponent<ShiftEffect>();
+        second.By = new Vector3(0, 1000, 0);
+        second.Scale = 2;
+
+        // (-5, -5) shifted by the first, then shifted and doubled by the second, then placed at the screen centre.
+        Assert.Equal(new Vector2(640 + 95 * 2, 360 + 995 * 2), Frame().Vertices[0].Position);
+
+        first.Enabled = false;
+        Assert.Equal(new Vector2(640 - 5 * 2, 360 + 995 * 2), Frame().Vertices[0].Position);
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_borders_and_stretches_the_middle()
+    {
+        var texture = new Texture(30, 30);
+        var sprite = new Sprite(texture, new RectF(0, 0, 30, 30), new Vector2(0.5f, 0.5f)) { Border = new Vector4(10, 5, 10, 5) };
+        var image = _ui.Widget<ImageView>("panel", Vector2.Zero, new Vector2(100, 50));
+        image.Sprite = sprite;
+        image.Mode = ImageMode.Sliced;
+
+        var mesh = image.Mesh;
+
+        Assert.Equal(36, mesh.VertexCount);
+        var xs = new SortedSet<float>();
+        var us = new SortedSet<float>();
+        foreach (var v in mesh.Vertices)
+        {
+            xs.Add(v.Position.X);
+            us.Add(MathF.Round(v.Uv0.X * 30));
+        }
+        Assert.Equal([-50f, -40f, 40f, 50f], xs);
+        Assert.Equal([0f, 10f, 20f, 30f], us);
+
+        image.FillCenter = false;
+        Assert.Equal(32, image.Mesh.VertexCount);
+        // A box smaller than the borders shrinks them in proportion instead of folding over.
+        image.FillCenter = true;
+        image.Rect!.SizeDelta = new Vector2(10, 50);
+        var narrow = new SortedSet<float>();
+        foreach (var v in image.Mesh.Vertices) narrow.Add(v.Position.X);
+        Assert.Equal([-5f, 0f, 5f], narrow);
+    }
+
+    [Theory]
+    [InlineData(FillDirection.LeftToRight, -50, -25, 0, 0.25f)]
+    [InlineData(FillDirection.RightToLeft, 25, 50, 0.75f, 1f)]
+    [InlineData(FillDirection.BottomToTop, -50, 50, 0, 1f)]
+    public void A_filled_image_shows_its_share_of_the_sprite(FillDirection direction, float x0, float x1, float u0, float u1)
+    {
+        var image = _ui.Widget<ImageView>("bar", Vector2.Zero, new Vector2(100, 40));
+        image.Sprite = new Sprite(new Texture(8, 8), new RectF(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        image.Mode = ImageMode.Filled;
+        image.FillDirection = direction;
+        image.FillAmount = 0.25f;
+
+        var v = image.Mesh.Vertices;
+
+        Assert.Equal((x0, x1), (v[0].Position.X, v[2].Position.X));
+        Assert.Equal((u0, u1), (v[0].Uv0.X, v[2].Uv0.X));
+        var height = v[1].Position.Y - v[0].Position.Y;
+        Assert.Equal(direction == FillDirection.BottomToTop ? 10f : 40f, height);
+        image.FillAmount = 0;
+        Assert.Equal(0, image.Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Text_has_four_vertices_per_character_in_canvas_units_at_any_canvas_scale()
+    {
+        var text = _ui.Widget<TextView>("label", Vector2.Zero, new Vector2(300, 40));
+        text.Font = TestFonts.Shipped;
+        text.FontSize = 20;
+        text.Text = "Hi 你好";
+        var width1 = Width(text.Mesh);
+        var lineHeight1 = text.Layout.Lines[0].Height;
+
+        Assert.Equal(5 * 4, text.Mesh.VertexCount);
+        Assert.True(width1 > 40, $"text is {width1} wide");
+        Assert.Equal(text.PreferredWidth, text.Layout.ContentWidth);
+
+        _ui.Canvas.ScaleFactor = 2;
+        _ui.Host.StepFrames(1);
+        Assert.Equal(2f, text.PixelsPerUnit);
+        // Laid out at twice the pixels, then brought back to canvas units: the same size within a pixel's rounding.
+        Assert.InRange(Width(text.Mesh), width1 - 1.5f, width1 + 1.5f);
+        Assert.InRange(text.Layout.Lines[0].Height, lineHeight1 * 2 - 1, lineHeight1 * 2 + 1);
+    }
+
+    [Fact]
+    public void Text_far_longer_than_its_box_lays_out_without_failing_and_can_drop_the_lines_below()
+    {
+        using var log = new LogCapture();
+        var text = _ui.Widget<TextView>("small", Vector2.Zero, new Vector2(60, 30));
+        text.Font = TestFonts.Shipped;
+        text.FontSize = 12;
+        text.Text = string.Concat(Enumerable.Repeat("overflowing 文字 ", 400)) + new string('w', 3000);
+
+        var all = Frame();
+        var overflowing = text.Mesh.VertexCount;
+        text.ClipToHeight = true;
+        var clipped = text.Mesh;
+
+        Assert.Empty(log.Errors);
+        Assert.True(all.Vertices.Length > 0);
+        Assert.True(clipped.VertexCount > 0 && clipped.VertexCount < overflowing / 50, $"{clipped.VertexCount} of {overflowing}");
+        foreach (var v in clipped.Vertices) Assert.True(v.Position.Y >= -15.5f, $"vertex at {v.Position.Y} is below the box");
+    }
+
+    [Fact]
+    public void Text_without_a_font_draws_nothing_until_a_default_font_is_set()
+    {
+        var text = _ui.Widget<TextView>("label", Vector2.Zero, new Vector2(100, 30));
+        text.Text = "abc";
+        Assert.Equal(0, text.Mesh.VertexCount);
+        Assert.Equal(0f, text.PreferredWidth);
+        try
+        {
+            TextView.DefaultFont = TestFonts.Shipped;
+            text.MarkMeshDirty();
+            Assert.Equal(12, text.Mesh.VertexCount);
+        }
+        finally
+        {
+            TextView.DefaultFont = null;
+        }
+    }
+
+    [Fact]
+    public void A_group_fades_everything_below_it_and_zero_alpha_draws_nothing()
+    {
+        var panel = _ui.Widget<ImageView>("panel", Vector2.Zero, new Vector2(100, 100));
+        _ui.Widget<ImageView>("child", Vector2.Zero, new Vector2(10, 10), panel.Transform);
+        var group = panel.Owner.AddComponent<UiGroup>();
+        group.Alpha = 0.5f;
+
+        var v = Frame().Vertices;
+        Assert.Equal(8, v.Length);
+        Assert.All(v.ToArray(), d => Assert.Equal(128, d.Color.A));
+
+        group.Alpha = 0;
+        Assert.Equal(0, Frame().Vertices.Length);
+    }
+
+    [Fact]
+    public void A_clip_rect_cuts_the_widgets_below_it_and_skips_those_wholly_outside()
+    {
+        var viewport = _ui.Widget<ClipRect>("viewport", Vector2.Zero, new Vector2(100, 100));
+        _ui.Widget<ImageView>("inside", new Vector2(0, 40), new Vector2(50, 40), viewport.Transform);
+        _ui.Widget<ImageView>("outside", new Vector2(0, 300), new Vector2(50, 40), viewport.Transform);
+        _ui.Widget<ImageView>("unclipped", new Vector2(0, 300), new Vector2(50, 40));
+
+        var list = Frame();
+
+        var batches = list.Batches;
+        Assert.Equal(2, batches.Length);
+        Assert.Equal(new RectF(590, 310, 100, 100), batches[0].Clip);
+        Assert.Equal(6, batches[0].IndexCount);
+        Assert.Null(batches[1].Clip);
+    }
+
+    private static float Width(UiMeshBuilder mesh)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var v in mesh.Vertices)
+        {
+            min = MathF.Min(min, v.Position.X);
+            max = MathF.Max(max, v.Position.X);
+        }
+        return max - min;
+    }
+
+    private sealed class ShiftEffect : MeshEffect
+    {
+        public Vector3 By;
+        public float Scale = 1;
+
+        public override void ModifyMesh(UiMeshBuilder mesh)
+        {
+            foreach (ref var v in mesh.Vertices) v.Position = (v.Position + By) * Scale;
+        }
+    }
+}
