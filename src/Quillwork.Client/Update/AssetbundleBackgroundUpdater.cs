@@ -23,8 +23,6 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
     /// <summary>Journal records are written in blocks of this many.</summary>
     public const int JournalBlock = 100;
 
-    private readonly Dictionary<ResourceWebRequester, DownloadTransfer> transfers = [];
-
     public int MAX_DOWNLOAD_NUM = 2;
 
     public string filePath = string.Empty;
@@ -38,6 +36,8 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
     public readonly List<string> DownLoadedList = [];
 
     public readonly List<ResourceWebRequester> downloadingRequest = [];
+
+    private readonly DownloadSet transfers;
 
     public readonly StringBuilder curLoadStr = new();
 
@@ -56,6 +56,8 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
     public float Time_OUT = 20f;
 
     public float downloadedSize;
+
+    public AssetbundleBackgroundUpdater() => transfers = new DownloadSet(downloadingRequest);
 
     /// <summary>Whole-number percentage of the set downloaded, refreshed every 31st frame.</summary>
     public float percent { get; set; }
@@ -125,7 +127,7 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
         if (needDownloadList.Count == 0) yield break;
         do
         {
-            ReleaseTransfers();
+            transfers.ReleaseAll();
             IsDownloading = true;
             hasError = false;
             yield return new WaitUntil(() => !IsDownloading && !isPause);
@@ -153,62 +155,38 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
     protected override void OnUpdate()
     {
         if (!IsDownloading || !IsEndRead) return;
-        var now = World.RequireCurrent().Clock.Time;
-        var host = Manager.host_res_map;
-        for (var i = downloadingRequest.Count - 1; i >= 0; i--)
+        transfers.Poll(World.RequireCurrent().Clock.Time, Time_OUT, Install, (transfer, cause) =>
         {
-            var request = downloadingRequest[i];
-            var transfer = transfers[request];
-            var state = transfer.Poll(now, Time_OUT, out var cause);
-            if (state == TransferState.Running) continue;
-            downloadingRequest.RemoveAt(i);
-            transfers.Remove(request);
-            transfer.Release();
-            if (state == TransferState.Done && !transfer.Commit())
-            {
-                state = TransferState.Failed;
-                cause = UpdateErrorCode.WRITE_FAILED;
-            }
+            errorCode = cause;
+            hasError = true;
+            needDownloadList.Add(transfer.Name);
+        });
 
-            if (state == TransferState.Done)
-            {
-                if (host.TryGetValue(transfer.Name, out var item)) BufferRecord(item);
-                DownLoadedList.Add(transfer.Name);
-                downloadedSize += transfer.Size / 1024;
-            }
-            else
-            {
-                errorCode = cause;
-                hasError = true;
-                needDownloadList.Add(transfer.Name);
-            }
-        }
-
-        while (!hasError && downloadingRequest.Count < MAX_DOWNLOAD_NUM && needDownloadList.Count > 0)
+        while (!hasError && transfers.Count < MAX_DOWNLOAD_NUM && needDownloadList.Count > 0)
         {
             var name = needDownloadList[^1];
             needDownloadList.RemoveAt(needDownloadList.Count - 1);
-            var target = AssetbundleUpdater.DownloadFolderPath(name);
-            var request = target == null ? null : Manager.NewDownloadAssetBundleAsync(name, Setting.SERVER_RESOURCE_ADDR + "v" + serverResVersion + "/");
-            if (request == null)
-            {
+            if (!transfers.Start(name, Setting.SERVER_RESOURCE_ADDR + "v" + serverResVersion + "/"))
                 EngineLog.Info("Background download could not start : " + name);
-                continue;
-            }
-
-            request.dprogress = 0;
-            request.Start();
-            downloadingRequest.Add(request);
-            transfers[request] = new DownloadTransfer(request, host.GetValueOrDefault(name), target!);
         }
 
-        if (downloadingRequest.Count == 0) IsDownloading = false;
+        if (transfers.Count == 0) IsDownloading = false;
         if (++recalNum <= 30) return;
         recalNum = 0;
         var total = downloadedSize;
-        foreach (var request in downloadingRequest) total += transfers[request].Size / 1024 * transfers[request].Progress;
+        foreach (var transfer in transfers.InFlight) total += transfer.Size / 1024 * transfer.Progress;
         m_totalsize = total;
         percent = m_downloadSize > 0 ? (int)(m_totalsize / m_downloadSize * 100) : 0;
+    }
+
+    // The set's files are listed by the installed list already, so they go in place before their record is buffered.
+    private bool Install(DownloadTransfer transfer)
+    {
+        if (!transfer.Commit()) return false;
+        if (Manager.host_res_map.TryGetValue(transfer.Name, out var item)) BufferRecord(item);
+        DownLoadedList.Add(transfer.Name);
+        downloadedSize += transfer.Size / 1024;
+        return true;
     }
 
     private void BufferRecord(DownloadItem item)
@@ -220,12 +198,5 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
         bufferedRecords.Clear();
         curLoadStr.Clear();
         curLoadCount = 0;
-    }
-
-    private void ReleaseTransfers()
-    {
-        foreach (var transfer in transfers.Values) transfer.Release();
-        transfers.Clear();
-        downloadingRequest.Clear();
     }
 }

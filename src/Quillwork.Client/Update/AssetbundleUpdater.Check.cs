@@ -117,7 +117,7 @@ public sealed partial class AssetbundleUpdater
     {
         while (true)
         {
-            ReleaseTransfers();
+            transfers.ReleaseAll();
             isDownloading = true;
             hasError = false;
             yield return new WaitUntil(() => !isDownloading);
@@ -161,83 +161,47 @@ public sealed partial class AssetbundleUpdater
     protected override void OnUpdate()
     {
         if (!isDownloading) return;
-        var now = World.RequireCurrent().Clock.Time;
         var host = Manager.host_res_map;
-        for (var i = downloadingRequest.Count - 1; i >= 0; i--)
-        {
-            var request = downloadingRequest[i];
-            var transfer = transfers[request];
-            var state = transfer.Poll(now, Time_OUT, out var cause);
-            if (state == TransferState.Running) continue;
-            downloadingRequest.RemoveAt(i);
-            transfers.Remove(request);
-            transfer.Release();
-            // Journalled before the rename: a crash between the two leaves a pending body the next check puts in place.
-            if (state == TransferState.Done && host.TryGetValue(transfer.Name, out var item)
-                && Journal.Append([(item.name, item.md5)]) && transfer.Commit())
-            {
-                DownLoadedList.Add(transfer.Name);
-            }
-            else if (state == TransferState.Done)
-            {
-                errorCode = UpdateErrorCode.WRITE_FAILED;
-                hasError = true;
-                needDownloadList.Add(transfer.Name);
-            }
-            else
-            {
-                errorCode = cause;
-                hasError = true;
-                needDownloadList.Add(transfer.Name);
-            }
-        }
-
-        while (!hasError && downloadingRequest.Count < MAX_DOWNLOAD_NUM && needDownloadList.Count > 0)
+        transfers.Poll(World.RequireCurrent().Clock.Time, Time_OUT, Install, Requeue);
+        while (!hasError && transfers.Count < MAX_DOWNLOAD_NUM && needDownloadList.Count > 0)
         {
             var name = needDownloadList[^1];
             needDownloadList.RemoveAt(needDownloadList.Count - 1);
-            if (!StartTransfer(name))
-            {
-                errorCode = UpdateErrorCode.DOWNLOAD_FAILED;
-                hasError = true;
-                needDownloadList.Add(name);
-            }
+            if (!transfers.Start(name, ReleaseUrl)) Requeue(name, UpdateErrorCode.DOWNLOAD_FAILED);
         }
 
-        if (downloadingRequest.Count == 0) isDownloading = false;
+        if (transfers.Count == 0) isDownloading = false;
         ShowProgress(host);
     }
 
-    private bool StartTransfer(string name)
+    // Journalled before the rename: a crash between the two leaves a pending body the next check puts in place.
+    private bool Install(DownloadTransfer transfer)
     {
-        var target = DownloadFolderPath(name);
-        var request = target == null ? null : Manager.NewDownloadAssetBundleAsync(name, ReleaseUrl);
-        if (request == null) return false;
-        request.dprogress = 0;
-        request.Start();
-        downloadingRequest.Add(request);
-        transfers[request] = new DownloadTransfer(request, Manager.host_res_map.GetValueOrDefault(name), target!);
+        if (!Manager.host_res_map.TryGetValue(transfer.Name, out var item) || !Journal.Append([(item.name, item.md5)]) || !transfer.Commit()) return false;
+        DownLoadedList.Add(transfer.Name);
         return true;
+    }
+
+    private void Requeue(DownloadTransfer transfer, UpdateErrorCode cause) => Requeue(transfer.Name, cause);
+
+    private void Requeue(string name, UpdateErrorCode cause)
+    {
+        errorCode = cause;
+        hasError = true;
+        needDownloadList.Add(name);
     }
 
     private void ShowProgress(Dictionary<string, DownloadItem> host)
     {
         double done = 0;
         foreach (var name in DownLoadedList) done += host.TryGetValue(name, out var item) ? item.size / 1024 : 0;
-        foreach (var request in downloadingRequest) done += (int)(transfers[request].Progress * (transfers[request].Size / 1024));
+        foreach (var transfer in transfers.InFlight) done += (int)(transfer.Progress * (transfer.Size / 1024));
         var ratio = downloadSize > 0 ? done / downloadSize : 1.0;
         cbSetPrg?.Invoke((float)ratio);
         if (cbSetText == null) return;
         cbSetText(LanguageManager.get("temp16") + Math.Ceiling(ratio * 100).ToString(CultureInfo.InvariantCulture) + "%("
             + (done / 1024).ToString("F2", CultureInfo.InvariantCulture) + "M/" + (downloadSize / 1024).ToString("F2", CultureInfo.InvariantCulture) + "M)     "
             + LanguageManager.get("temp17") + "(" + DownLoadedList.Count + "/" + totalFileNum + ")");
-    }
-
-    private void ReleaseTransfers()
-    {
-        foreach (var transfer in transfers.Values) transfer.Release();
-        transfers.Clear();
-        downloadingRequest.Clear();
     }
 
     /// <summary>The file's path in the download folder; null, with an error, for a name that would land outside it.</summary>

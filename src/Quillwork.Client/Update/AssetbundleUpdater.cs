@@ -63,6 +63,8 @@ public sealed partial class AssetbundleUpdater : Behaviour
 
     public readonly List<ResourceWebRequester> downloadingRequest = [];
 
+    private readonly DownloadSet transfers;
+
     public double downloadSize;
 
     public int totalDownloadCount;
@@ -73,7 +75,8 @@ public sealed partial class AssetbundleUpdater : Behaviour
 
     public UpdateErrorCode errorCode;
 
-    private readonly Dictionary<ResourceWebRequester, DownloadTransfer> transfers = [];
+
+    public AssetbundleUpdater() => transfers = new DownloadSet(downloadingRequest);
 
     public DeleSetText? cbSetText { get; set; }
 

@@ -70,18 +70,7 @@ internal sealed class UpdaterWorld : IDisposable
     public void Answer(string field = "IEnumerator") => Lua.DoString($"LauncherMain.{field} = 'ok'");
 
     /// <summary>Steps frames (virtual time) while real work on other threads goes on; false when the condition did not come true in time.</summary>
-    public bool StepUntil(Func<bool> condition, double maxSeconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Host.StepFrames(1);
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double maxSeconds = 20) => Resources.ResourceWorld.StepUntil(Host, condition, maxSeconds);
 
     /// <summary>Runs the check to its end, answering every dialog; false when it did not finish in time.</summary>
     public bool UpdateToEnd(double maxSeconds = 20)
