@@ -77,6 +77,13 @@ updater:RequestStartUp(function()
   updater:GetTargetVersion(LauncherMain.targetVersionFile or "version.txt")
 end)
 
+-- The developer console: F1 switches it on the desktop; a build can switch it from script. Either way the
+-- choice is saved and holds after a restart.
+function LauncherMain.ShowConsole(on)
+  local console = host.fpsPrint.Instance
+  if on then console:setOpenError() else console:setCloseError() end
+end
+
 function LauncherMain.OnApplicationPause()
   Logger.Log("LauncherMain: paused")
 end

@@ -22,38 +22,38 @@ internal static class EmojiMesh
         UiMeshBuilder toFill, ref Vector2 minXY, ref Vector2 maxXY)
     {
         toFill.Clear();
-        Span<UiVertex> quad = stackalloc UiVertex[4];
         var count = generated.Length;
         var n = emoji.Count;
-        var added = 0;
+        var placed = 0;
+        for (var k = n - 1; k >= 0; k--)
+        {
+            var c = count - 4 * (n - k);
+            if (c >= 0 && c + 4 <= count) placed++;
+        }
+
+        var glyphVertices = Math.Max(count - 4 * n, 0) & ~3;
+        var target = toFill.AddQuads(placed + glyphVertices / 4);
+        float minX = minXY.X, minY = minXY.Y, maxX = maxXY.X, maxY = maxXY.Y;
+        var w = 0;
         for (var k = n - 1; k >= 0; k--)
         {
             var c = count - 4 * (n - k);
             if (c < 0 || c + 4 > count) continue;
-            for (var j = 0; j < 4; j++)
-            {
-                quad[3 - j] = ToUi(generated[c + j], unitsPerPixel);
-                Widen(quad[3 - j].Position, ref minXY, ref maxXY);
-            }
-
+            var quad = target.Slice(w, 4);
+            for (var j = 0; j < 4; j++) quad[3 - j] = ToUi(generated[c + j], unitsPerPixel, ref minX, ref minY, ref maxX, ref maxY);
             var cell = emoji[k];
             var d = cell.size / emojiSize * 0.5f;
             quad[0].Uv1 = new Vector2(cell.x + d, cell.y + d);
             quad[1].Uv1 = new Vector2(cell.x + cell.size - d, cell.y + d);
             quad[2].Uv1 = new Vector2(cell.x + cell.size - d, cell.y + cell.size - d);
             quad[3].Uv1 = new Vector2(cell.x + d, cell.y + cell.size - d);
-            toFill.AddQuad(quad);
-            added++;
+            w += 4;
         }
 
-        for (var i = 0; i < count - 4 * n; i++)
-        {
-            quad[i % 4] = ToUi(generated[i], unitsPerPixel);
-            Widen(quad[i % 4].Position, ref minXY, ref maxXY);
-            if (i % 4 == 3) toFill.AddQuad(quad);
-        }
-
-        return added;
+        for (var i = 0; i < glyphVertices; i++) target[w + i] = ToUi(generated[i], unitsPerPixel, ref minX, ref minY, ref maxX, ref maxY);
+        minXY = new Vector2(minX, minY);
+        maxXY = new Vector2(maxX, maxY);
+        return placed;
     }
 
     /// <summary>
@@ -89,14 +89,16 @@ internal static class EmojiMesh
         }
     }
 
-    private static UiVertex ToUi(in GlyphVertex g, float unitsPerPixel) =>
-        new(g.Position * unitsPerPixel, g.Color, g.Uv) { Page = g.Page };
+    private static UiVertex ToUi(in GlyphVertex g, float unitsPerPixel, ref float minX, ref float minY, ref float maxX, ref float maxY)
+    {
+        var p = g.Position * unitsPerPixel;
+        if (p.X < minX) minX = p.X;
+        if (p.X > maxX) maxX = p.X;
+        if (p.Y < minY) minY = p.Y;
+        if (p.Y > maxY) maxY = p.Y;
+        return new UiVertex(p, g.Color, g.Uv) { Page = g.Page };
+    }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
-    private static void Widen(Vector3 p, ref Vector2 min, ref Vector2 max)
-    {
-        min = Vector2.Min(min, new Vector2(p.X, p.Y));
-        max = Vector2.Max(max, new Vector2(p.X, p.Y));
-    }
 }

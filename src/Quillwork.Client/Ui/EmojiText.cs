@@ -54,6 +54,9 @@ public class EmojiText : TextView, IPointerClickHandler
     /// <summary>The widget's text with link markup removed, as shown.</summary>
     public string OutputText => m_OutputText;
 
+    /// <summary>How many links the text holds.</summary>
+    public int LinkCount => m_HrefInfos.Count;
+
     public void SetOnHrefClick(Action<string?>? hrefCb) => onHrefClick = hrefCb;
 
     public void ClearHrefClick() => onHrefClick = null;

@@ -67,6 +67,35 @@ public sealed class UiMeshBuilder
         AddTriangle(first + 2, first + 3, first);
     }
 
+    /// <summary>
+    /// Adds <paramref name="count"/> quads at once (the triangles of each going round its four corners, as
+    /// <see cref="AddQuad"/> makes them) and returns their vertices for the caller to write, for widgets that
+    /// emit hundreds of quads a rebuild.
+    /// </summary>
+    public Span<UiVertex> AddQuads(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var first = VertexCount;
+        var vertexEnd = first + 4 * count;
+        var indexEnd = IndexCount + 6 * count;
+        if (_vertices.Length < vertexEnd) Array.Resize(ref _vertices, Math.Max(vertexEnd, _vertices.Length * 2));
+        if (_indices.Length < indexEnd) Array.Resize(ref _indices, Math.Max(indexEnd, _indices.Length * 2));
+        var indices = _indices.AsSpan(IndexCount, 6 * count);
+        for (int q = 0, v = first; q < indices.Length; q += 6, v += 4)
+        {
+            indices[q] = v;
+            indices[q + 1] = v + 1;
+            indices[q + 2] = v + 2;
+            indices[q + 3] = v + 2;
+            indices[q + 4] = v + 3;
+            indices[q + 5] = v;
+        }
+
+        VertexCount = vertexEnd;
+        IndexCount = indexEnd;
+        return _vertices.AsSpan(first, 4 * count);
+    }
+
     /// <summary>Adds an axis-aligned rectangle (local space) with texture coordinates (v = 0 at the texture's top row).</summary>
     public void AddRect(RectF rect, RectF uv, Color32 color)
     {

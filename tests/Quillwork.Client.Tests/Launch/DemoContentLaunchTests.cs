@@ -1,4 +1,6 @@
 using Quillwork.Client.Audio;
+using Quillwork.Client.Lua;
+using Quillwork.Client.Platform;
 using Quillwork.Client.Tests.Resources;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -40,6 +42,22 @@ public sealed class DemoContentLaunchTests : ResourceWorld
             Assert.Contains(Stored(plain), listed);
         var logo = SceneObject.Find("LaunchLogo")!;
         Assert.Equal(64, logo.GetComponent<SpriteView>()!.Sprite!.Texture.Width);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void The_demo_switches_the_console_on_and_off_and_the_choice_is_saved()
+    {
+        Host.World.Scenes.LoadSceneNow(0);
+        Assert.True(StepUntil(() => Log.Lines.Any(l => l.Message.Contains("LauncherMain: resident bundles: "))), "the demo launcher did not finish");
+
+        LuaManager.Instance.SafeDoString("LauncherMain.ShowConsole(true)");
+        Assert.True(fpsPrint.debugMode);
+        Assert.Equal(1, Host.World.Settings.GetInt(fpsPrint.OpenErrorKey));
+
+        LuaManager.Instance.SafeDoString("LauncherMain.ShowConsole(false)");
+        Assert.False(fpsPrint.debugMode);
+        Assert.Equal(0, Host.World.Settings.GetInt(fpsPrint.OpenErrorKey, -1));
         Assert.Empty(Log.Errors);
     }
 }

@@ -1,0 +1,34 @@
+using System.Globalization;
+using BenchmarkDotNet.Running;
+
+namespace Quillwork.Bench.Ui;
+
+/// <summary>The screen UI: the recycling list and the rich text widget.</summary>
+public sealed class UiSuite : IBenchSuite
+{
+    public string Name => "ui";
+
+    public int Run(string[] args)
+    {
+        if (!args.Contains("--quick"))
+        {
+            BenchmarkSwitcher.FromTypes([typeof(RichTextBench)]).Run(args);
+            return 0;
+        }
+
+        var rich = new RichTextBench();
+        rich.Setup();
+        var shape = rich.Shape();
+        var ours = QuickMeasure.Run(() => rich.Mesh(), 20_000);
+        var plain = QuickMeasure.Run(() => rich.PlainLayout(), 20_000);
+        rich.Cleanup();
+        if (shape is not { Emoji: 20, Links: 3 })
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui richtext: the case is off: {shape.Emoji} emoji and {shape.Links} links built, 20 and 3 meant"));
+            return 1;
+        }
+
+        QuickMeasure.Print(Name, "richtext", ours.Ns, plain.Ns, ours.AllocBytes);
+        return 0;
+    }
+}
