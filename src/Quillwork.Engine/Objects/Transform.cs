@@ -81,7 +81,12 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => new(LocalToWorld.M41, LocalToWorld.M42, LocalToWorld.M43);
+        get
+        {
+            // Read from the cached matrix in place: copying it out costs more than the rest of the getter.
+            if (_worldDirty) _ = LocalToWorld;
+            return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
+        }
         set => LocalPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 

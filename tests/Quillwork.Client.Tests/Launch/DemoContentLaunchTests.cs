@@ -18,6 +18,15 @@ public sealed class DemoContentLaunchTests : ResourceWorld
     }
 
     [Fact]
+    public void The_font_beside_the_program_is_not_packed_again_into_a_bundle()
+    {
+        var bundles = Directory.GetFiles(PackagedBundles).Select(Path.GetFileName).ToArray();
+
+        Assert.DoesNotContain(Stored("fonts.assetbundle"), bundles);
+        Assert.Contains(Stored("mapa.assetbundle"), bundles);
+    }
+
+    [Fact]
     public void The_demo_launcher_starts_the_looping_theme_and_the_chime()
     {
         Host.World.Scenes.LoadSceneNow(0);

@@ -43,12 +43,13 @@ internal static class PackagedContent
         }
     }
 
-    /// <summary>Packages a content folder into a new temporary folder and returns it.</summary>
-    public static string Build(string content, string label)
+    /// <summary>Packages a content folder into a new temporary folder and returns it; partial content need not be launchable.</summary>
+    public static string Build(string content, string label, bool partial = false)
     {
         var output = Temporary(Path.Combine(Path.GetTempPath(), $"qw-packaged-{label}-{Guid.NewGuid():N}"));
         var error = new StringWriter();
-        var code = Commands.Run(["build", content, "--out", output], TextWriter.Null, error);
+        string[] args = partial ? ["build", content, "--out", output, "--partial"] : ["build", content, "--out", output];
+        var code = Commands.Run(args, TextWriter.Null, error);
         if (code != 0) throw new InvalidOperationException($"packing {content} failed: {error}");
         return output;
     }

@@ -11,7 +11,7 @@ namespace Quillwork.Client.Tests.Update;
 public sealed class DemoHotUpdateTests : ResourceWorld
 {
     private static readonly Lazy<string> Installed = new(() => PackagedContent.Build(Releases.DemoContent, "demo-1.0.0"));
-    private static readonly Lazy<string> Server = new(() => Releases.Publish(Releases.DemoContent, "1.0.1"));
+    private static readonly Lazy<string> Server = new(() => Releases.Publish(Releases.DemoContent, "1.0.1", partial: false));
 
     private readonly ContentServer _server = ContentServer.Start(Server.Value);
     private readonly SimulatedInput _input = new();

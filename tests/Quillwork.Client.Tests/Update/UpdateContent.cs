@@ -12,7 +12,7 @@ internal sealed class UpdateContent
 
     private UpdateContent(int files, int background)
     {
-        Installed = PackagedContent.Build(Write("1.0.0", files, background), $"update-{files}-{background}");
+        Installed = PackagedContent.Build(Write("1.0.0", files, background), $"update-{files}-{background}", partial: true);
         ReleaseRoot = Releases.Publish(Write("1.0.1", files, background), "1.0.1");
     }
 
