@@ -185,7 +185,7 @@ public sealed class AudioManagerTests : AudioWorld
     }
 
     [Fact]
-    public void An_unmapped_path_plays_nothing_and_frees_its_player()
+    public void An_unmapped_path_plays_nothing_says_so_and_frees_its_player()
     {
         var calls = 0;
         var player = Audio.Play2DSound("Audio/missing.wav", true, false, () => calls++);
@@ -194,6 +194,7 @@ public sealed class AudioManagerTests : AudioWorld
 
         Assert.Equal((1, true), (calls, player.IsPlayFinish()));
         Assert.Null(player.adSource!.Clip);
+        Assert.Contains(Log.Lines, l => l is { Kind: LogKind.Warning, Message: "AudioManager: the asset map does not know Audio/missing.wav; nothing plays" });
     }
 
     [Fact]
