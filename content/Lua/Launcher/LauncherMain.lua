@@ -1,7 +1,7 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
 -- resident bundles: it greets, shows the launch logo, lists the bundles that stay resident, starts the music
--- with a chime, then brings the resources up to date from the content server the start-up query names and
--- starts the game module.
+-- with a chime, offers the console and sound switches to the rest of the demo, then brings the resources up
+-- to date from the content server the start-up query names and starts the game module.
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
@@ -76,6 +76,23 @@ updater:RequestStartUp(function()
   host.LuaHelper.setResUrl(updater.startUpResUrl)
   updater:GetTargetVersion(LauncherMain.targetVersionFile or "version.txt")
 end)
+
+-- The sound switches belong to the scripts: saved as "openMusic" and "openSound" (1 on, 0 off), then put in
+-- force by setting the volume again, which also saves them. A click confirms the sounds switch.
+local function switch(key, on)
+  host.World.Current.Settings:SetInt(key, on and 1 or 0)
+end
+
+function LauncherMain.SetMusicOn(on)
+  switch("openMusic", on)
+  audio:SetMusicVolume(audio:GetMusicVolume())
+end
+
+function LauncherMain.SetSoundOn(on)
+  switch("openSound", on)
+  audio:SetSoundVolumn(audio:GetSoundVolume())
+  audio:Play2DSound("Audio/Sfx/click.wav", true, false, nil)
+end
 
 -- The developer console: F1 switches it on the desktop; a build can switch it from script. Either way the
 -- choice is saved and holds after a restart.

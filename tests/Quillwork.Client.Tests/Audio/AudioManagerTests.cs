@@ -34,6 +34,41 @@ public sealed class AudioManagerTests : AudioWorld
     }
 
     [Fact]
+    public void A_player_stopped_in_the_same_frame_is_the_first_free_one_again()
+    {
+        Warm(Long);
+        var first = Audio.Play2DSound(Long, true, false, null);
+        var second = Audio.Play2DSound(Long, true, false, null);
+        Audio.Play2DSound(Long, true, false, null);
+
+        first.Stop();
+        Assert.Same(first, Audio.Play2DSound(Long, true, false, null));
+        second.Stop();
+        Assert.Same(second, Audio.Play2DSound(Long, true, false, null));
+        Assert.Equal(3, Audio.adSoundList.Count);
+    }
+
+    [Fact]
+    public void Only_cached_clips_start_without_a_load_and_clearing_the_cache_loads_again()
+    {
+        Warm(Short, Long);
+        Host.StepFrames(1);
+
+        Audio.Play2DSound(Short, true, false, null);
+        Audio.Play2DSound(Long, true, false, null);
+        Audio.Play2DSound(Short, true, false, null);
+        Assert.False(Manager.IsProsessRunning);
+
+        Audio.ClearCache();
+        Audio.Play2DSound(Short, false, false, null);
+        Assert.True(Manager.IsProsessRunning, "a play after the cache was cleared did not load its clip");
+        Host.StepFrames(1);
+        Audio.Play2DSound(Short, false, false, null);
+        Assert.True(Manager.IsProsessRunning, "a play without caching did not load its clip again");
+        Assert.Empty(Audio.dictAudioClip);
+    }
+
+    [Fact]
     public void A_sound_whose_clip_is_still_loading_counts_as_finished_on_the_next_frame()
     {
         var calls = 0;
