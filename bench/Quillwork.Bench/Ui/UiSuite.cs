@@ -12,9 +12,17 @@ public sealed class UiSuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(RichTextBench)]).Run(args);
+            BenchmarkSwitcher.FromTypes([typeof(Scroll1000Bench), typeof(RichTextBench)]).Run(args);
             return 0;
         }
+
+        var scroll = new Scroll1000Bench();
+        scroll.Setup();
+        var frame = QuickMeasure.Run(scroll.Frame, 4_000);
+        var layouts = QuickMeasure.Run(() => scroll.PlainLayouts(), 4_000);
+        var alive = scroll.AliveItems();
+        scroll.Cleanup();
+        QuickMeasure.Print(Name, "scroll1000", frame.Ns, layouts.Ns, frame.AllocBytes, string.Create(CultureInfo.InvariantCulture, $"alive={alive}"));
 
         var rich = new RichTextBench();
         rich.Setup();

@@ -36,6 +36,9 @@ public abstract class BaseScrollList : IScrollList
     private readonly Action<Vector2> _onScrolled;
     private Dictionary<ScrollListItemModel, ScrollListItem> _lastShowing = new(ReferenceEqualityComparer.Instance);
     private string[] _names = [];
+    private bool _skipValid;
+    private int _skipIndex;
+    private float _skipCursor;
 
     private protected BaseScrollList(ScrollView scrollRect, Template itemPrefab, SceneObject? owner)
     {
@@ -259,6 +262,49 @@ public abstract class BaseScrollList : IScrollList
         return item;
     }
 
+    /// <summary>
+    /// The first entry whose far edge reaches past <paramref name="start"/>, and the offset of its near edge.
+    /// The search picks up where the last one ended while the entries' sizes stand, so a scroll by a row
+    /// looks at a row or two instead of every entry above the view; the answer is the one a walk from the top gives.
+    /// </summary>
+    private protected int FirstInView(ReadOnlySpan<ScrollListItemModel> models, float start, float padding, float gap, bool horizontal, out float cursor)
+    {
+        var index = 0;
+        cursor = padding;
+        if (_skipValid && _skipIndex <= models.Length)
+        {
+            index = _skipIndex;
+            cursor = _skipCursor;
+            while (index > 0)
+            {
+                var before = cursor - Extent(models[index - 1], horizontal) - gap;
+                if (before + Extent(models[index - 1], horizontal) < start) break;
+                index--;
+                cursor = before;
+            }
+        }
+
+        while (index < models.Length && cursor + Extent(models[index], horizontal) < start)
+        {
+            cursor += Extent(models[index], horizontal) + gap;
+            index++;
+        }
+
+        _skipValid = true;
+        _skipIndex = index;
+        _skipCursor = cursor;
+        return index;
+    }
+
+    private static float Extent(ScrollListItemModel model, bool horizontal) => horizontal ? model.width : model.height;
+
+    /// <summary>Moves an item to its place; an item already there is left alone, so a scroll re-places nothing.</summary>
+    private protected static void Place(ScrollListItem item, Vector2 anchored)
+    {
+        var rect = item.rectTransform;
+        if (rect.AnchoredPosition != anchored) rect.AnchoredPosition = anchored;
+    }
+
     private protected void BeginPlacing()
     {
         (_lastShowing, _showingItems) = (_showingItems, _lastShowing);
@@ -299,6 +345,7 @@ public abstract class BaseScrollList : IScrollList
 
         if (request.isResizeContent)
         {
+            _skipValid = false;
             request.tempLastContentRect = content.Rect;
             ResizeContent();
             Guard(onRebuildContent);

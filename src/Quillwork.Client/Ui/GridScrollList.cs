@@ -111,7 +111,7 @@ public sealed class GridScrollList : BaseScrollList
                         : new GridPos(inner, outer, colCount, rowCount, _bigW, _bigH);
                     if (cell.index < 0 || cell.index >= models.Count) break;
                     var item = CreateItem(models[cell.index], cell.index);
-                    item.rectTransform.AnchoredPosition = new Vector2(cell.pixelX + layout.paddingLeft, -cell.pixelY - layout.paddingTop);
+                    Place(item, new Vector2(cell.pixelX + layout.paddingLeft, -cell.pixelY - layout.paddingTop));
                 }
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
 using Quillwork.Engine.Ui;
@@ -38,27 +39,21 @@ public sealed class HorizontalScrollList : BaseScrollList
 
     private protected override int Refresh(in UpdateRequest request)
     {
-        var models = Models;
+        // A span: the skip to the first row in view walks every entry above it, every frame the list scrolls.
+        var models = CollectionsMarshal.AsSpan(_itemModels);
         var width = content.Size.X;
         if (request.keepPaddingType == EKeepPaddingType.END)
             content.AnchoredPosition = content.AnchoredPosition with { X = -(width - request.tempLastContentRect.Width + contentRenderStartPos) };
         contentRenderStartPos = MathF.Max(MathF.Min(-content.AnchoredPosition.X, width - viewportSize.X), 0);
 
-        var cursor = layout.paddingLeft;
-        var index = 0;
-        while (index < models.Count && cursor + models[index].width < contentRenderStartPos)
-        {
-            cursor += models[index].width + layout.gap;
-            index++;
-        }
-
+        var index = FirstInView(models, contentRenderStartPos, layout.paddingLeft, layout.gap, true, out var cursor);
         var start = index;
         BeginPlacing();
         var end = contentRenderStartPos + viewportSize.X;
-        while (index < models.Count)
+        while (index < models.Length)
         {
             var item = CreateItem(models[index], index);
-            item.rectTransform.AnchoredPosition = new Vector2(cursor, 0);
+            Place(item, new Vector2(cursor, 0));
             cursor += item.width + layout.gap;
             index++;
             if (cursor >= end) break;

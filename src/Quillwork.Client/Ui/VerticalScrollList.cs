@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
 using Quillwork.Engine.Ui;
@@ -38,27 +39,21 @@ public sealed class VerticalScrollList : BaseScrollList
 
     private protected override int Refresh(in UpdateRequest request)
     {
-        var models = Models;
+        // A span: the skip to the first row in view walks every entry above it, every frame the list scrolls.
+        var models = CollectionsMarshal.AsSpan(_itemModels);
         var height = content.Size.Y;
         if (request.keepPaddingType == EKeepPaddingType.END)
             content.AnchoredPosition = content.AnchoredPosition with { Y = height - request.tempLastContentRect.Height + contentRenderStartPos };
         contentRenderStartPos = MathF.Max(MathF.Min(content.AnchoredPosition.Y, height - viewportSize.Y), 0);
 
-        var cursor = layout.paddingTop;
-        var index = 0;
-        while (index < models.Count && cursor + models[index].height < contentRenderStartPos)
-        {
-            cursor += models[index].height + layout.gap;
-            index++;
-        }
-
+        var index = FirstInView(models, contentRenderStartPos, layout.paddingTop, layout.gap, false, out var cursor);
         var start = index;
         BeginPlacing();
         var end = contentRenderStartPos + viewportSize.Y;
-        while (index < models.Count)
+        while (index < models.Length)
         {
             var item = CreateItem(models[index], index);
-            item.rectTransform.AnchoredPosition = new Vector2(0, -cursor);
+            Place(item, new Vector2(0, -cursor));
             cursor += item.height + layout.gap;
             index++;
             if (cursor >= end) break;

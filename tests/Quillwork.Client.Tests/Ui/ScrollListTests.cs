@@ -69,6 +69,11 @@ public sealed class ScrollListTests : UiWorld
 
         Assert.InRange(ItemObjects(list.scrollRect), 11, 12);
         Assert.Equal(199, list.LastStartIndex);
+
+        // Back up past many rows at once: the view is found as a walk from the top would find it.
+        list.ScrollToPosition(new Vector2(0, 50 * 40 + 1));
+        Host.StepFrames(1);
+        Assert.Equal(Enumerable.Range(50, 11), Showing(list));
         Assert.Null(list.GetCellByIdx(5));
         Assert.Null(list.GetCellByIdx(1000));
     }
