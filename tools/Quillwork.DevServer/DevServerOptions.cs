@@ -23,6 +23,9 @@ internal sealed record DevServerOptions(GameServerOptions Game)
           -h, --help               show this text
 
         HOST is an IP address or "localhost" (127.0.0.1); PORT 0 picks a free port.
+
+        Exit codes: 0 stopped normally, 2 command line not understood, 3 a port could not be listened on
+        (already in use, or not allowed).
         """;
 
     internal static readonly DevServerOptions Default = new(new GameServerOptions(
@@ -69,10 +72,16 @@ internal sealed record DevServerOptions(GameServerOptions Game)
 
         if (game.WebSocketEndPoint == null && game.TcpEndPoint == null)
             return Fail("Nothing to serve: both --game-ws and --game-tcp are off.");
+        if (game.WebSocketEndPoint is { Port: > 0 } ws && game.TcpEndPoint is { Port: > 0 } tcp && ws.Port == tcp.Port && Overlap(ws.Address, tcp.Address))
+            return Fail($"--game-ws and --game-tcp both ask for port {ws.Port}: give each its own port (0 picks a free one).");
         return new ParseResult(new DevServerOptions(game), false, null);
     }
 
     private static ParseResult Fail(string error) => new(null, false, error);
+
+    // Two listeners collide on one port when their addresses are equal or either listens on every address.
+    private static bool Overlap(IPAddress a, IPAddress b) =>
+        a.Equals(b) || a.Equals(IPAddress.Any) || b.Equals(IPAddress.Any) || a.Equals(IPAddress.IPv6Any) || b.Equals(IPAddress.IPv6Any);
 
     private static IPEndPoint? ParseEndPoint(string option, string value, ref string? error)
     {

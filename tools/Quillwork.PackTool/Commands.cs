@@ -13,11 +13,14 @@ internal static class Commands
         Quillwork.PackTool: packages game content for the Quillwork client.
 
         Usage:
-          Quillwork.PackTool build <content-folder> --out <packaged-folder> [--release <release-folder>]
+          Quillwork.PackTool build <content-folder> --out <packaged-folder> [--release <release-folder>] [--partial]
               Builds the packaged folder the client reads (scrambled bundles, asset map, manifest bundle
               "Test", res_map.txt, assetbundls_size.bytes, package_name.bytes, res_version_tmzq.bytes) and,
               with --release, the content server's folder Android/v<version>/ with the target version file.
-              Unchanged bundles are not built again; the same content always gives the same bytes.
+              Every Lua script is compiled, and the content must hold what the client's launch needs (its
+              resident bundles and the launcher module) unless --partial says it is not a whole game; every
+              problem is listed. Unchanged inputs (same size and time) are not read again, unchanged bundles
+              not built again; the same content always gives the same bytes.
           Quillwork.PackTool scramble <folder>
               Scrambles every *.assetbundle file below the folder in place (running it again undoes it).
           Quillwork.PackTool compress <folder>
@@ -85,9 +88,10 @@ internal static class Commands
     {
         var content = options.Single("content-folder");
         var packaged = options.Value("--out") ?? throw new UsageException("build needs --out <packaged-folder>");
-        var report = new ContentBuilder(Path.GetFullPath(content), Path.GetFullPath(packaged), options.Value("--release") is { } r ? Path.GetFullPath(r) : null).Build();
+        var release = options.Value("--release") is { } r ? Path.GetFullPath(r) : null;
+        output.WriteLine($"packing {Path.GetFullPath(content)} into {Path.GetFullPath(packaged)}");
+        var report = new ContentBuilder(Path.GetFullPath(content), Path.GetFullPath(packaged), release, options.Has("--partial"), output).Build();
         output.WriteLine($"built {report.Built.Count} bundles, {report.Unchanged.Count} unchanged, {report.Removed.Count} stale removed");
-        foreach (var name in report.Built) output.WriteLine($"  built {name}");
         foreach (var name in report.Removed) output.WriteLine($"  removed {name}");
         return Ok;
     }
@@ -103,7 +107,7 @@ internal static class Commands
             return Ok;
         }
 
-        error.WriteLine("error: the copy stopped at a file that could not be copied");
+        error.WriteLine($"error: the copy stopped at {Scrambler.Instance.CopyFailure}; the files before it were copied");
         return Failed;
     }
 }

@@ -22,9 +22,8 @@ public sealed class BonesSuite : IBenchSuite
 
         var repack = new RepackBench();
         repack.Setup();
-        ours = QuickMeasure.Run(() => repack.Repack(), 400);
-        var plain = QuickMeasure.Run(() => repack.PlainLoops(), 400);
-        QuickMeasure.Print(Name, "repack30", ours.Ns, plain.Ns, ours.AllocBytes);
+        var (repacked, rows, alloc) = QuickMeasure.Compare(() => repack.Repack(), () => repack.RowCopies(), 150, pin: true);
+        QuickMeasure.Print(Name, "repack30", repacked, rows, alloc);
         return 0;
     }
 }

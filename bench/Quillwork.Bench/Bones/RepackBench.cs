@@ -8,7 +8,7 @@ namespace Quillwork.Bench.Bones;
 /// <summary>
 /// Repacking a skin of 30 quad attachments (distinct pictures of 40 to 96 pixels cut from a 1024 x 1024
 /// source texture) into one new atlas, against copying the same pixels to the same places of a new texture
-/// with plain loops.
+/// one row at a time.
 /// </summary>
 [MemoryDiagnoser]
 public class RepackBench
@@ -53,27 +53,19 @@ public class RepackBench
     [Benchmark]
     public RepackedSkin Repack() => SkinRepacker.Repack(_skin, "Repacked skin", _template, Settings);
 
+    /// <summary>The same pixels to the same places of a new texture, one span copy per row.</summary>
     [Benchmark(Baseline = true)]
-    public Texture PlainLoops()
+    public Texture RowCopies()
     {
-        var target = new Texture(_width, _height, "plain");
-        var to = target.Pixels;
+        var target = new Texture(_width, _height, "rows");
+        var to = target.Pixels.AsSpan();
         foreach (var (area, x, y) in _copies)
         {
-            var from = area.Texture.Pixels;
+            var from = area.Texture.Pixels.AsSpan();
             var fromWidth = area.Texture.Width;
+            var rowBytes = area.Width * 4;
             for (var row = 0; row < area.Height; row++)
-            {
-                for (var column = 0; column < area.Width; column++)
-                {
-                    var s = ((area.Y + row) * fromWidth + area.X + column) * 4;
-                    var d = ((y + row) * _width + x + column) * 4;
-                    to[d] = from[s];
-                    to[d + 1] = from[s + 1];
-                    to[d + 2] = from[s + 2];
-                    to[d + 3] = from[s + 3];
-                }
-            }
+                from.Slice(((area.Y + row) * fromWidth + area.X) * 4, rowBytes).CopyTo(to.Slice(((y + row) * _width + x) * 4, rowBytes));
         }
         target.MarkChanged();
         return target;

@@ -17,17 +17,15 @@ public sealed class EngineSuite : IBenchSuite
 
         var loop = new LoopBench();
         loop.Setup();
-        var ours = QuickMeasure.Run(loop.Frame, 2_000);
-        var plain = QuickMeasure.Run(loop.PlainVirtualCalls, 2_000);
+        var (frame, plain, alloc) = QuickMeasure.Compare(loop.Frame, loop.PlainVirtualCalls, 4_000, pin: true);
         loop.Cleanup();
-        QuickMeasure.Print(Name, "loop", ours.Ns, plain.Ns, ours.AllocBytes);
+        QuickMeasure.Print(Name, "loop", frame, plain, alloc);
 
         var routines = new RoutinesBench();
         routines.Setup();
-        ours = QuickMeasure.Run(routines.Frame, 20_000);
-        plain = QuickMeasure.Run(routines.PlainCountdowns, 20_000);
+        (frame, var heap, alloc) = QuickMeasure.Compare(routines.Frame, () => routines.EmptyFrameAndHeap(), 200_000, pin: true);
         routines.Cleanup();
-        QuickMeasure.Print(Name, "routines", ours.Ns, plain.Ns, ours.AllocBytes);
+        QuickMeasure.Print(Name, "routines", frame, heap, alloc);
 
         var text = TextBench.RunQuick();
         QuickMeasure.Print(Name, "text", text.OursNs, text.BaseNs, text.AllocBytes, $"first_ns={text.FirstLayoutNs:0}");

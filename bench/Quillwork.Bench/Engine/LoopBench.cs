@@ -53,14 +53,19 @@ public class LoopBench
     }
 }
 
-/// <summary>One frame with 1,000 routines waiting on scaled seconds, against a plain loop over 1,000 countdowns.</summary>
+/// <summary>
+/// One frame with 1,000 routines waiting on scaled seconds, against an empty frame of a second host plus a
+/// min-heap of the same 1,000 wake-up times, of which a frame looks only at the earliest.
+/// </summary>
 [MemoryDiagnoser]
 public class RoutinesBench
 {
     public const int RoutineCount = 1_000;
 
     private HeadlessHost? _host;
-    private float[] _countdowns = [];
+    private HeadlessHost? _empty;
+    private readonly PriorityQueue<int, double> _wakeups = new(RoutineCount);
+    private double _now;
 
     [GlobalSetup]
     public void Setup()
@@ -68,27 +73,34 @@ public class RoutinesBench
         _host = new HeadlessHost();
         var owner = new SceneObject("owner").AddComponent<LoopBench.EmptyBehaviour>();
         for (var i = 0; i < RoutineCount; i++) owner.StartRoutine(Waiting());
-        _countdowns = new float[RoutineCount];
-        for (var i = 0; i < RoutineCount; i++) _countdowns[i] = 1e9f;
         _host.StepFrames(2);
+        _empty = new HeadlessHost();
+        _empty.StepFrames(2);
+        for (var i = 0; i < RoutineCount; i++) _wakeups.Enqueue(i, 1e6 + i);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Cleanup()
+    {
+        _host?.Dispose();
+        _empty?.Dispose();
+    }
 
     [Benchmark]
     public void Frame() => _host!.StepFrames(1);
 
     [Benchmark(Baseline = true)]
-    public void PlainCountdowns()
+    public int EmptyFrameAndHeap()
     {
-        var dt = 1f / 30f;
-        var timers = _countdowns;
-        for (var i = 0; i < timers.Length; i++)
+        _empty!.StepFrames(1);
+        _now += 1.0 / 30.0;
+        var woken = 0;
+        while (_wakeups.TryPeek(out var id, out var at) && at <= _now)
         {
-            timers[i] -= dt;
-            if (timers[i] <= 0f) timers[i] = 1e9f;
+            _wakeups.DequeueEnqueue(id, at + 1e6);
+            woken++;
         }
+        return woken;
     }
 
     private static IEnumerator Waiting()

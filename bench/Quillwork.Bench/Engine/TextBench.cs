@@ -2,14 +2,16 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Text;
 using StbTrueTypeSharp;
 
 namespace Quillwork.Bench.Engine;
 
 /// <summary>
-/// Lays out 2,000 mixed Chinese and Latin characters (wrapped, glyphs already cached), against summing
-/// the same characters' advances straight from the font rasteriser: the least any layout must do.
+/// Lays out 2,000 mixed Chinese and Latin characters (wrapped, glyphs already cached), against a plain
+/// layout written for this one case: glyphs from a dictionary filled in advance, greedy wrapping (Latin at
+/// spaces, CJK anywhere) and four vertices per character into a reused array.
 /// </summary>
 [MemoryDiagnoser]
 public class TextBench
@@ -23,6 +25,11 @@ public class TextBench
     private TextSettings _settings;
     private StbTrueType.stbtt_fontinfo? _rawFont;
     private float _rawScale;
+    private readonly Dictionary<int, Glyph> _glyphs = [];
+    private GlyphVertex[] _plainVertices = [];
+    private (float X, Glyph Glyph)[] _plainItems = [];
+    private float _ascent;
+    private float _lineHeight;
 
     /// <summary>One quick run: steady-state layout and baseline in ns per operation, bytes per layout, and the first (uncached) layout in ns.</summary>
     public static (double OursNs, double BaseNs, double AllocBytes, double FirstLayoutNs) RunQuick()
@@ -30,9 +37,8 @@ public class TextBench
         var bench = new TextBench();
         bench.Setup();
         var first = bench.FirstLayoutNs();
-        var ours = QuickMeasure.Run(bench.Layout, 2_000);
-        var baseline = QuickMeasure.Run(() => bench.SumAdvances(), 2_000);
-        return (ours.Ns, baseline.Ns, ours.AllocBytes, first);
+        var (ours, plain, alloc) = QuickMeasure.Compare(bench.Layout, () => bench.PlainLayout(), 3_000, pin: true);
+        return (ours, plain, alloc, first);
     }
 
     [GlobalSetup]
@@ -49,6 +55,13 @@ public class TextBench
         var offset = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(12));
         _rawFont = StbTrueType.CreateFont(bytes, offset);
         _rawScale = StbTrueType.stbtt_ScaleForPixelHeight(_rawFont, Size);
+
+        var set = _settings.Atlas!.GetSet(font, Size);
+        foreach (var codepoint in _codepoints) _glyphs[codepoint] = set.Get(codepoint);
+        _ascent = set.Ascent;
+        _lineHeight = set.LineHeight;
+        _plainItems = new (float, Glyph)[_text.Length];
+        _plainVertices = new GlyphVertex[_text.Length * 4];
     }
 
     [Benchmark]
@@ -58,7 +71,64 @@ public class TextBench
         _layout.Build(_text, _settings);
     }
 
+    /// <summary>The same text laid out by a plain loop: wrap greedily, then four vertices per character.</summary>
     [Benchmark(Baseline = true)]
+    public int PlainLayout()
+    {
+        var items = _plainItems;
+        var vertices = _plainVertices;
+        var glyphs = _glyphs;
+        var text = _text;
+        var white = Color32.White;
+        float width = _settings.Extents.X, penX = 0f, top = 0f;
+        int count = 0, lineStart = 0, breakAt = -1, quads = 0;
+        var previousSpace = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) c = char.ConvertToUtf32(text[i], text[++i]);
+            var glyph = glyphs[c];
+            var space = c == ' ';
+            if (!space && count > lineStart && (previousSpace || c >= 0x2E80)) breakAt = count;
+            if (!space && penX + glyph.Advance > width && count > lineStart)
+            {
+                var at = breakAt > lineStart ? breakAt : count;
+                quads = EmitLine(lineStart, at, top, quads);
+                top -= _lineHeight;
+                var shift = at < count ? items[at].X : penX;
+                for (var k = at; k < count; k++) items[k].X -= shift;
+                penX -= shift;
+                lineStart = at;
+                breakAt = -1;
+            }
+            items[count++] = (penX, glyph);
+            penX += glyph.Advance;
+            previousSpace = space;
+        }
+        return EmitLine(lineStart, count, top, quads);
+
+        int EmitLine(int first, int end, float lineTop, int quad)
+        {
+            var baseline = lineTop - _ascent;
+            for (var k = first; k < end; k++, quad++)
+            {
+                var (x, g) = items[k];
+                var x0 = x + g.Left;
+                var y1 = baseline + g.Top;
+                float x1 = x0 + g.Width, y0 = y1 - g.Height;
+                var uv = g.Uv;
+                var v = quad * 4;
+                vertices[v] = new GlyphVertex(new Vector3(x0, y1, 0), new Vector2(uv.XMin, uv.YMin), white, g.Page);
+                vertices[v + 1] = new GlyphVertex(new Vector3(x1, y1, 0), new Vector2(uv.XMax, uv.YMin), white, g.Page);
+                vertices[v + 2] = new GlyphVertex(new Vector3(x1, y0, 0), new Vector2(uv.XMax, uv.YMax), white, g.Page);
+                vertices[v + 3] = new GlyphVertex(new Vector3(x0, y0, 0), new Vector2(uv.XMin, uv.YMax), white, g.Page);
+            }
+            return quad;
+        }
+    }
+
+    /// <summary>The advances alone, straight from the rasteriser: what the layout costs before any caching.</summary>
+    [Benchmark]
     public unsafe float SumAdvances()
     {
         var total = 0f;

@@ -18,10 +18,18 @@ public sealed class GameplaySuite : IBenchSuite
 
         var bench = new StepBench();
         bench.Setup();
-        var ours = QuickMeasure.Run(bench.Step, 1_500);
-        var brute = QuickMeasure.Run(bench.BruteForceCasts, 60);
+        var hits = bench.ColumnGridCasts();
+        if (hits != bench.BruteForceCasts() || hits != bench.OurCasts())
+        {
+            Console.Error.WriteLine("gameplay step2000: the column grid, our casts and the full scan disagree on the hits");
+            return 1;
+        }
+
+        var (ours, grid, alloc) = QuickMeasure.Compare(bench.Step, () => bench.ColumnGridCasts(), 100, pin: true);
+        var (casts, castGrid, castAlloc) = QuickMeasure.Compare(() => bench.OurCasts(), () => bench.ColumnGridCasts(), 100, pin: true);
         bench.Cleanup();
-        QuickMeasure.Print(Name, "step2000", ours.Ns, brute.Ns, ours.AllocBytes);
+        QuickMeasure.Print(Name, "step2000", ours, grid, alloc);
+        QuickMeasure.Print(Name, "casts2000", casts, castGrid, castAlloc);
         return 0;
     }
 }

@@ -10,8 +10,8 @@ namespace Quillwork.Bench.Gameplay;
 /// <summary>
 /// One physics step of a 500 × 50 tile level with the player and 2,000 wandering monsters: every probe the
 /// controllers cast (3 ground rays for the player, 2 wall and 3 ground rays per monster), their state
-/// machines and the colliders following their owners. The baseline makes the same casts by scanning every
-/// collider of the level.
+/// machines and the colliders following their owners. The baseline makes only the same casts from the same
+/// positions, over the level's shapes filed once in one-unit columns, the plain index of a tile level.
 /// </summary>
 [MemoryDiagnoser]
 public class StepBench
@@ -23,6 +23,9 @@ public class StepBench
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillwork-bench-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost? _host;
     private Shape2D[] _all = [];
+    private Shape2D[][] _columns = [];
+    private PhysicsWorld2D? _physics;
+    private int _firstColumn;
     private Transform[] _walkers = [];
     private int _mapMask;
     private int _edgeMask;
@@ -34,7 +37,7 @@ public class StepBench
     {
         // 50 frames per second: every frame runs exactly one physics step.
         _host = new HeadlessHost(new WorldOptions { DataFolder = _folder, AssetsRoot = _folder, TargetFrameRate = 50 });
-        var physics = PhysicsService.Of(_host.World).World2D;
+        var physics = _physics = PhysicsService.Of(_host.World).World2D;
         GameplayLayers.Define(physics);
         _mapMask = 1 << GameplayLayers.Map;
         _edgeMask = 1 << GameplayLayers.Edge;
@@ -68,6 +71,7 @@ public class StepBench
             all.Add(_walkers[i].Owner.GetComponent<Collider>()!.Shape);
         all.AddRange(TileShapes(physics));
         _all = all.ToArray();
+        FileColumns(TileShapes(physics).ToList());
     }
 
     [GlobalCleanup]
@@ -81,37 +85,96 @@ public class StepBench
     [Benchmark]
     public void Step() => _host!.StepFrames(1);
 
-    /// <summary>The same casts from the same positions, each scanning all colliders.</summary>
+    /// <summary>The same casts from the same positions, over the level's column index.</summary>
     [Benchmark(Baseline = true)]
-    public void BruteForceCasts()
+    public int ColumnGridCasts() => CastAll(new ColumnCaster(_columns, _firstColumn));
+
+    /// <summary>The same casts through our broad phase alone, without the rest of the step.</summary>
+    [Benchmark]
+    public int OurCasts() => CastAll(new WorldCaster(_physics!));
+
+    /// <summary>The same casts, each scanning every collider: how the hits were checked, not a baseline.</summary>
+    public int BruteForceCasts() => CastAll(new ScanCaster(_all));
+
+    /// <summary>Casts every probe the controllers cast from where everyone stands now; answers the number of hits.</summary>
+    private int CastAll<TCaster>(TCaster caster) where TCaster : struct, IProbeCaster
     {
+        var hits = 0;
         for (var i = 0; i < _walkers.Length; i++)
         {
             var p = _walkers[i].Position;
             var pivot = new Vector2(p.X, p.Y);
             if (i > 0)
             {
-                Scan(pivot, pivot - new Vector2(0.25f, 0), _edgeMask);
-                Scan(pivot, pivot + new Vector2(0.25f, 0), _edgeMask);
+                if (caster.Cast(pivot, pivot - new Vector2(0.25f, 0), _edgeMask)) hits++;
+                if (caster.Cast(pivot, pivot + new Vector2(0.25f, 0), _edgeMask)) hits++;
             }
             for (var k = -1; k <= 1; k++)
-                Scan(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask);
+            {
+                if (caster.Cast(new Vector2(p.X + k * 0.2f, p.Y + 0.5f), new Vector2(p.X + k * 0.2f, p.Y - 0.1f), _mapMask)) hits++;
+            }
         }
+        return hits;
     }
 
-    private bool Scan(Vector2 from, Vector2 to, int mask)
+    /// <summary>The nearest hit among <paramref name="shapes"/>, testing layer, bounds, then the exact shape.</summary>
+    private static bool Nearest(ReadOnlySpan<Shape2D> shapes, Vector2 from, Vector2 to, int mask, ref float best)
     {
-        var best = float.MaxValue;
-        var all = _all;
-        for (var i = 0; i < all.Length; i++)
+        for (var i = 0; i < shapes.Length; i++)
         {
-            var shape = all[i];
+            var shape = shapes[i];
             if ((mask & (1 << shape.Layer)) == 0 || !shape.Bounds.IntersectsSegment(from, to))
                 continue;
             if (shape.IntersectSegment(from, to, out _, out _, out var t) && t < best)
                 best = t;
         }
         return best != float.MaxValue;
+    }
+
+    private interface IProbeCaster
+    {
+        bool Cast(Vector2 from, Vector2 to, int mask);
+    }
+
+    private readonly struct ColumnCaster(Shape2D[][] columns, int firstColumn) : IProbeCaster
+    {
+        public bool Cast(Vector2 from, Vector2 to, int mask)
+        {
+            var best = float.MaxValue;
+            var first = Math.Max(0, (int)MathF.Floor(MathF.Min(from.X, to.X)) - firstColumn);
+            var last = Math.Min(columns.Length - 1, (int)MathF.Floor(MathF.Max(from.X, to.X)) - firstColumn);
+            for (var c = first; c <= last; c++)
+                Nearest(columns[c], from, to, mask, ref best);
+            return best != float.MaxValue;
+        }
+    }
+
+    private readonly struct WorldCaster(PhysicsWorld2D world) : IProbeCaster
+    {
+        public bool Cast(Vector2 from, Vector2 to, int mask) => world.CastLine(from, to, mask, out _);
+    }
+
+    private readonly struct ScanCaster(Shape2D[] all) : IProbeCaster
+    {
+        public bool Cast(Vector2 from, Vector2 to, int mask)
+        {
+            var best = float.MaxValue;
+            return Nearest(all, from, to, mask, ref best);
+        }
+    }
+
+    private void FileColumns(List<Shape2D> shapes)
+    {
+        _firstColumn = (int)MathF.Floor(shapes.Min(s => s.Bounds.Min.X));
+        var end = (int)MathF.Floor(shapes.Max(s => s.Bounds.Max.X));
+        var columns = new List<Shape2D>[end - _firstColumn + 1];
+        for (var c = 0; c < columns.Length; c++) columns[c] = [];
+        foreach (var shape in shapes)
+        {
+            for (var c = (int)MathF.Floor(shape.Bounds.Min.X); c <= (int)MathF.Floor(shape.Bounds.Max.X); c++)
+                columns[c - _firstColumn].Add(shape);
+        }
+        _columns = columns.Select(c => c.ToArray()).ToArray();
     }
 
     /// <summary>Ground two tiles deep, walls at both ends and low walls every 40 columns, and platforms above.</summary>

@@ -5,7 +5,8 @@ namespace Quillwork.Bench.Lua;
 
 /// <summary>
 /// The short run: each case and option is calibrated to about a tenth of a second per round and the best of
-/// several rounds is kept. Options are interleaved round by round, so drift hits all of them alike.
+/// several rounds is kept. Options are interleaved round by round, so drift hits all of them alike, on one
+/// pinned core.
 /// </summary>
 internal static class QuickRun
 {
@@ -14,6 +15,7 @@ internal static class QuickRun
 
     public static int Run(TextWriter output)
     {
+        using var pin = new CorePin();
         var target = new BenchTarget();
         using var ours = new OursRunner(target);
         using var floor = new FloorRunner(target);

@@ -20,19 +20,16 @@ public sealed class NetSuite : IBenchSuite
 
         var parse = new TcpParseBench();
         parse.Setup();
-        var ours = QuickMeasure.Run(parse.Parser, 1500);
-        var plain = QuickMeasure.Run(parse.PlainCopy, 1500);
-        QuickMeasure.Print(Name, "tcp_parse", ours.Ns / TcpParseBench.Kilobytes, plain.Ns / TcpParseBench.Kilobytes,
-            ours.AllocBytes / TcpParseBench.Kilobytes);
+        var (ours, pipe, alloc) = QuickMeasure.Compare(parse.Parser, parse.Pipelines, 150);
+        QuickMeasure.Print(Name, "tcp_parse", ours / TcpParseBench.Kilobytes, pipe / TcpParseBench.Kilobytes, alloc / TcpParseBench.Kilobytes);
         return 0;
     }
 
     private void Receive(string name, ReceiveBench bench)
     {
         bench.Setup();
-        var ours = QuickMeasure.Run(bench.Connection, 1500);
-        var raw = QuickMeasure.Run(bench.RawSocketReadLoop, 1500);
+        var (ours, peer, alloc) = QuickMeasure.Compare(bench.Connection, bench.Peer, 300);
         bench.Cleanup();
-        QuickMeasure.Print(Name, name, ours.Ns / ReceiveBench.Batch, raw.Ns / ReceiveBench.Batch, ours.AllocBytes / ReceiveBench.Batch);
+        QuickMeasure.Print(Name, name, ours / ReceiveBench.Batch, peer / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
     }
 }

@@ -4,18 +4,17 @@ using BenchmarkDotNet.Attributes;
 namespace Quillwork.Bench.Net;
 
 /// <summary>
-/// Packets from a loopback socket to the script callback through the per-frame pump, against a raw socket
-/// read loop over the same byte stream. One operation is one packet.
+/// Packets from a loopback socket to the script callback through the per-frame pump, against a peer that
+/// receives the same byte stream the plainest strong way and hands each packet to a callback in a pooled
+/// copy. One operation is one packet.
 /// </summary>
 [MemoryDiagnoser]
 public abstract class ReceiveBench
 {
     public const int Batch = 2000;
 
-    private readonly byte[] mReadBuffer = new byte[65536];
     private LoopbackSender mSender = null!;
-    private Socket mToRaw = null!;
-    private Socket mRaw = null!;
+    private Socket mToPeer = null!;
     private Socket mToOurs = null!;
     private byte[] mStream = [];
 
@@ -26,18 +25,16 @@ public abstract class ReceiveBench
     {
         mSender = new LoopbackSender();
         mStream = MakeStream(BenchStreams.Packets(Batch));
-        mRaw = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        mRaw.Connect("127.0.0.1", mSender.Port);
-        mToRaw = mSender.Accept(webSocket: false);
+        mToPeer = ConnectPeer(mSender);
         mToOurs = ConnectOurs(mSender);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Batch)]
-    public void RawSocketReadLoop()
+    public void Peer()
     {
-        mSender.Send(mToRaw, mStream);
-        var total = 0;
-        while (total < mStream.Length) total += mRaw.Receive(mReadBuffer);
+        Received = 0;
+        mSender.Send(mToPeer, mStream);
+        ReceivePeer(Batch);
     }
 
     [Benchmark(OperationsPerInvoke = Batch)]
@@ -58,8 +55,8 @@ public abstract class ReceiveBench
     public void Cleanup()
     {
         CloseOurs();
-        mRaw.Dispose();
-        mToRaw.Dispose();
+        ClosePeer();
+        mToPeer.Dispose();
         mToOurs.Dispose();
         mSender.Dispose();
     }
@@ -69,9 +66,17 @@ public abstract class ReceiveBench
     /// <summary>Connects the connection under test and answers the server's socket for it, once it is open.</summary>
     private protected abstract Socket ConnectOurs(LoopbackSender sender);
 
+    /// <summary>Connects the peer; answers the server's socket for it.</summary>
+    private protected abstract Socket ConnectPeer(LoopbackSender sender);
+
+    /// <summary>Receives and handles <paramref name="packets"/> packets on the calling thread.</summary>
+    protected abstract void ReceivePeer(int packets);
+
     protected abstract void Pump();
 
     protected abstract void CloseOurs();
+
+    protected abstract void ClosePeer();
 
     protected void OnPacket(byte[]? bytes, int id, int length) => Received++;
 }

@@ -1,11 +1,14 @@
+using System.Buffers;
+using System.IO.Pipelines;
 using BenchmarkDotNet.Attributes;
 using Quillwork.Client.Net;
 
 namespace Quillwork.Bench.Net;
 
 /// <summary>
-/// The TCP stream parser on a stream cut at random points, as socket reads deliver it, against a plain copy
-/// of the same pieces. One operation is one kilobyte of stream.
+/// The TCP stream parser on a stream cut at random points, as socket reads deliver it, against a
+/// System.IO.Pipelines parser of the same framing that hands each body to the callback in a pooled copy.
+/// One operation is one kilobyte of stream.
 /// </summary>
 [MemoryDiagnoser]
 public class TcpParseBench
@@ -15,7 +18,9 @@ public class TcpParseBench
 
     private readonly KxTcpNetwork mNet = new(4096, 65536);
     private readonly StreamBuffer mBuffer = new(65536, false, true);
-    private readonly byte[] mCopyTarget = new byte[65536];
+    private readonly Pipe mPipe = new(new PipeOptions(pauseWriterThreshold: 0, readerScheduler: PipeScheduler.Inline,
+        writerScheduler: PipeScheduler.Inline, useSynchronizationContext: false));
+    private readonly Action<byte[], int, int> mPeerCallback = static (_, _, _) => { };
     private byte[] mStream = [];
     private int[] mCuts = [];
 
@@ -50,13 +55,19 @@ public class TcpParseBench
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Kilobytes)]
-    public void PlainCopy()
+    public void Pipelines()
     {
+        var writer = mPipe.Writer;
+        var reader = mPipe.Reader;
         var at = 0;
         foreach (var piece in mCuts)
         {
-            Buffer.BlockCopy(mStream, at, mCopyTarget, 0, piece);
+            writer.Write(mStream.AsSpan(at, piece));
             at += piece;
+            writer.FlushAsync().GetAwaiter().GetResult();
+            if (!reader.TryRead(out var result)) continue;
+            var buffer = result.Buffer;
+            reader.AdvanceTo(PacketFraming.ParseAll(buffer, mPeerCallback), buffer.End);
         }
     }
 

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 namespace Quillwork.Bench.Platform;
 
-/// <summary>The platform services: the on-screen console.</summary>
+/// <summary>The platform services: the on-screen console and pooled sound effects.</summary>
 public sealed class PlatformSuite : IBenchSuite
 {
     public string Name => "platform";
@@ -11,7 +11,7 @@ public sealed class PlatformSuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(ConsoleBench)]).Run(args);
+            BenchmarkSwitcher.FromTypes([typeof(ConsoleBench), typeof(SfxBench)]).Run(args);
             return 0;
         }
 
@@ -21,6 +21,7 @@ public sealed class PlatformSuite : IBenchSuite
         var plain = QuickMeasure.Run(console.LabelsFrame, 2_000);
         console.Cleanup();
         QuickMeasure.Print(Name, "console500", ours.Ns, plain.Ns, ours.AllocBytes);
+        SfxBench.PrintQuick(Name);
         return 0;
     }
 }

@@ -1,16 +1,20 @@
 using BenchmarkDotNet.Attributes;
 using Quillwork.Client.Resources;
+using Quillwork.Engine.Bundles;
+using Scrambler = Quillwork.Client.Build.PackTool;
 
 namespace Quillwork.Bench.Resources;
 
 /// <summary>
 /// 200 bundles in chains of dependencies loaded through the bundle manager, frames stepped as fast as the
-/// headless host goes, against reading the same files one after another.
+/// headless host goes, against the same reads, descrambling and bundle parsing done on the thread pool,
+/// thirty at a time as the manager allows.
 /// </summary>
 [MemoryDiagnoser]
 public class Load200Bench
 {
     public const int Count = 200;
+    private static readonly ParallelOptions InFlight = new() { MaxDegreeOfParallelism = 30 };
 
     private BenchPackage _package = null!;
     private ResourceHost _host = null!;
@@ -55,7 +59,22 @@ public class Load200Bench
     }
 
     [Benchmark(Baseline = true)]
-    public long Base()
+    public long ParallelReads()
+    {
+        long total = 0;
+        Parallel.ForEach(_paths, InFlight, path =>
+        {
+            var bytes = Scrambler.Instance.SimpleEncrypt(File.ReadAllBytes(path), false);
+            var bundle = Bundle.FromBytes(bytes, Path.GetFileName(path));
+            Interlocked.Increment(ref total);
+            bundle.Unload(true);
+        });
+        return total;
+    }
+
+    /// <summary>The 200 files read one after another on one thread: the plain read alone, for scale.</summary>
+    [Benchmark]
+    public long SequentialReads()
     {
         long total = 0;
         foreach (var path in _paths) total += File.ReadAllBytes(path).Length;

@@ -17,27 +17,23 @@ public sealed class ResourcesSuite : IBenchSuite
 
         var read = new BundleReadBench();
         read.Setup();
-        var ours = QuickMeasure.Run(() => read.Ours(), 200);
-        var plain = QuickMeasure.Run(() => read.Base(), 200);
+        var (ours, plain, alloc) = QuickMeasure.Compare(() => read.Ours(), () => read.Base(), 30);
         read.Cleanup();
-        QuickMeasure.Print(Name, "bundleread", ours.Ns, plain.Ns, ours.AllocBytes);
+        QuickMeasure.Print(Name, "bundleread", ours, plain, alloc);
 
         var load = new Load200Bench();
         load.Setup();
-        ours = QuickMeasure.Run(load.Ours, 100);
-        plain = QuickMeasure.Run(() => load.Base(), 100);
+        (ours, plain, alloc) = QuickMeasure.Compare(load.Ours, () => load.ParallelReads(), 30);
         var inFlight = load.MaxInFlight;
         load.Cleanup();
-        QuickMeasure.Print(Name, "load200", ours.Ns, plain.Ns, ours.AllocBytes, $"inflight_max={inFlight}");
+        QuickMeasure.Print(Name, "load200", ours, plain, alloc, $"inflight_max={inFlight}");
 
         var lists = new ListParseBench();
         lists.Setup();
-        ours = QuickMeasure.Run(() => lists.AssetMap(), 30);
-        plain = QuickMeasure.Run(() => lists.AssetMapBase(), 30);
-        QuickMeasure.Print(Name, "assetmap", ours.Ns, plain.Ns, ours.AllocBytes);
-        ours = QuickMeasure.Run(() => lists.ResList(), 60);
-        plain = QuickMeasure.Run(() => lists.ResListBase(), 60);
-        QuickMeasure.Print(Name, "reslist", ours.Ns, plain.Ns, ours.AllocBytes);
+        (ours, plain, alloc) = QuickMeasure.Compare(() => lists.AssetMap(), () => lists.AssetMapBase(), 6);
+        QuickMeasure.Print(Name, "assetmap", ours, plain, alloc);
+        (ours, plain, alloc) = QuickMeasure.Compare(() => lists.ResList(), () => lists.ResListBase(), 20);
+        QuickMeasure.Print(Name, "reslist", ours, plain, alloc);
         lists.Cleanup();
         return 0;
     }

@@ -1,6 +1,6 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
--- resident bundles: it writes a line, shows the launch logo, lists the bundles that stay resident and starts
--- the music with a chime.
+-- resident bundles: it writes a line, shows the launch logo, lists the bundles that stay resident, starts
+-- the music with a chime, and offers the console and sound switches to the rest of the demo.
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
@@ -30,6 +30,30 @@ Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
 local audio = host.AudioManager.Instance
 audio:PlayMusic("Audio/Music/theme.ogg", true)
 audio:Play2DSound("Audio/Sfx/chime.wav", true, false, nil)
+
+-- The sound switches belong to the scripts: saved as "openMusic" and "openSound" (1 on, 0 off), then put in
+-- force by setting the volume again, which also saves them. A click confirms the sounds switch.
+local function switch(key, on)
+  host.World.Current.Settings:SetInt(key, on and 1 or 0)
+end
+
+function LauncherMain.SetMusicOn(on)
+  switch("openMusic", on)
+  audio:SetMusicVolume(audio:GetMusicVolume())
+end
+
+function LauncherMain.SetSoundOn(on)
+  switch("openSound", on)
+  audio:SetSoundVolumn(audio:GetSoundVolume())
+  audio:Play2DSound("Audio/Sfx/click.wav", true, false, nil)
+end
+
+-- The developer console: F1 switches it on the desktop; a build can switch it from script. Either way the
+-- choice is saved and holds after a restart.
+function LauncherMain.ShowConsole(on)
+  local console = host.fpsPrint.Instance
+  if on then console:setOpenError() else console:setCloseError() end
+end
 
 function LauncherMain.OnApplicationPause()
   Logger.Log("LauncherMain: paused")

@@ -21,6 +21,10 @@ public sealed class AudioEffect : Behaviour
     /// <summary>Whether the player is free: its sound ended or was stopped.</summary>
     public bool isFinish = true;
 
+    // The pool told when this player falls free, so that its search for a free player starts low enough.
+    internal AudioManager? pool;
+    internal int poolSlot;
+
     /// <summary>Gives the player its source, if it has none yet, and sets its volume, hearing distance and linear roll-off.</summary>
     public void Init(float volume, float maxDistance)
     {
@@ -40,7 +44,9 @@ public sealed class AudioEffect : Behaviour
     {
         isFinish = false;
         cBackFinish = cbFinish;
-        Transform.Position = pos;
+
+        // Pooled players are children of the manager, where setting a position inverts the parent's matrix; most sounds come back to the same spot.
+        if (Transform.Position != pos) Transform.Position = pos;
         if (adSource == null) return;
         adSource.Loop = isLoop;
         adSource.SpatialBlend = is3D ? 1f : 0f;
@@ -59,6 +65,7 @@ public sealed class AudioEffect : Behaviour
         adSource?.Stop();
         isPause = false;
         isFinish = true;
+        pool?.PlayerFreed(poolSlot);
     }
 
     /// <summary>Pauses a playing sound; a player that is not playing is left as it is.</summary>
@@ -92,6 +99,7 @@ public sealed class AudioEffect : Behaviour
     {
         if (isFinish || isPause || adSource == null || adSource.IsPlaying) return;
         isFinish = true;
+        pool?.PlayerFreed(poolSlot);
 
         // Forgotten before the call: a callback that starts its next sound on this same player keeps that sound's callback.
         var callback = cBackFinish;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
@@ -35,7 +36,20 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// <summary>The hearing distance new sound players get.</summary>
     public float maxDistance = 200f;
 
-    public Dictionary<string, AudioClip> dictAudioClip = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+
+    // The clip last taken from the cache: bursts of one effect skip hashing its path every time.
+    private string? _lastPath;
+    private AudioClip? _lastClip;
+
+    // Every pooled player below this index was busy when last looked at; players that fall free since lower
+    // it, and a new frame starts the search from the bottom again, so the first free player is still found.
+    private int _searchFrom;
+    private int _searchFrame = -1;
+
+
+    /// <summary>The clip cache by asset path; only the manager changes it.</summary>
+    public IReadOnlyDictionary<string, AudioClip> dictAudioClip => _clips;
 
     private static SavedSettings Settings => Engine.Hosting.World.RequireCurrent().Settings;
 
@@ -66,17 +80,11 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// <summary>Plays a sound on the first free pooled player, adding one when all are busy, and hands the player back.</summary>
     public AudioEffect Play3DSound(string path, bool isCache, bool isLoop, bool is3D, Vector3 pos, Action? cb)
     {
-        AudioEffect? player = null;
-        for (var i = 0; i < adSoundList.Count; i++)
-        {
-            if (!adSoundList[i].isFinish) continue;
-            player = adSoundList[i];
-            break;
-        }
-
+        var player = FirstFreePlayer();
         if (player == null)
         {
             player = NewPlayer("objSound");
+            (player.pool, player.poolSlot) = (this, adSoundList.Count);
             adSoundList.Add(player);
             player.Init(GetRealSoundVolume(), maxDistance);
         }
@@ -95,18 +103,8 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// </summary>
     public void Play(AudioEffect adEff, string path, bool isCache)
     {
-        if (dictAudioClip.TryGetValue(path, out var cached))
-        {
-            adEff.Play(cached);
-            return;
-        }
-
-        AssetBundleManager.Instance.LoadAssetAsyncWithCallBack(path, typeof(AudioClip), asset =>
-        {
-            if (asset is not AudioClip clip) return;
-            if (isCache) dictAudioClip.TryAdd(path, clip);
-            adEff.Play(clip);
-        });
+        if (CachedClip(path) is { } cached) adEff.Play(cached);
+        else Load(adEff, path, isCache);
     }
 
     public void SetMusicVolume(float vol)
@@ -141,15 +139,75 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// <summary>The sound volume, or 0 while the "openSound" switch is off; the switch is read afresh each time.</summary>
     public float GetRealSoundVolume() => Settings.GetInt(OpenSoundKey, 1) == 1 ? volSound : 0f;
 
-    public void ClearCache() => dictAudioClip.Clear();
+    public void ClearCache()
+    {
+        _clips.Clear();
+        (_lastPath, _lastClip) = (null, null);
+    }
 
     public override void Dispose()
     {
-        dictAudioClip.Clear();
+        ClearCache();
         if (adMusic != null) Destroy(adMusic.Owner);
         adMusic = null;
         foreach (var player in adSoundList) Destroy(player.Owner);
         adSoundList.Clear();
+        _searchFrom = 0;
+    }
+
+    // Apart from Play so that a cached clip starts without allocating the callback's captured state. A failed
+    // load leaves the player silent, as it should, but says why, so a mistyped path is not a mystery.
+    private void Load(AudioEffect adEff, string path, bool isCache)
+    {
+        var loader = AssetBundleManager.Instance.LoadAssetAsyncWithCallBack(path, typeof(AudioClip), asset =>
+        {
+            if (asset is not AudioClip clip)
+            {
+                EngineLog.Warning($"AudioManager: {path} is {(asset == null ? "missing from its bundle" : "not an audio clip")}; nothing plays");
+                return;
+            }
+
+            if (isCache) _clips.TryAdd(path, clip);
+            adEff.Play(clip);
+        });
+        if (loader == null) EngineLog.Warning($"AudioManager: the asset map does not know {path}; nothing plays");
+    }
+
+    /// <summary>Puts a clip in the cache as a cached load would; for benchmarks, which run without bundles.</summary>
+    internal void CacheClip(string path, AudioClip clip) => _clips[path] = clip;
+
+    private AudioClip? CachedClip(string path)
+    {
+        if (string.Equals(path, _lastPath, StringComparison.Ordinal)) return _lastClip;
+        if (!_clips.TryGetValue(path, out var clip)) return null;
+        (_lastPath, _lastClip) = (path, clip);
+        return clip;
+    }
+
+    private AudioEffect? FirstFreePlayer()
+    {
+        var frame = Owner.World.Clock.FrameCount;
+        if (frame != _searchFrame)
+        {
+            _searchFrame = frame;
+            _searchFrom = 0;
+        }
+
+        var players = CollectionsMarshal.AsSpan(adSoundList);
+        for (var i = _searchFrom; i < players.Length; i++)
+        {
+            if (!players[i].isFinish) continue;
+            _searchFrom = i + 1;
+            return players[i];
+        }
+
+        _searchFrom = players.Length + 1;
+        return null;
+    }
+
+    internal void PlayerFreed(int slot)
+    {
+        if (slot < _searchFrom) _searchFrom = slot;
     }
 
     private AudioEffect NewPlayer(string name)

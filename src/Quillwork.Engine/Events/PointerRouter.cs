@@ -310,7 +310,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.Components)
+            foreach (var component in t.Owner.ComponentList)
                 if (component is IFocusable { CanFocus: true } and Behaviour { IsActiveAndEnabled: true })
                     return t.Owner;
         }
@@ -322,7 +322,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         // Handlers may add components or send further events, so each send walks its own copy of the list.
         var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : [];
-        foreach (var component in target.Components)
+        foreach (var component in target.ComponentList)
             if (component is T)
                 handlers.Add(component);
         foreach (var component in handlers)
@@ -379,7 +379,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.Components)
+            foreach (var component in t.Owner.ComponentList)
             {
                 if (component is T && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
                     return t.Owner;

@@ -16,6 +16,7 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private int _worldVersion;
 
     public Transform? Parent => _parent;
 
@@ -35,6 +36,8 @@ public class Transform : Component
 
     /// <summary>The children in order; do not change the tree while enumerating it.</summary>
     public IReadOnlyList<Transform> Children => _children;
+
+    internal List<Transform> ChildList => _children;
 
     public int SiblingIndex
     {
@@ -81,7 +84,12 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => new(LocalToWorld.M41, LocalToWorld.M42, LocalToWorld.M43);
+        get
+        {
+            // Read from the cached matrix in place: copying it out costs more than the rest of the getter.
+            if (_worldDirty) _ = LocalToWorld;
+            return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
+        }
         set => LocalPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 
@@ -111,9 +119,20 @@ public class Transform : Component
                     * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
                 _worldDirty = false;
+                _worldVersion++;
             }
 
             return _localToWorld;
+        }
+    }
+
+    /// <summary>Changes whenever the world matrix is worked out anew, so drawers can tell cheaply that it may have moved.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (_worldDirty) _ = LocalToWorld;
+            return _worldVersion;
         }
     }
 

@@ -81,7 +81,10 @@ public sealed class PhysicsWorld2D
         while (true)
         {
             for (var node = _grid.First(x, y); node is not null; node = node.Next)
-                Test(node.Shape);
+            {
+                if ((layerMask & node.LayerBit) != 0)
+                    Test(node.Shape);
+            }
             var exit = MathF.Min(tMaxX, tMaxY);
             if (remaining-- <= 0 || best <= exit)
                 break;

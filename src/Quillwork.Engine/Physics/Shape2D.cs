@@ -21,7 +21,15 @@ public abstract class Shape2D
     public int Layer
     {
         get => _layer;
-        set => _layer = LayerNames.CheckLayer(value, nameof(value));
+        set
+        {
+            if (LayerNames.CheckLayer(value, nameof(value)) == _layer)
+                return;
+            _layer = value;
+            // Cell links carry the layer so casts can pass over other layers without touching the shape.
+            for (var i = 0; i < Cells.CellCount; i++)
+                Nodes[i].LayerBit = 1 << _layer;
+        }
     }
 
     /// <summary>Disabled shapes stay registered but no query sees them.</summary>

@@ -68,6 +68,7 @@ internal sealed class UniformGrid
                 }
                 var node = shape.Nodes[next++];
                 node.Cell = cell;
+                node.LayerBit = 1 << shape.Layer;
                 node.Previous = null;
                 node.Next = cell.Head;
                 if (cell.Head is not null)

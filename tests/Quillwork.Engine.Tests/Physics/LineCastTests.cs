@@ -195,6 +195,9 @@ public sealed class LineCastTests
             }
             foreach (var s in shapes.Take(100))
                 s.SetPose(RandomPoint(), s.Rotation, Vector2.One);
+            // Shapes that change layer in place must be filtered by their new layer.
+            foreach (var s in shapes.Skip(100).Take(100))
+                s.Layer = random.Next(4);
         }
     }
 
