@@ -330,7 +330,6 @@ public abstract class BaseScrollList : IScrollList
         _lastShowing.Clear();
     }
 
-    private protected IReadOnlyList<ScrollListItemModel> Models => _itemModels;
 
     private void Update()
     {

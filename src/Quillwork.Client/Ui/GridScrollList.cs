@@ -45,7 +45,7 @@ public sealed class GridScrollList : BaseScrollList
         _bigH = itemDefaultfSize.Y + layout.gapY;
         rowCount = 0;
         colCount = 0;
-        var n = Models.Count;
+        var n = _itemModels.Count;
         float innerWidth = 0, innerHeight = 0;
         switch (layout.constraint)
         {
@@ -97,7 +97,7 @@ public sealed class GridScrollList : BaseScrollList
             var last = Cell(sx + viewportSize.X, sy + viewportSize.Y);
             start = first.index;
             var flipped = layout.constraint == EGridConstraint.FIXED_ROW_COUNT;
-            var models = Models;
+            var models = _itemModels;
             var outerFrom = flipped ? first.x : first.y;
             var outerTo = flipped ? last.x : last.y;
             var innerFrom = flipped ? first.y : first.x;
