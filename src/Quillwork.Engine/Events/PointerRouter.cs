@@ -31,6 +31,8 @@ public sealed class PointerRouter : IFramePhaseListener
     private readonly List<IFocusable> _focusables = [];
     private readonly PointerEventData _event = new();
     private SceneObject? _firstSelected;
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
     private bool _firstSelectionPending;
 
     private PointerRouter(World world, InputService input)
@@ -96,7 +98,14 @@ public sealed class PointerRouter : IFramePhaseListener
                     break;
             }
         }
-        Hover(InputService.MouseLeftId, _input.MousePosition);
+        // Hovering is re-tested when the mouse moves, not every frame: a still mouse costs no walk of the scene.
+        var mouse = _input.MousePosition;
+        if (mouse != _lastMouse || !_mouseSeen)
+        {
+            _lastMouse = mouse;
+            _mouseSeen = true;
+            Hover(InputService.MouseLeftId, mouse);
+        }
         if (_input.MouseScroll != 0f)
             Scroll(_input.MousePosition, new Vector2(0, _input.MouseScroll));
         RouteKeyboard();
