@@ -9,10 +9,8 @@ namespace Quillwork.Client.Tests.Launch;
 
 public sealed class DemoContentLaunchTests : ResourceWorld
 {
-    private static readonly Lazy<string> Demo = new(() => PackagedContent.Build(Path.Combine(Path.GetDirectoryName(PackagedContent.FixtureContent)!, "..", "..", "content"), "demo"));
-
     public DemoContentLaunchTests()
-        : base(Demo.Value)
+        : base(PackagedContent.DemoPackaged)
     {
         LaunchScene.Register(Host.World, 30f);
     }

@@ -85,11 +85,11 @@ public sealed class DemoLevel
         }
     }
 
-    /// <summary>Through the bundle manager when the packaged content has the map, else straight from the content folder.</summary>
+    /// <summary>Through the bundle manager when the map's bundle is loaded, else straight from the content folder.</summary>
     private static void LoadMap(World world, string contentRoot, int code)
     {
         var path = string.Format(CultureInfo.InvariantCulture, "MapAttr/{0}.bytes", code);
-        var loaded = world.FindComponent<AssetBundleManager>() is { } manager && manager.MapAssetPath(path, out _, out _)
+        var loaded = world.FindComponent<AssetBundleManager>() is { } manager && manager.MapAssetPath(path, out var bundle, out _) && manager.IsAssetBundleLoaded(bundle)
             ? MapManager.instance.LoadMap(code)
             : MapManager.instance.LoadMapAttr(new TextAsset(code.ToString(CultureInfo.InvariantCulture), File.ReadAllBytes(Path.Combine(contentRoot, path))));
         if (!loaded)
