@@ -59,6 +59,20 @@ public sealed class DemoLevelTests : IDisposable
     }
 
     [Fact]
+    public void Inside_its_end_walls_the_demo_level_has_no_walls_since_the_hero_steps_up_whatever_its_probe_finds()
+    {
+        DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);
+        var map = MapManager.instance;
+
+        // The end columns are walls, but the level keeps the hero away from them.
+        for (var n = 0; n < map.height; n++)
+        {
+            for (var m = 1; m < map.width - 1; m++)
+                Assert.False(map.getMNFlag(m, n) == (short)MapManager.BLOCK.VER_BLOCK, $"a wall at column {m}, row {n}");
+        }
+    }
+
+    [Fact]
     public void Walking_into_the_end_wall_keeps_the_hero_inside_the_level()
     {
         var demo = DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);
