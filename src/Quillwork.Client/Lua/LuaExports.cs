@@ -2,6 +2,7 @@ using Quillwork.Client.Audio;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
+using Quillwork.Client.Update;
 using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -34,8 +35,12 @@ internal static class LuaExports
             typeof(SpriteView),
             typeof(Sprite),
             typeof(Texture),
-            typeof(System.Numerics.Vector3))
-        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>))
+            typeof(System.Numerics.Vector3),
+            typeof(LuaHelper),
+            typeof(AssetbundleUpdater),
+            typeof(AssetbundleBackgroundUpdater))
+        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>),
+            typeof(DeleSetText), typeof(DeleSetPrg), typeof(DeleSetVis))
         .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))
         .AddAssemblies(typeof(EngineObject).Assembly, typeof(LuaExports).Assembly);
 }

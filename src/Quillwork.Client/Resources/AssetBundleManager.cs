@@ -124,7 +124,16 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         var bundle = GetAssetBundleCache(assetbundleName);
         if (bundle == null || assetsPathMapping == null) return;
         foreach (var path in assetsPathMapping.GetAllAssetNames(assetbundleName))
-            AddAssetCache(path, bundle.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(path)));
+        {
+            try
+            {
+                AddAssetCache(path, bundle.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(path)));
+            }
+            catch (Exception ex)
+            {
+                Logger.LogError("Asset load failed : " + path + " in " + assetbundleName + " : " + ex.Message);
+            }
+        }
     }
 
     public ResourceWebRequester? GetAssetBundleAsyncCreater(string assetbundleName) => webRequesting.GetValueOrDefault(assetbundleName);

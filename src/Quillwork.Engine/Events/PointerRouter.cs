@@ -31,6 +31,8 @@ public sealed class PointerRouter : IFramePhaseListener
     private readonly List<IFocusable> _focusables = [];
     private readonly PointerEventData _event = new();
     private SceneObject? _firstSelected;
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
     private bool _firstSelectionPending;
 
     private PointerRouter(World world, InputService input)
@@ -96,7 +98,14 @@ public sealed class PointerRouter : IFramePhaseListener
                     break;
             }
         }
-        Hover(InputService.MouseLeftId, _input.MousePosition);
+        // Hovering is re-tested when the mouse moves, not every frame: a still mouse costs no walk of the scene.
+        var mouse = _input.MousePosition;
+        if (mouse != _lastMouse || !_mouseSeen)
+        {
+            _lastMouse = mouse;
+            _mouseSeen = true;
+            Hover(InputService.MouseLeftId, mouse);
+        }
         if (_input.MouseScroll != 0f)
             Scroll(_input.MousePosition, new Vector2(0, _input.MouseScroll));
         RouteKeyboard();
@@ -310,7 +319,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.Components)
+            foreach (var component in t.Owner.ComponentList)
                 if (component is IFocusable { CanFocus: true } and Behaviour { IsActiveAndEnabled: true })
                     return t.Owner;
         }
@@ -322,7 +331,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         // Handlers may add components or send further events, so each send walks its own copy of the list.
         var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : [];
-        foreach (var component in target.Components)
+        foreach (var component in target.ComponentList)
             if (component is T)
                 handlers.Add(component);
         foreach (var component in handlers)
@@ -379,7 +388,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.Components)
+            foreach (var component in t.Owner.ComponentList)
             {
                 if (component is T && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
                     return t.Owner;

@@ -16,6 +16,7 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private int _worldVersion;
 
     public Transform? Parent => _parent;
 
@@ -35,6 +36,8 @@ public class Transform : Component
 
     /// <summary>The children in order; do not change the tree while enumerating it.</summary>
     public IReadOnlyList<Transform> Children => _children;
+
+    internal List<Transform> ChildList => _children;
 
     public int SiblingIndex
     {
@@ -116,9 +119,20 @@ public class Transform : Component
                     * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
                 _worldDirty = false;
+                _worldVersion++;
             }
 
             return _localToWorld;
+        }
+    }
+
+    /// <summary>Changes whenever the world matrix is worked out anew, so drawers can tell cheaply that it may have moved.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (_worldDirty) _ = LocalToWorld;
+            return _worldVersion;
         }
     }
 

@@ -101,7 +101,7 @@ public sealed class ScreenCanvas : Behaviour, IScreenLayer
     private static void DrawTree(DrawList list, SceneObject obj, float alpha, RectF? clip)
     {
         if (!obj.ActiveInHierarchy) return;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -127,7 +127,7 @@ public sealed class ScreenCanvas : Behaviour, IScreenLayer
                 World.ReportException(ex);
             }
         }
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (var i = 0; i < children.Count; i++) DrawTree(list, children[i].Owner, alpha, clip);
     }
 }

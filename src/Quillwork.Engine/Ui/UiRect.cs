@@ -241,11 +241,11 @@ public sealed class UiRect : Transform
         _laidOut = rect;
         if (!Owner.IsDestroyed)
         {
-            foreach (var component in Owner.Components)
+            foreach (var component in Owner.ComponentList)
                 if (component is IUiRectListener listener) listener.OnRectChanged();
         }
         if (!resized) return;
-        foreach (var child in Children)
+        foreach (var child in ChildList)
             if (child is UiRect childRect) UiLayout.Queue(childRect);
     }
 

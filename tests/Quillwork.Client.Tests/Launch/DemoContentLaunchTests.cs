@@ -4,6 +4,7 @@ using Quillwork.Client.Platform;
 using Quillwork.Client.Tests.Resources;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Storage;
 
 namespace Quillwork.Client.Tests.Launch;
 
@@ -33,6 +34,27 @@ public sealed class DemoContentLaunchTests : ResourceWorld
         Assert.True(StepUntil(() => music().IsPlaying), "the demo music did not start");
         Assert.Equal(("theme", true, 8.0), (music().Clip!.Name, music().Loop, music().Clip!.Length));
         Assert.True(StepUntil(() => AudioManager.Instance.dictAudioClip.ContainsKey("Audio/Sfx/chime.wav")), "the chime did not load");
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void The_demo_sound_switches_are_saved_and_silence_music_and_effects()
+    {
+        Host.World.Scenes.LoadSceneNow(0);
+        Assert.True(StepUntil(() => AudioManager.Instance.adMusic!.adSource!.IsPlaying), "the demo music did not start");
+        var lua = LuaManager.Instance.GetLuaEnv()!;
+        var audio = AudioManager.Instance;
+
+        lua.DoString("LauncherMain.SetMusicOn(false) LauncherMain.SetSoundOn(false)", "switches off");
+        Assert.True(StepUntil(() => audio.dictAudioClip.ContainsKey("Audio/Sfx/click.wav")), "the click did not load");
+        Assert.Equal(0f, audio.adMusic!.adSource!.Volume);
+        Assert.All(audio.adSoundList, p => Assert.Equal(0f, p.adSource!.Volume));
+        var saved = new SavedSettings(Host.World.Settings.FilePath);
+        Assert.Equal((0, 0), (saved.GetInt(AudioManager.OpenMusicKey, 1), saved.GetInt(AudioManager.OpenSoundKey, 1)));
+
+        lua.DoString("LauncherMain.SetMusicOn(true) LauncherMain.SetSoundOn(true)", "switches on");
+        Assert.Equal(0.5f, audio.adMusic.adSource.Volume);
+        Assert.All(audio.adSoundList, p => Assert.Equal(1f, p.adSource!.Volume));
         Assert.Empty(Log.Errors);
     }
 

@@ -6,7 +6,7 @@ namespace Quillwork.Client.Tests.Resources;
 internal static class PackagedContent
 {
     private static readonly Lazy<string> Fixture = new(() => Build(FixtureContent, "fixture"));
-    private static readonly Lazy<string> Demo = new(() => Build(DemoContent, "demo"));
+    private static readonly Lazy<string> Demo = new(() => Build(Path.Combine(RepositoryRoot, "content"), "demo"));
     private static readonly List<string> Made = [];
 
     static PackagedContent()
@@ -34,8 +34,7 @@ internal static class PackagedContent
     /// <summary>The packaged folder of the demo's content/; tests must not change it.</summary>
     public static string DemoPackaged => Demo.Value;
 
-    /// <summary>The demo's content folder, content/ at the repository root.</summary>
-    public static string DemoContent => Path.GetFullPath(Path.Combine(FixtureContent, "..", "..", "..", "content"));
+    public static string RepositoryRoot => Path.GetFullPath(Path.Combine(FixtureContent, "..", "..", ".."));
 
     public static string FixtureContent
     {
