@@ -70,6 +70,8 @@ public sealed class UiRectTests : IDisposable
 
         panel.SizeDelta = new Vector2(600, 300);
         panel.SizeDelta = new Vector2(800, 400);
+        // Asking where a child is brings the pending layout in at once; meshes still wait for the frame.
+        Assert.Equal(new RectF(240 + 800 - 10, 160 + 400 - 10, 10, 10), corner.ScreenBounds());
         Assert.Equal(1, stretched.Builds);
         _ui.Host.StepFrames(1);
 
