@@ -25,7 +25,7 @@ LauncherMain.logo = logo
 local resident = manager.ResidentBundleNames
 local names = {}
 for i = 0, resident.Length - 1 do
-  names[#names + 1] = resident[i]
+  names[#names + 1] = manager:DescribeBundle(resident[i])
 end
 table.sort(names)
 Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))

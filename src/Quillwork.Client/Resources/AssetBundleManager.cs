@@ -494,6 +494,10 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         return null;
     }
 
+    /// <summary>A bundle name for people: "plain (stored)" when the stored name's plain name is known, else the name as it is.</summary>
+    public string DescribeBundle(string assetbundleName) =>
+        BundleNaming.IsStoredName(assetbundleName) && PlainBundleName(assetbundleName) is { } plain ? $"{plain} ({assetbundleName})" : assetbundleName;
+
     // Moves a damaged file of the download folder aside; null (and logged) when it cannot be moved.
     private static string? MoveAside(string path)
     {

@@ -85,14 +85,15 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     /// <summary>Counts mesh rebuilds, for subclasses that keep facts about the mesh.</summary>
     protected int MeshVersion { get; private set; }
 
-    bool IPointerTarget.ReceivesPointer => RaycastTarget && Rect is not null;
+    /// <summary>Only widgets a canvas draws can be hit.</summary>
+    bool IPointerTarget.ReceivesPointer => RaycastTarget && Rect is not null && Canvas is not null;
 
     /// <summary>The texture the mesh samples; null draws flat vertex colours.</summary>
     public virtual Texture? MainTexture => null;
 
+    /// <summary>Asks for a rebuild before the next draw; subclasses hear of every call, also while a rebuild is already due.</summary>
     public void MarkMeshDirty()
     {
-        if (_meshDirty) return;
         _meshDirty = true;
         OnMeshMarkedDirty();
     }

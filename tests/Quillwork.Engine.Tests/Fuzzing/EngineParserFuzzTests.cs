@@ -37,8 +37,8 @@ public sealed class EngineParserFuzzTests
             new BundleManifestEntry("b.assetbundle", UInt128.MaxValue, ["c.assetbundle"]),
             new BundleManifestEntry("c.assetbundle", 7, []),
         ]).ToBytes();
-        // Ten thousand bundles, each needing the next: resolving the first must not recurse ten thousand deep.
-        var chain = new BundleManifest(Enumerable.Range(0, 10_000).Select(i => new BundleManifestEntry($"n{i}", 1, i < 9_999 ? [$"n{i + 1}"] : []))).ToBytes();
+        // A hundred thousand bundles, each needing the next: resolving the first must not recurse that deep.
+        var chain = new BundleManifest(Enumerable.Range(0, 100_000).Select(i => new BundleManifestEntry($"n{i}", 1, i < 99_999 ? [$"n{i + 1}"] : []))).ToBytes();
         var cases = Fuzz.Mutations(11, 3000, sample)
             .Concat(Fuzz.Truncations(sample))
             .Concat([Fuzz.Nested("[", "1", "]", 100_000), Fuzz.Nested("{\"bundles\":[{\"dependencies\":", "[]", "}]}", 5_000), chain]);
@@ -49,7 +49,7 @@ public sealed class EngineParserFuzzTests
             foreach (var name in manifest.GetAllBundles().Take(3)) manifest.GetAllDependencies(name);
         }, Fuzz.Bound(2 * 1024 * 1024, 200), typeof(BundleFormatException));
 
-        Assert.Equal(9_999, BundleManifest.Parse(chain).GetAllDependencies("n0").Length);
+        Assert.Equal(99_999, BundleManifest.Parse(chain).GetAllDependencies("n0").Length);
     }
 
     [Fact]

@@ -123,6 +123,48 @@ public sealed class WidgetDrawingTests : IDisposable
         Assert.Equal(0, image.Mesh.VertexCount);
     }
 
+    [Theory]
+    [InlineData(0.125f, 1250f, 50f, 50f)]
+    [InlineData(0.25f, 2500f, 50f, 0f)]
+    [InlineData(0.5f, 5000f, 0f, -50f)]
+    [InlineData(0.75f, 7500f, -50f, 0f)]
+    public void A_radial_fill_sweeps_clockwise_from_the_top(float amount, float area, float endX, float endY)
+    {
+        var image = _ui.Widget<ImageView>("dial", Vector2.Zero, new Vector2(100, 100));
+        image.Mode = ImageMode.Filled;
+        image.FillDirection = FillDirection.Radial;
+        image.FillAmount = amount;
+
+        var mesh = image.Mesh;
+        var covered = 0f;
+        var i = mesh.Indices;
+        for (var t = 0; t < i.Length; t += 3)
+        {
+            Vector3 a = mesh.GetVertex(i[t]).Position, b = mesh.GetVertex(i[t + 1]).Position, c = mesh.GetVertex(i[t + 2]).Position;
+            covered += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+
+        Assert.Equal(area, covered, 1);
+        var last = mesh.GetVertex(mesh.VertexCount - 1);
+        Assert.Equal(new Vector2(endX, endY), new Vector2(MathF.Round(last.Position.X, 3), MathF.Round(last.Position.Y, 3)));
+        Assert.Equal(new Vector2(0.5f + endX / 100, 0.5f - endY / 100), new Vector2(MathF.Round(last.Uv0.X, 3), MathF.Round(last.Uv0.Y, 3)));
+    }
+
+    [Fact]
+    public void An_image_that_keeps_its_aspect_fits_the_sprite_centred_in_its_box()
+    {
+        var image = _ui.Widget<ImageView>("icon", Vector2.Zero, new Vector2(100, 100));
+        image.Sprite = new Sprite(new Texture(20, 10), new RectF(0, 0, 20, 10), new Vector2(0.5f, 0.5f));
+        image.PreserveAspect = true;
+
+        var v = image.Mesh.Vertices;
+
+        Assert.Equal(new Vector3(-50, -25, 0), v[0].Position);
+        Assert.Equal(new Vector3(50, 25, 0), v[2].Position);
+        image.SizeToSprite();
+        Assert.Equal(new Vector2(20, 10), image.Rect!.Size);
+    }
+
     [Fact]
     public void Text_has_four_vertices_per_character_in_canvas_units_at_any_canvas_scale()
     {
