@@ -91,9 +91,9 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     /// <summary>The texture the mesh samples; null draws flat vertex colours.</summary>
     public virtual Texture? MainTexture => null;
 
+    /// <summary>Asks for a rebuild before the next draw; subclasses hear of every call, also while a rebuild is already due.</summary>
     public void MarkMeshDirty()
     {
-        if (_meshDirty) return;
         _meshDirty = true;
         OnMeshMarkedDirty();
     }

@@ -84,6 +84,21 @@ public sealed class UiRectTests : IDisposable
     }
 
     [Fact]
+    public void A_parent_s_new_pivot_keeps_its_children_on_its_corners()
+    {
+        var panel = Panel();
+        var corner = UiScene.Rect("corner", panel, new Vector2(-5, -5), new Vector2(10, 10));
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+
+        panel.Pivot = Vector2.Zero;
+        _ui.Host.StepFrames(1);
+
+        // The panel now stands with its bottom-left corner at the screen centre.
+        Assert.Equal(new RectF(640, 360, 400, 200), panel.ScreenBounds());
+        Assert.Equal(new RectF(640 + 400 - 10, 360 + 200 - 10, 10, 10), corner.ScreenBounds());
+    }
+
+    [Fact]
     public void Moving_the_object_directly_moves_its_anchored_position()
     {
         var rect = UiScene.Rect("child", Panel(), new Vector2(10, 0), new Vector2(20, 20));

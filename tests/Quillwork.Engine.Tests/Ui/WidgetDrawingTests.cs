@@ -243,6 +243,33 @@ public sealed class WidgetDrawingTests : IDisposable
     }
 
     [Fact]
+    public void What_is_drawn_follows_changes_to_the_tree_between_frames()
+    {
+        var a = _ui.Widget<ImageView>("a", new Vector2(-100, 0), new Vector2(10, 10));
+        var b = _ui.Widget<ImageView>("b", new Vector2(100, 0), new Vector2(10, 10));
+        Assert.Equal(8, Frame().Vertices.Length);
+
+        b.Owner.SetActive(false);
+        Assert.Equal(4, Frame().Vertices.Length);
+        b.Owner.SetActive(true);
+        var other = _ui.NewCanvas("other", sortOrder: -1);
+        a.Transform.SetParent(other.Transform, keepWorld: false);
+        var v = Frame().Vertices;
+        Assert.Equal(8, v.Length);
+        Assert.Equal(new Vector2(640 - 100 - 5, 355), v[0].Position);
+        Assert.Equal(new Vector2(640 + 100 - 5, 355), v[4].Position);
+
+        var c = _ui.Widget<ImageView>("c", Vector2.Zero, new Vector2(10, 10), b.Transform);
+        b.Owner.AddComponent<UiGroup>().Alpha = 0.5f;
+        Assert.Equal(12, Frame().Vertices.Length);
+        Assert.Equal(128, Frame().Vertices[8].Color.A);
+
+        Engine.Objects.EngineObject.DestroyNow(c.Owner);
+        a.Enabled = false;
+        Assert.Equal(4, Frame().Vertices.Length);
+    }
+
+    [Fact]
     public void A_clip_rect_cuts_the_widgets_below_it_and_skips_those_wholly_outside()
     {
         var viewport = _ui.Widget<ClipRect>("viewport", Vector2.Zero, new Vector2(100, 100));
