@@ -4,7 +4,8 @@
 Every sound is made here from oscillators and seeded noise, so the audio's origin is this script.
 Standard library only, plus `oggenc` (Debian package vorbis-tools) to encode the music as Ogg Vorbis.
 Run from anywhere: python3 content/tools/gen_audio.py
-Writes content/Audio/Music/theme.ogg (an 8-second loop) and content/Audio/Sfx/chime.wav.
+Writes content/Audio/Music/theme.ogg (an 8-second loop), content/Audio/Sfx/chime.wav and
+content/Audio/Sfx/click.wav.
 The output is deterministic: the same script and encoder give the same bytes.
 """
 import math
@@ -102,6 +103,17 @@ def chime():
     return buf
 
 
+def click():
+    """A short wooden tick: a falling square blip over a burst of seeded noise, for switches."""
+    buf = [0.0] * int(0.08 * RATE)
+    noise = Noise(11)
+    for i in range(len(buf)):
+        t = i / RATE
+        freq = 1800.0 - 9000.0 * t
+        buf[i] = math.exp(-t * 60.0) * (0.5 * square(freq * t) + 0.3 * noise.next())
+    return buf
+
+
 def wav_bytes(samples):
     peak = max(1e-9, max(abs(s) for s in samples))
     scale = min(1.0, 0.95 / peak) * 32767
@@ -123,6 +135,7 @@ def main():
     if shutil.which("oggenc") is None:
         sys.exit("gen_audio.py: oggenc is missing; install it with 'apt-get install vorbis-tools'")
     write(os.path.join(ROOT, "Audio", "Sfx", "chime.wav"), wav_bytes(chime()))
+    write(os.path.join(ROOT, "Audio", "Sfx", "click.wav"), wav_bytes(click()))
     with tempfile.TemporaryDirectory() as scratch:
         source = os.path.join(scratch, "theme.wav")
         with open(source, "wb") as f:

@@ -54,6 +54,7 @@ internal static class AppMain
             var settings = BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
             WebSink.DefaultMaxBytes = settings.WebRequestMaxBytes;
             RegisterComponentTypes();
+            AppFonts.Install();
             sceneZero = SceneDefinition.Load(options.SceneFile ?? Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
         }
         catch (InvalidDataException ex)

@@ -7,7 +7,7 @@ internal sealed class AppOptions
 {
     public const string Usage = """
         usage: Quillwork.App [options]
-          --headless          run without a window (virtual clock, no drawing)
+          --headless          run without a window (no drawing; frames still run in real time)
           --frames N          stop after N frames
           --screenshot FILE   save a PNG of the last frame (needs a window)
           --data DIR          writable data folder (downloads, settings, logs)
@@ -15,6 +15,10 @@ internal sealed class AppOptions
           --config FILE       build settings file (default: quillwork.build.json beside the program)
           --scene FILE        run this scene file as scene 0 instead of the built-in one
           --help              show this text
+
+        exit codes: 0 done; 1 the build settings or scene 0 could not be read, or no window could open;
+        2 command line not understood; 3 the launch failed (its reason is shown and logged);
+        4 the data folder is not a folder or cannot be written
         """;
 
     public bool Headless { get; private set; }

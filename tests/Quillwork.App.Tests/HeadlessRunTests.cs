@@ -35,6 +35,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_build_settings_file_is_warned_of_in_the_log_file()
+    {
+        var missing = Path.Combine(_data, "nowhere.json");
+
+        AppMain.Run(["--headless", "--frames", "1", "--data", _data, "--config", missing, "--assets", BuiltApp.AssetsFolder], new StringWriter(), new StringWriter());
+
+        Assert.Contains($"[Warning] build settings: {missing} not found; using the built-in defaults", File.ReadAllText(Path.Combine(_data, "quillwork.log")));
+    }
+
+    [Fact]
     public void A_bad_command_line_exits_with_2_and_says_why()
     {
         var stderr = new StringWriter();

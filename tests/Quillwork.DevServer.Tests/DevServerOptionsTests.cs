@@ -38,6 +38,8 @@ public sealed class DevServerOptionsTests
     [InlineData("--colour red", "Unknown option '--colour'.")]
     [InlineData("serve", "Unexpected argument 'serve'.")]
     [InlineData("--game-ws off --game-tcp off", "Nothing to serve")]
+    [InlineData("--game-ws 127.0.0.1:7500 --game-tcp 127.0.0.1:7500", "--game-ws and --game-tcp both ask for port 7500: give each its own port")]
+    [InlineData("--game-ws 0.0.0.0:7500 --game-tcp 127.0.0.1:7500", "--game-ws and --game-tcp both ask for port 7500")]
     public void Bad_options_are_refused_with_a_message_naming_them(string args, string message)
     {
         var result = DevServerOptions.Parse(args.Split(' '));
@@ -54,5 +56,21 @@ public sealed class DevServerOptionsTests
         Assert.Contains("--game-ws HOST:PORT", output.ToString());
         Assert.Equal(2, await DevServerCommand.RunAsync(["--bogus", "1"], output, error));
         Assert.Contains("Unknown option '--bogus'.", error.ToString());
+    }
+
+    [Fact]
+    public async Task A_port_another_program_holds_exits_with_3_naming_the_address_and_what_to_do()
+    {
+        using var holder = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        holder.Start();
+        var port = ((IPEndPoint)holder.LocalEndpoint).Port;
+        var error = new StringWriter();
+
+        var code = await DevServerCommand.RunAsync(["--game-ws", "off", "--game-tcp", $"127.0.0.1:{port}"], new StringWriter(), error);
+
+        Assert.Equal(3, code);
+        Assert.StartsWith("The development server cannot listen: ", error.ToString());
+        Assert.Contains($"127.0.0.1:{port}", error.ToString());
+        Assert.Contains("choose other ports with --game-ws and --game-tcp", error.ToString());
     }
 }

@@ -103,8 +103,9 @@ public sealed class BuildTests : IDisposable
         Assert.Equal(0, ToolRun.Of("build", ToolRun.FixtureContent, "--out", _temp["one"]).ExitCode);
         Assert.Equal(0, ToolRun.Of("build", _temp.CopyOf(ToolRun.FixtureContent, "copy"), "--out", _temp["two"]).ExitCode);
 
-        var one = Directory.GetFiles(_temp["one"], "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(_temp["one"], f)).Order().ToArray();
-        Assert.Equal(one, Directory.GetFiles(_temp["two"], "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(_temp["two"], f)).Order());
+        // The input cache records this machine's file times; everything else must match byte for byte.
+        var one = Files(_temp["one"]);
+        Assert.Equal(one, Files(_temp["two"]));
         Assert.All(one, f => Assert.Equal(File.ReadAllBytes(Path.Combine(_temp["one"], f)), File.ReadAllBytes(Path.Combine(_temp["two"], f))));
     }
 
@@ -122,13 +123,72 @@ public sealed class BuildTests : IDisposable
         Directory.Delete(Path.Combine(content, "Maps"), recursive: true);
         var changed = ToolRun.Of("build", content, "--out", Packaged);
         Assert.Contains("built 1 bundles, 5 unchanged, 1 stale removed", changed.Output);
-        Assert.Contains($"built {Stored("mapa.assetbundle")}", changed.Output);
-        Assert.Contains($"removed {Stored("maps.forest.assetbundle")}", changed.Output);
+        Assert.Matches($@"\[\d/6\] built mapa\.assetbundle as {Stored("mapa.assetbundle")} \(\d+ bytes\)", changed.Output);
+        Assert.Contains($"removed maps.forest.assetbundle ({Stored("maps.forest.assetbundle")})", changed.Output);
         Assert.False(File.Exists(Path.Combine(Bundles, Stored("maps.forest.assetbundle"))));
 
         // A bundle file damaged or deleted behind the tool's back is built again.
         File.WriteAllText(Path.Combine(Bundles, Stored("uipackages.login.assetbundle")), "broken");
-        Assert.Contains($"built {Stored("uipackages.login.assetbundle")}", ToolRun.Of("build", content, "--out", Packaged).Output);
+        Assert.Contains($"built uipackages.login.assetbundle as {Stored("uipackages.login.assetbundle")}", ToolRun.Of("build", content, "--out", Packaged).Output);
+    }
+
+    [Fact]
+    public void An_input_whose_size_and_time_are_unchanged_is_not_read_again()
+    {
+        var content = _temp.CopyOf(ToolRun.FixtureContent, "content");
+        Assert.Equal(0, ToolRun.Of("build", content, "--out", Packaged).ExitCode);
+        var login = Path.Combine(content, "UIPackages", "Login", "login.bytes");
+        var time = File.GetLastWriteTimeUtc(login);
+        var original = File.ReadAllBytes(login);
+
+        // Same size, same time, other bytes: taken as unchanged without being read.
+        var swapped = original.Select(b => (byte)~b).ToArray();
+        File.WriteAllBytes(login, swapped);
+        File.SetLastWriteTimeUtc(login, time);
+        Assert.Contains("built 0 bundles, 7 unchanged", ToolRun.Of("build", content, "--out", Packaged).Output);
+
+        // A new time makes the tool read and hash the file, and the new bytes build the bundle again.
+        File.SetLastWriteTimeUtc(login, time.AddSeconds(2));
+        var rebuilt = ToolRun.Of("build", content, "--out", Packaged);
+        Assert.Contains("built 1 bundles, 6 unchanged", rebuilt.Output);
+        Assert.Contains("built uipackages.login.assetbundle as ", rebuilt.Output);
+    }
+
+    [Fact]
+    public void Content_that_is_sure_to_fail_is_refused_with_every_problem_listed_and_nothing_written()
+    {
+        var content = _temp.CopyOf(ToolRun.FixtureContent, "content");
+        File.WriteAllText(Path.Combine(content, "Lua", "Common", "Helper.lua"), "local M = {}\nfunction M.greet(name)\n  return 'hi ' .. name\n\nreturn M\n");
+        File.WriteAllText(Path.Combine(content, "Lua", "Config", "ItemDB.lua"), "return { 1, 2 3 }\n");
+        Directory.Delete(Path.Combine(content, "UIPackages", "Login"), recursive: true);
+        File.Delete(Path.Combine(content, "Lua", "Launcher", "LauncherMain.lua"));
+        File.WriteAllText(Path.Combine(content, "Lua", "Launcher", "Other.lua"), "return {}\n");
+
+        var run = ToolRun.Of("build", content, "--out", Packaged);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(
+            $"error: the content in {content} cannot be packed (4 problems):\n"
+            + "  Lua/Common/Helper.lua:5: 'end' expected (to close 'function' at line 2) near 'return'\n"
+            + "  Lua/Config/ItemDB.lua:1: '}' expected near '3'\n"
+            + "  the launch needs the resident bundle uipackages.login.assetbundle, and no folder of the content makes it\n"
+            + "  the launch runs the Lua module Launcher.LauncherMain, and Lua/Launcher/LauncherMain.lua is missing" + Environment.NewLine,
+            run.Error);
+        Assert.False(Directory.Exists(Packaged));
+    }
+
+    [Fact]
+    public void Partial_content_need_not_hold_what_the_launch_needs_but_its_scripts_must_compile()
+    {
+        var content = _temp.CopyOf(ToolRun.FixtureContent, "content");
+        Directory.Delete(Path.Combine(content, "Lua", "Launcher"), recursive: true);
+        Assert.Equal(1, ToolRun.Of("build", content, "--out", Packaged).ExitCode);
+        Assert.Equal(0, ToolRun.Of("build", content, "--out", Packaged, "--partial").ExitCode);
+
+        File.WriteAllText(Path.Combine(content, "Lua", "Common", "Helper.lua"), "x = = 1\n");
+        var run = ToolRun.Of("build", content, "--out", Packaged, "--partial");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Lua/Common/Helper.lua:1: unexpected symbol near '='", run.Error);
     }
 
     public static TheoryData<string, Action<string>, string> BadContent() => new()
@@ -164,4 +224,7 @@ public sealed class BuildTests : IDisposable
     }
 
     private static string Stored(string plain) => BundleNaming.ConvertAssetBundleMd5Name(plain);
+
+    private static string[] Files(string folder) =>
+        Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)).Where(f => f != InputCache.FileName).Order().ToArray();
 }

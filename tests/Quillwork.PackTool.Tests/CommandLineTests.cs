@@ -13,7 +13,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var run = ToolRun.Of("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var command in new[] { "build", "scramble", "compress", "copy", "copy-release" })
+        foreach (var command in new[] { "build", "release", "sign", "keygen", "scramble", "compress", "copy", "copy-release" })
             Assert.Contains($"Quillwork.PackTool {command} ", run.Output);
     }
 
@@ -44,7 +44,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, ToolRun.Of("copy-release", folder, _temp["release"], "--channel", "_x").ExitCode);
         Assert.Equal(["a.assetbundle"], Directory.GetFiles(_temp["release"]).Select(Path.GetFileName));
         Assert.Equal(0, ToolRun.Of("copy", folder, _temp["copy"]).ExitCode);
-        Assert.Equal(1, ToolRun.Of("copy", folder, _temp["copy"]).ExitCode);
+        var refused = ToolRun.Of("copy", folder, _temp["copy"]);
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Equal($"error: the copy stopped at {Path.Combine(_temp["copy"], "a.assetbundle")} exists already (add --overwrite to replace it); the files before it were copied{Environment.NewLine}", refused.Error);
         Assert.Equal(0, ToolRun.Of("copy", folder, _temp["copy"], "--overwrite").ExitCode);
 
         Assert.Equal(0, ToolRun.Of("scramble", folder).ExitCode);

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Quillwork.DevServer.Content;
 using Quillwork.DevServer.Game;
 
 namespace Quillwork.DevServer;
@@ -31,14 +32,19 @@ internal sealed class DevServerHost : IAsyncDisposable
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+
+        // A start that fails is told by the command in one plain line; the host's own report is a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(3));
 
         var listeners = new ListenerRegistry();
         builder.Services.AddSingleton(listeners);
         GameServerFeature.Register(builder, options.Game, listeners);
+        if (options.Content != null) ContentServerFeature.Register(builder, options.Content, listeners);
 
         var app = builder.Build();
         GameServerFeature.Map(app, listeners);
+        if (options.Content != null) ContentServerFeature.Map(app, listeners);
         return new DevServerHost(app, listeners);
     }
 

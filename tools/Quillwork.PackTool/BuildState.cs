@@ -37,4 +37,4 @@ internal sealed class BuildState
 }
 
 /// <summary>The inputs' fingerprint of one bundle file and the facts of the file built from them.</summary>
-internal sealed record BundleRecord(string Fingerprint, string ContentHash, string Md5, int Size);
+internal sealed record BundleRecord(string Fingerprint, string ContentHash, string Md5, int Size, string? PlainName = null);

@@ -12,9 +12,11 @@ namespace Quillwork.PackTool;
 /// <summary>
 /// Turns a content folder into the packaged folder the client reads (scrambled bundles, the asset map bundle,
 /// the manifest bundle, the resource and size lists, the package name and version files) and, when asked,
-/// into the release folder of the content server.
+/// into the release folder of the content server. Content that is sure to fail on the device (a Lua script
+/// that does not compile; unless it is partial, content without what the launch needs) is refused with every
+/// problem listed before anything is written.
 /// </summary>
-internal sealed class ContentBuilder(string contentFolder, string packagedFolder, string? releaseFolder)
+internal sealed class ContentBuilder(string contentFolder, string packagedFolder, string? releaseFolder, bool partial = false, TextWriter? progress = null, string? versionOverride = null)
 {
     public const string ManifestBundleName = "Test";
     public const string ManifestAssetName = "AssetBundleManifest";
@@ -28,14 +30,22 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
     private static readonly UTF8Encoding Utf8 = new(false);
 
+    /// <summary>Where the release went; set when the build wrote one.</summary>
+    public ReleaseLayout? Release { get; private set; }
+
     public BuildReport Build()
     {
         if (!Directory.Exists(contentFolder)) throw new PackException($"content folder {contentFolder} does not exist");
         var config = PackConfig.Load(contentFolder);
+        if (versionOverride != null) config = config with { Version = PackConfig.CheckVersion(versionOverride, "--version") };
+        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude, config.Version));
+        var cache = InputCache.Load(packagedFolder);
+        var hashes = new Dictionary<ContentAsset, string>();
+        var read = new Dictionary<ContentAsset, byte[]>();
+        Check(plans, cache, hashes, read);
+
         var bundleFolder = Path.Combine(packagedFolder, AssetBundleConfig.AssetBundlesFolderName);
         Directory.CreateDirectory(bundleFolder);
-
-        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude));
         var state = BuildState.Load(packagedFolder);
         var nextState = new BuildState();
         var built = new List<string>();
@@ -43,10 +53,10 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         var manifestEntries = new List<BundleManifestEntry>();
         var listed = new List<DownloadItem>();
 
-        foreach (var plan in plans)
+        for (var index = 0; index < plans.Count; index++)
         {
-            var sources = plan.Assets.Select(a => File.ReadAllBytes(a.SourcePath)).ToArray();
-            var fingerprint = Fingerprint(plan, sources);
+            var plan = plans[index];
+            var fingerprint = Fingerprint(plan, hashes);
             var target = Path.Combine(bundleFolder, plan.FileName);
             if (state.Bundles.TryGetValue(plan.FileName, out var record) && record.Fingerprint == fingerprint && FileMatches(target, record))
             {
@@ -54,12 +64,14 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
             }
             else
             {
+                var sources = plan.Assets.Select(a => read.GetValueOrDefault(a) ?? File.ReadAllBytes(a.SourcePath)).ToArray();
                 var bytes = BuildBundle(plan, sources);
                 var contentHash = XxHash128.HashToUInt128(bytes);
                 Scrambler.Instance.SimpleEncrypt(bytes, true);
                 OutputFiles.Write(target, bytes);
-                record = new BundleRecord(fingerprint, contentHash.ToString("x32", CultureInfo.InvariantCulture), BundleNaming.Md5Hex(bytes), bytes.Length);
+                record = new BundleRecord(fingerprint, contentHash.ToString("x32", CultureInfo.InvariantCulture), BundleNaming.Md5Hex(bytes), bytes.Length, plan.PlainName);
                 built.Add(plan.FileName);
+                progress?.WriteLine($"[{index + 1}/{plans.Count}] built {plan.PlainName} as {plan.FileName} ({bytes.Length} bytes)");
             }
 
             nextState.Bundles[plan.FileName] = record;
@@ -80,15 +92,51 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         listed.Add(new DownloadItem(ManifestBundleName, BundleNaming.Md5Hex(manifestBytes), manifestBytes.Length, 0));
 
         listed.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
-        var removed = RemoveStaleBundles(bundleFolder, listed.Select(i => i.name).ToHashSet(StringComparer.Ordinal));
+        var removed = RemoveStaleBundles(bundleFolder, listed.Select(i => i.name).ToHashSet(StringComparer.Ordinal))
+            .Select(name => state.Bundles.GetValueOrDefault(name)?.PlainName is { } plain ? $"{plain} ({name})" : name).ToList();
         OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, ResourceListFile.FileName), Utf8.GetBytes(ResourceListFile.Write(listed)));
         OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, SizeListFileName), Utf8.GetBytes(SizeList(listed)));
         OutputFiles.WriteIfChanged(Path.Combine(bundleFolder, PackageNameFileName), Utf8.GetBytes(config.PackageName));
         OutputFiles.WriteIfChanged(Path.Combine(packagedFolder, VersionFileName), Utf8.GetBytes(config.Version));
         nextState.Save(packagedFolder);
+        cache.Save(packagedFolder);
 
         if (releaseFolder != null) WriteRelease(config, bundleFolder, listed);
         return new BuildReport(built, unchanged, removed);
+    }
+
+    // Hashes every input (reading only files whose size or time changed), compiles every Lua script that was
+    // read (one that was not compiled when it was last read) and, for whole content, checks what the launch
+    // needs; all problems are reported together.
+    private void Check(List<BundlePlan> plans, InputCache cache, Dictionary<ContentAsset, string> hashes, Dictionary<ContentAsset, byte[]> read)
+    {
+        var problems = new List<string>();
+        using var lua = new LuaSyntaxCheck();
+        foreach (var asset in plans.SelectMany(p => p.Assets))
+        {
+            byte[]? bytes;
+            if (asset.Generated != null)
+            {
+                bytes = asset.Generated;
+                hashes[asset] = Convert.ToHexStringLower(SHA256.HashData(bytes));
+            }
+            else
+            {
+                hashes[asset] = cache.Hash(asset.SourcePath, out bytes);
+            }
+
+            if (bytes == null) continue;
+            read[asset] = bytes;
+            if (asset.Extension == ".lua" && lua.Check(bytes, Path.GetRelativePath(contentFolder, asset.SourcePath).Replace('\\', '/')) is { } error)
+                problems.Add(error);
+        }
+
+        if (!partial) problems.AddRange(LaunchRequirements.Missing(plans));
+        if (problems.Count > 0)
+        {
+            throw new PackException($"the content in {contentFolder} cannot be packed ({problems.Count} {(problems.Count == 1 ? "problem" : "problems")}):\n  "
+                + string.Join("\n  ", problems));
+        }
     }
 
     private static List<BundlePlan> Plan(IReadOnlyList<ContentAsset> assets)
@@ -114,6 +162,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         {
             foreach (var asset in plan.Assets)
             {
+                if (asset.Extension != ".prefab") continue;
                 foreach (var reference in AssetEncoder.References(asset, File.ReadAllBytes(asset.SourcePath)))
                 {
                     if (bundleOfAsset.TryGetValue(reference, out var bundle) && bundle != plan.FileName)
@@ -177,6 +226,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
     private void WriteRelease(PackConfig config, string bundleFolder, IEnumerable<DownloadItem> listed)
     {
+        Release = new ReleaseLayout(releaseFolder!, config.Version, config.TargetVersionFile);
         var platform = Path.Combine(releaseFolder!, ReleasePlatformFolder);
         var versionFolder = Path.Combine(platform, "v" + config.Version);
         var files = listed.Select(i => i.name).Concat([ResourceListFile.FileName, SizeListFileName, PackageNameFileName]);
@@ -192,11 +242,11 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
     private static bool FileMatches(string path, BundleRecord record) =>
         File.Exists(path) && new FileInfo(path).Length == record.Size && BundleNaming.Md5Hex(File.ReadAllBytes(path)) == record.Md5;
 
-    private static string Fingerprint(BundlePlan plan, byte[][] sources)
+    private static string Fingerprint(BundlePlan plan, Dictionary<ContentAsset, string> hashes)
     {
         var text = new StringBuilder(FormatTag).Append('\n').Append(ScrambleFingerprint()).Append('\n');
-        for (var i = 0; i < plan.Assets.Count; i++)
-            text.Append(plan.Assets[i].PackagePath).Append('\0').Append(Convert.ToHexStringLower(SHA256.HashData(sources[i]))).Append('\n');
+        foreach (var asset in plan.Assets)
+            text.Append(asset.PackagePath).Append('\0').Append(hashes[asset]).Append('\n');
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }
 

@@ -3,8 +3,8 @@ namespace Quillwork.PackTool;
 /// <summary>The arguments after a command: positional values, "--name value" pairs and "--flag" switches.</summary>
 internal sealed class Options
 {
-    private static readonly HashSet<string> Switches = ["--overwrite"];
-    private static readonly HashSet<string> Valued = ["--out", "--release", "--channel"];
+    private static readonly HashSet<string> Switches = ["--overwrite", "--partial"];
+    private static readonly HashSet<string> Valued = ["--out", "--release", "--channel", "--version", "--key", "--version-file"];
 
     private readonly Dictionary<string, string?> _named = new(StringComparer.Ordinal);
 

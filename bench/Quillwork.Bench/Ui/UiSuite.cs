@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 
 namespace Quillwork.Bench.Ui;
 
-/// <summary>The screen UI: the recycling list and the rich text widget.</summary>
+/// <summary>The screen UI: a frame of a busy screen, the recycling list and the rich text widget.</summary>
 public sealed class UiSuite : IBenchSuite
 {
     public string Name => "ui";
@@ -12,9 +12,18 @@ public sealed class UiSuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(RichTextBench)]).Run(args);
+            // Without a filter the switcher would ask on the console which benchmarks to run.
+            BenchmarkSwitcher.FromTypes([typeof(Frame500Bench), typeof(Scroll1000Bench), typeof(RichTextBench)]).Run(args.Contains("--filter") ? args : [.. args, "--filter", "*"]);
             return 0;
         }
+
+        var scroll = new Scroll1000Bench();
+        scroll.Setup();
+        var frame = QuickMeasure.Run(scroll.Frame, 4_000);
+        var layouts = QuickMeasure.Run(() => scroll.PlainLayouts(), 4_000);
+        var alive = scroll.AliveItems();
+        scroll.Cleanup();
+        QuickMeasure.Print(Name, "scroll1000", frame.Ns, layouts.Ns, frame.AllocBytes, string.Create(CultureInfo.InvariantCulture, $"alive={alive}"));
 
         var rich = new RichTextBench();
         rich.Setup();
@@ -29,6 +38,13 @@ public sealed class UiSuite : IBenchSuite
         }
 
         QuickMeasure.Print(Name, "richtext", ours.Ns, plain.Ns, ours.AllocBytes);
+
+        var screen = new Frame500Bench();
+        screen.Setup();
+        ours = QuickMeasure.Run(screen.Frame, 3_000);
+        plain = QuickMeasure.Run(() => screen.PrebuiltDrawList(), 3_000);
+        screen.Cleanup();
+        QuickMeasure.Print(Name, "frame500", ours.Ns, plain.Ns, ours.AllocBytes);
         return 0;
     }
 }

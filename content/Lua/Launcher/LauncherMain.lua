@@ -1,14 +1,18 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
--- resident bundles: it writes a line, shows the launch logo, lists the bundles that stay resident and starts
--- the music with a chime.
+-- resident bundles: it greets, shows the launch logo, lists the bundles that stay resident, starts the music
+-- with a chime, offers the console and sound switches to the rest of the demo, then brings the resources up
+-- to date from the content server the start-up query names and starts the game module.
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
 local Logger = host.Logger
 local manager = host.AssetBundleManager.Instance
 local Greeting = require("Common.Greeting")
+-- Packed into the launcher bundle by the pack tool: the release this very bundle was built for.
+local release = require("Launcher.ReleaseInfo")
 
 Logger.Log("LauncherMain: " .. Greeting.line("the launcher bundle") .. " (run " .. LauncherMain.runs .. ")")
+Logger.Log("LauncherMain: launcher of release " .. release.version .. ", installed release " .. host.ChannelManager.instance.appVersion)
 
 -- The logo lives in the login package, which the launch keeps resident.
 local login = manager:GetAssetBundleCache(host.AssetBundleUtility.ConvertAssetBundleMd5Name("uipackages.login.assetbundle"))
@@ -21,7 +25,7 @@ LauncherMain.logo = logo
 local resident = manager.ResidentBundleNames
 local names = {}
 for i = 0, resident.Length - 1 do
-  names[#names + 1] = resident[i]
+  names[#names + 1] = manager:DescribeBundle(resident[i])
 end
 table.sort(names)
 Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
@@ -30,6 +34,65 @@ Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
 local audio = host.AudioManager.Instance
 audio:PlayMusic("Audio/Music/theme.ogg", true)
 audio:Play2DSound("Audio/Sfx/chime.wav", true, false, nil)
+
+-- The update: the panel shows what the updater reports and asks what the updater asks.
+local screen = host.SceneObject("LaunchScreen")
+local panel = screen:AddComponent(host.UpdatePanel)
+local updater = screen:AddComponent(host.AssetbundleUpdater)
+LauncherMain.panel = panel
+LauncherMain.updater = updater
+updater:SetDeleSetText(function(text) panel:SetStatus(text) end)
+updater:SetDeleSetPrg(function(value) panel:SetProgress(value) end)
+updater:SetDeleSetVis(function(visible) panel:SetProgressVisible(visible) end)
+updater:StartR()
+
+-- The updater waits until the named field holds a string: cleared here, set when the button is pressed.
+function LauncherMain.ShowCheck(title, message, button, field)
+  LauncherMain[field] = nil
+  Logger.Log("LauncherMain: dialog " .. title .. ": " .. message)
+  panel:ShowDialog(title, message, button, function() LauncherMain[field] = button end)
+end
+
+function LauncherMain.GetTargetVersionSuccess(version)
+  Logger.Log("LauncherMain: the content server offers release " .. version)
+  updater:StartCheckUpdate()
+end
+
+function LauncherMain.UpdateFinish(downloaded)
+  if downloaded then
+    Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " installed; restarting")
+    host.LuaHelper.RestartGame()
+  else
+    Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " is up to date")
+    updater:StartGame()
+  end
+end
+
+updater:RequestStartUp(function()
+  if updater.needDownloadGame then
+    Logger.Log("LauncherMain: this build is too old; a new application is at " .. host.Setting.APP_ADDR)
+    return
+  end
+  host.LuaHelper.setResUrl(updater.startUpResUrl)
+  updater:GetTargetVersion(LauncherMain.targetVersionFile or "version.txt")
+end)
+
+-- The sound switches belong to the scripts: saved as "openMusic" and "openSound" (1 on, 0 off), then put in
+-- force by setting the volume again, which also saves them. A click confirms the sounds switch.
+local function switch(key, on)
+  host.World.Current.Settings:SetInt(key, on and 1 or 0)
+end
+
+function LauncherMain.SetMusicOn(on)
+  switch("openMusic", on)
+  audio:SetMusicVolume(audio:GetMusicVolume())
+end
+
+function LauncherMain.SetSoundOn(on)
+  switch("openSound", on)
+  audio:SetSoundVolumn(audio:GetSoundVolume())
+  audio:Play2DSound("Audio/Sfx/click.wav", true, false, nil)
+end
 
 -- The developer console: F1 switches it on the desktop; a build can switch it from script. Either way the
 -- choice is saved and holds after a restart.

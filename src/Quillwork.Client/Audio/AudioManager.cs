@@ -47,7 +47,6 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     private int _searchFrom;
     private int _searchFrame = -1;
 
-
     /// <summary>The clip cache by asset path; only the manager changes it.</summary>
     public IReadOnlyDictionary<string, AudioClip> dictAudioClip => _clips;
 
@@ -155,14 +154,23 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         _searchFrom = 0;
     }
 
-    // Apart from Play so that a cached clip starts without allocating the callback's captured state.
-    private void Load(AudioEffect adEff, string path, bool isCache) =>
-        AssetBundleManager.Instance.LoadAssetAsyncWithCallBack(path, typeof(AudioClip), asset =>
+    // Apart from Play so that a cached clip starts without allocating the callback's captured state. A failed
+    // load leaves the player silent, as it should, but says why, so a mistyped path is not a mystery.
+    private void Load(AudioEffect adEff, string path, bool isCache)
+    {
+        var loader = AssetBundleManager.Instance.LoadAssetAsyncWithCallBack(path, typeof(AudioClip), asset =>
         {
-            if (asset is not AudioClip clip) return;
+            if (asset is not AudioClip clip)
+            {
+                EngineLog.Warning($"AudioManager: {path} is {(asset == null ? "missing from its bundle" : "not an audio clip")}; nothing plays");
+                return;
+            }
+
             if (isCache) _clips.TryAdd(path, clip);
             adEff.Play(clip);
         });
+        if (loader == null) EngineLog.Warning($"AudioManager: the asset map does not know {path}; nothing plays");
+    }
 
     /// <summary>Puts a clip in the cache as a cached load would; for benchmarks, which run without bundles.</summary>
     internal void CacheClip(string path, AudioClip clip) => _clips[path] = clip;

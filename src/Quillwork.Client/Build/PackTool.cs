@@ -143,11 +143,14 @@ public sealed class PackTool
 
     /// <summary>Copies the folder tree; false when any file could not be copied.</summary>
     public bool CopyDirectory(string SourcePath, string DestinationPath, bool overwriteexisting) =>
-        CopyTree(SourcePath, DestinationPath, overwriteexisting, _ => true);
+        (CopyFailure = CopyTree(SourcePath, DestinationPath, overwriteexisting, _ => true)) == null;
 
     /// <summary>Copies only the files a release ships: bundles, videos, the channel's files and the two build lists.</summary>
     public bool CopyAssetBundleDirectory(string SourcePath, string DestinationPath, bool overwriteexisting, string channel) =>
-        CopyTree(SourcePath, DestinationPath, overwriteexisting, file => IsReleaseFile(file, channel));
+        (CopyFailure = CopyTree(SourcePath, DestinationPath, overwriteexisting, file => IsReleaseFile(file, channel))) == null;
+
+    /// <summary>What stopped the last folder copy (the file and the reason), or null when it succeeded.</summary>
+    public string? CopyFailure { get; private set; }
 
     internal static bool IsReleaseFile(string file, string channel) =>
         file.EndsWith(BundleSuffix, StringComparison.Ordinal)
@@ -168,31 +171,35 @@ public sealed class PackTool
         }
     }
 
-    private static bool CopyTree(string source, string destination, bool overwrite, Func<string, bool> include)
+    // Answers what stopped the copy, naming the file or folder, or null when everything was copied.
+    private static string? CopyTree(string source, string destination, bool overwrite, Func<string, bool> include)
     {
         source = WithTrailingSeparator(source);
         destination = WithTrailingSeparator(destination);
+        var at = destination;
         try
         {
-            if (!Directory.Exists(source)) return true;
+            if (!Directory.Exists(source)) return null;
             Directory.CreateDirectory(destination);
             foreach (var file in Directory.GetFiles(source).Order(StringComparer.Ordinal))
             {
-                if (include(file))
-                    File.Copy(file, destination + Path.GetFileName(file), overwrite);
+                if (!include(file)) continue;
+                at = destination + Path.GetFileName(file);
+                if (!overwrite && File.Exists(at)) return $"{at} exists already (add --overwrite to replace it)";
+                File.Copy(file, at, overwrite);
             }
 
             foreach (var folder in Directory.GetDirectories(source).Order(StringComparer.Ordinal))
             {
-                if (!CopyTree(folder, destination + Path.GetFileName(folder), overwrite, include))
-                    return false;
+                if (CopyTree(folder, destination + Path.GetFileName(folder), overwrite, include) is { } failure)
+                    return failure;
             }
 
-            return true;
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return $"{at}: {ex.Message}";
         }
     }
 

@@ -47,8 +47,11 @@ public sealed class GameLaunch : Behaviour
     public string? FailureReason { get; private set; }
 
     /// <summary>The resident bundles the launch loads, by plain name, before the launcher module runs.</summary>
-    public static IReadOnlyList<string> ResidentBundles(LuaManager lua) =>
-        ["mapa.launcher.elua.assetbundle", "uipackages.login.assetbundle", lua.AssetbundleName];
+    public static IReadOnlyList<string> ResidentBundles(LuaManager lua) => ResidentBundles(lua.AssetbundleName);
+
+    /// <summary>The resident bundles by plain name, the scripts' bundle given; the pack tool checks content against them.</summary>
+    public static IReadOnlyList<string> ResidentBundles(string scriptBundle) =>
+        ["mapa.launcher.elua.assetbundle", "uipackages.login.assetbundle", scriptBundle];
 
     public static string GetWXEnv() => WxEnv;
 
@@ -192,7 +195,7 @@ public sealed class GameLaunch : Behaviour
     private static string ResidentFailure(string plain, string missing)
     {
         var stored = AssetBundleUtility.ConvertAssetBundleMd5Name(plain);
-        var which = missing == stored ? string.Empty : $"its dependency {missing} ";
+        var which = missing == stored ? string.Empty : $"its dependency {AssetBundleManager.Instance.DescribeBundle(missing)} ";
         var downloaded = AssetBundleUtility.GetPersistentDataPath(missing);
         var packaged = AssetBundleUtility.GetStreamingAssetsFilePath(missing);
         var why = File.Exists(downloaded) || File.Exists(packaged)

@@ -35,9 +35,27 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
     /// <summary>The bundle of the script folder "MapA", which the launch preloads as resident.</summary>
     public string AssetbundleName { get; set; } = string.Empty;
 
+    /// <summary>The plain name of the bundle of the script folder "MapA".</summary>
+    public static string ScriptBundleName =>
+        AssetBundleUtility.AssetBundlePathToAssetBundleName(AssetBundleUtility.PackagePathToAssetsPath(luaAssetbundleAssetName))!;
+
+    /// <summary>A module name in any of its forms ("A.B", "A/B.lua", "A.B.lua") as the script file "A/B.lua".</summary>
+    public static string ModuleFileName(string moduleName)
+    {
+        if (moduleName.EndsWith(".lua", StringComparison.Ordinal)) moduleName = moduleName.Replace(".lua", string.Empty);
+        return moduleName.Replace(".", "/") + ".lua";
+    }
+
+    /// <summary>The package path of a script file: "MapA/A/B.lua.bytes", or under "aulgifnoc" for table modules.</summary>
+    public static string ModuleAssetPath(string fileName)
+    {
+        var folder = fileName.EndsWith("DB.lua", StringComparison.Ordinal) ? luaConfigAssetbundleAssetName : luaAssetbundleAssetName;
+        return string.Format("{0}/{1}.bytes", folder, fileName);
+    }
+
     public override void Init()
     {
-        AssetbundleName = AssetBundleUtility.AssetBundlePathToAssetBundleName(AssetBundleUtility.PackagePathToAssetsPath(luaAssetbundleAssetName))!;
+        AssetbundleName = ScriptBundleName;
         InitLuaEnv();
     }
 
@@ -73,11 +91,8 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
     public byte[]? CustomLoader(ref string filepath)
     {
         EngineLog.Info("Load lua script" + filepath);
-        if (filepath.EndsWith(".lua", StringComparison.Ordinal)) filepath = filepath.Replace(".lua", string.Empty);
-        filepath = filepath.Replace(".", "/") + ".lua";
-
-        var folder = filepath.EndsWith("DB.lua", StringComparison.Ordinal) ? luaConfigAssetbundleAssetName : luaAssetbundleAssetName;
-        var assetPath = string.Format("{0}/{1}.bytes", folder, filepath);
+        filepath = ModuleFileName(filepath);
+        var assetPath = ModuleAssetPath(filepath);
         var manager = AssetBundleManager.Instance;
         if (!manager.MapAssetPath(assetPath, out var assetbundleName, out var assetName))
         {

@@ -193,11 +193,14 @@ public sealed class fpsPrint : MonoSingleton<fpsPrint>
         gui.DragWindow(_dragRect);
         _logWindowRect = gui.EndWindow();
 
-        if (gui.Button(_clearButtonRect, _clearLabel))
-        {
-            lock (_lockSign) _messageList.Clear();
-            listExceptions.Clear();
-        }
+        if (gui.Button(_clearButtonRect, _clearLabel)) ClearEntries();
+    }
+
+    /// <summary>Empties the log window and the red error list, as the clear button does.</summary>
+    internal void ClearEntries()
+    {
+        lock (_lockSign) _messageList.Clear();
+        listExceptions.Clear();
     }
 
     /// <summary>Whether the log window lists entry <paramref name="index"/>: not a repeat while collapsing, not a warning or plain message while showing errors only.</summary>

@@ -10,9 +10,10 @@ namespace Quillwork.Engine.Events;
 /// <summary>
 /// The world's event system for screen widgets. A press goes to the topmost active target under the
 /// pointer (the highest canvas sort order first, then the last one in scene order) and from there to the
-/// nearest handler of each kind on that object or above it: press, click, drag, drag begin. The press's
-/// moves, its release and its drag end go to those handlers wherever the pointer goes; a click needs the
-/// release over the same click handler and no drag begun elsewhere. Pointers also send enter and exit as
+/// nearest handler of each kind on that object or above it: press, click, and drag (the nearest object with
+/// a drag or drag-begin handler takes every drag event). The press's moves, its release and its drag end go
+/// to those handlers wherever the pointer goes; a click needs the release over the same click handler and
+/// no drag begun elsewhere. Pointers also send enter and exit as
 /// they pass over objects, the wheel sends scroll, and the router keeps the selected object, which takes
 /// the keyboard: it gets a selection update every frame, Enter or Space as submit, and Tab moves the
 /// selection on. Each pointer id is tracked on its own, so several fingers can hold different widgets.
@@ -31,6 +32,8 @@ public sealed class PointerRouter : IFramePhaseListener
     private readonly List<IFocusable> _focusables = [];
     private readonly PointerEventData _event = new();
     private SceneObject? _firstSelected;
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
     private bool _firstSelectionPending;
 
     private PointerRouter(World world, InputService input)
@@ -96,7 +99,14 @@ public sealed class PointerRouter : IFramePhaseListener
                     break;
             }
         }
-        Hover(InputService.MouseLeftId, _input.MousePosition);
+        // Hovering is re-tested when the mouse moves, not every frame: a still mouse costs no walk of the scene.
+        var mouse = _input.MousePosition;
+        if (mouse != _lastMouse || !_mouseSeen)
+        {
+            _lastMouse = mouse;
+            _mouseSeen = true;
+            Hover(InputService.MouseLeftId, mouse);
+        }
         if (_input.MouseScroll != 0f)
             Scroll(_input.MousePosition, new Vector2(0, _input.MouseScroll));
         RouteKeyboard();
@@ -130,8 +140,7 @@ public sealed class PointerRouter : IFramePhaseListener
             Last = position,
             PressOwner = FindUp<IPointerPressHandler>(hit),
             ClickOwner = FindUp<IPointerClickHandler>(hit),
-            DragOwner = FindUp<IPointerDragHandler>(hit),
-            DragBeginOwner = FindUp<IDragBeginHandler>(hit),
+            DragOwner = FindDragTarget(hit),
         };
         _presses[pointerId] = press;
         if (pointerId >= 0)
@@ -152,14 +161,14 @@ public sealed class PointerRouter : IFramePhaseListener
         press.Last = position;
         if (pointerId >= 0)
             Hover(pointerId, position);
-        if (!press.Dragging && press.DragBeginOwner is not null && Vector2.Distance(press.Start, position) >= DragThreshold)
+        if (!press.Dragging && press.DragOwner is { IsDestroyed: false } starter && Vector2.Distance(press.Start, position) >= DragThreshold)
         {
             press.Dragging = true;
             // A drag taken by something else (a scroll area around a button) ends the button's chance of a click.
-            if (press.DragBeginOwner != press.ClickOwner)
+            if (starter != press.ClickOwner)
                 press.ClickOwner = null;
             Fill(pointerId, position, press, delta);
-            Send<IDragBeginHandler>(press.DragBeginOwner, static (h, e) => h.OnDragBegan(e));
+            Send<IDragBeginHandler>(starter, static (h, e) => h.OnDragBegan(e));
         }
         if (press.DragOwner is { IsDestroyed: false } dragOwner)
         {
@@ -191,7 +200,7 @@ public sealed class PointerRouter : IFramePhaseListener
                 Fill(pointerId, position, press, delta);
                 Send<IDropHandler>(dropOwner, static (h, e) => h.OnDropped(e));
             }
-            if (press.DragBeginOwner is { IsDestroyed: false } dragOwner)
+            if (press.DragOwner is { IsDestroyed: false } dragOwner)
             {
                 Fill(pointerId, position, press, delta);
                 Send<IDragEndHandler>(dragOwner, static (h, e) => h.OnDragEnded(e));
@@ -310,7 +319,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.Components)
+            foreach (var component in t.Owner.ComponentList)
                 if (component is IFocusable { CanFocus: true } and Behaviour { IsActiveAndEnabled: true })
                     return t.Owner;
         }
@@ -322,7 +331,7 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         // Handlers may add components or send further events, so each send walks its own copy of the list.
         var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : [];
-        foreach (var component in target.Components)
+        foreach (var component in target.ComponentList)
             if (component is T)
                 handlers.Add(component);
         foreach (var component in handlers)
@@ -374,12 +383,29 @@ public sealed class PointerRouter : IFramePhaseListener
         return null;
     }
 
+    /// <summary>
+    /// The one object that takes a press's drag: the nearest with a drag or drag-begin handler, so a slider
+    /// inside a scroll area drags the slider and a button inside it lets the area scroll.
+    /// </summary>
+    private static SceneObject? FindDragTarget(SceneObject? obj)
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.Owner.ComponentList)
+            {
+                if (component is IPointerDragHandler or IDragBeginHandler && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
+                    return t.Owner;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The nearest object (the given one or above it) with an enabled component of the kind.</summary>
     private static SceneObject? FindUp<T>(SceneObject? obj) where T : class
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.Components)
+            foreach (var component in t.Owner.ComponentList)
             {
                 if (component is T && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
                     return t.Owner;
@@ -394,7 +420,6 @@ public sealed class PointerRouter : IFramePhaseListener
         public SceneObject? PressOwner;
         public SceneObject? ClickOwner;
         public SceneObject? DragOwner;
-        public SceneObject? DragBeginOwner;
         public Vector2 Start;
         public Vector2 Last;
         public bool Dragging;

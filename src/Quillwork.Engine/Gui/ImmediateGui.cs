@@ -39,7 +39,7 @@ public sealed class ImmediateGui : IFramePhaseListener
     private int _controlCount;
     private int _active;
     private bool _activeSeen;
-    private int _draggedWindow;
+    private int? _draggedWindow;
     private int _draggedBar;
     private bool _pressTaken;
     private Vector2 _pointer;
@@ -192,7 +192,7 @@ public sealed class ImmediateGui : IFramePhaseListener
         if (_draggedWindow == id)
         {
             if (_held) rect = rect with { X = rect.X + _pointerDelta.X, Y = rect.Y + _pointerDelta.Y };
-            else _draggedWindow = 0;
+            else _draggedWindow = null;
         }
 
         var abs = Place(rect);

@@ -59,6 +59,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The component list itself, for per-frame walks that should not go through the interface.</summary>
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
@@ -153,11 +156,16 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        Transform.TreeVersion++;
         if (_activeInHierarchy) component.OnOwnerActivityChanged(true);
         return component;
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        _components.Remove(component);
+        Transform.TreeVersion++;
+    }
 
     internal void RefreshActivity()
     {

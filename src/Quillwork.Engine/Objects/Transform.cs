@@ -16,6 +16,10 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private int _worldVersion;
+
+    /// <summary>Bumped whenever any tree changes shape (parents, sibling order, components), for walks cached across frames.</summary>
+    internal static int TreeVersion;
 
     public Transform? Parent => _parent;
 
@@ -35,6 +39,8 @@ public class Transform : Component
 
     /// <summary>The children in order; do not change the tree while enumerating it.</summary>
     public IReadOnlyList<Transform> Children => _children;
+
+    internal List<Transform> ChildList => _children;
 
     public int SiblingIndex
     {
@@ -116,9 +122,20 @@ public class Transform : Component
                     * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
                 _worldDirty = false;
+                _worldVersion++;
             }
 
             return _localToWorld;
+        }
+    }
+
+    /// <summary>Changes whenever the world matrix is worked out anew, so drawers can tell cheaply that it may have moved.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (_worldDirty) _ = LocalToWorld;
+            return _worldVersion;
         }
     }
 
@@ -151,6 +168,7 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == _parent) return;
+        TreeVersion++;
         for (var p = parent; p != null; p = p._parent)
         {
             if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant.");
@@ -216,6 +234,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        TreeVersion++;
         if (_parent == null)
         {
             Owner.World.MoveRoot(Owner, index);
@@ -238,6 +257,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        TreeVersion++;
         if (_parent != null)
         {
             _parent._children.Remove(this);

@@ -14,6 +14,8 @@ namespace Quillwork.Engine.Ui;
 public class TextView : UiGraphic
 {
     private readonly List<int> _pageIndices = [];
+    private int _pagesOf = -1;
+    private int _singlePage;
     private string _text = string.Empty;
     private Font? _font;
     private int _fontSize = 14;
@@ -172,12 +174,16 @@ public class TextView : UiGraphic
     {
         var pages = GlyphAtlas.Shared.Pages;
         if (pages.Count == 0) return;
-        var first = source.Length > 0 ? source[0].Page : 0;
-        var single = true;
-        for (var i = 0; i < source.Length && single; i++) single = source[i].Page == first;
-        if (single)
+        if (_pagesOf != MeshVersion)
         {
-            if ((uint)first < (uint)pages.Count) list.AddTriangles(vertices, indices, pages[first], Material, clip);
+            _pagesOf = MeshVersion;
+            _singlePage = source.Length > 0 ? source[0].Page : 0;
+            for (var i = 0; i < source.Length; i++)
+                if (source[i].Page != _singlePage) _singlePage = -1;
+        }
+        if (_singlePage >= 0)
+        {
+            if (_singlePage < pages.Count) list.AddTriangles(vertices, indices, pages[_singlePage], Material, clip);
             return;
         }
         for (var page = 0; page < pages.Count; page++)

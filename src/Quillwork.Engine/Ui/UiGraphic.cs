@@ -21,8 +21,10 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     private int[] _screenIndices = [];
     private int _screenCount;
     private int _screenIndexCount;
-    private Matrix4x4 _placedWith;
+    private int _placedVersion = -1;
     private Color32 _placedTint;
+    private ColorF _placedTintSource;
+    private float _placedAlpha = float.NaN;
     private RectF _screenBounds;
     private bool _meshDirty = true;
     private bool _screenDirty = true;
@@ -80,14 +82,18 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
         }
     }
 
-    bool IPointerTarget.ReceivesPointer => RaycastTarget && Rect is not null;
+    /// <summary>Counts mesh rebuilds, for subclasses that keep facts about the mesh.</summary>
+    protected int MeshVersion { get; private set; }
+
+    /// <summary>Only widgets a canvas draws can be hit.</summary>
+    bool IPointerTarget.ReceivesPointer => RaycastTarget && Rect is not null && Canvas is not null;
 
     /// <summary>The texture the mesh samples; null draws flat vertex colours.</summary>
     public virtual Texture? MainTexture => null;
 
+    /// <summary>Asks for a rebuild before the next draw; subclasses hear of every call, also while a rebuild is already due.</summary>
     public void MarkMeshDirty()
     {
-        if (_meshDirty) return;
         _meshDirty = true;
         OnMeshMarkedDirty();
     }
@@ -135,11 +141,17 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     {
         if (_meshDirty) Rebuild();
         if (_mesh.IndexCount == 0) return;
-        var matrix = Transform.LocalToWorld;
-        var tint = _tint;
-        if (_material is not null) tint *= _material.Color;
-        var tint32 = (tint * new ColorF(1, 1, 1, alpha)).ToColor32();
-        if (_screenDirty || matrix != _placedWith || tint32 != _placedTint) Place(matrix, tint32);
+        var transform = Transform;
+        var tint = _material is null ? _tint : _tint * _material.Color;
+        if (tint != _placedTintSource || alpha != _placedAlpha)
+        {
+            _placedTintSource = tint;
+            _placedAlpha = alpha;
+            var tint32 = (tint * new ColorF(1, 1, 1, alpha)).ToColor32();
+            if (tint32 != _placedTint) _screenDirty = true;
+            _placedTint = tint32;
+        }
+        if (_screenDirty || transform.WorldVersion != _placedVersion) Place(transform, _placedTint);
         if (clip is { } c && !c.Overlaps(_screenBounds)) return;
         Submit(list, _screen.AsSpan(0, _screenCount), _screenIndices.AsSpan(0, _screenIndexCount), _mesh.Vertices, clip);
     }
@@ -148,6 +160,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     {
         _meshDirty = false;
         _screenDirty = true;
+        MeshVersion++;
         _mesh.Clear();
         try
         {
@@ -175,11 +188,11 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
         }
     }
 
-    private void Place(Matrix4x4 matrix, Color32 tint)
+    private void Place(Transform transform, Color32 tint)
     {
         _screenDirty = false;
-        _placedWith = matrix;
-        _placedTint = tint;
+        var matrix = transform.LocalToWorld;
+        _placedVersion = transform.WorldVersion;
         var vertices = _mesh.Vertices;
         if (_screen.Length < vertices.Length) _screen = new DrawVertex[Math.Max(vertices.Length, _screen.Length * 2)];
         var plain = tint == Color32.White;

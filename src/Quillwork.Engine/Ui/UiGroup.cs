@@ -26,7 +26,7 @@ public sealed class UiGroup : Behaviour, IHitFilter
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.Components)
+            foreach (var component in t.Owner.ComponentList)
                 if (component is UiGroup { IsActiveAndEnabled: true, Interactable: false }) return false;
         }
         return true;

@@ -237,15 +237,14 @@ public sealed class UiRect : Transform
         }
         var rect = Rect;
         if (rect == _laidOut) return;
-        var resized = rect.Size != _laidOut.Size;
         _laidOut = rect;
         if (!Owner.IsDestroyed)
         {
-            foreach (var component in Owner.Components)
+            foreach (var component in Owner.ComponentList)
                 if (component is IUiRectListener listener) listener.OnRectChanged();
         }
-        if (!resized) return;
-        foreach (var child in Children)
+        // Children stand against this rectangle's corners, which move with its size and its pivot.
+        foreach (var child in ChildList)
             if (child is UiRect childRect) UiLayout.Queue(childRect);
     }
 

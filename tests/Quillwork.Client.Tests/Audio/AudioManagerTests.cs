@@ -34,6 +34,41 @@ public sealed class AudioManagerTests : AudioWorld
     }
 
     [Fact]
+    public void A_player_stopped_in_the_same_frame_is_the_first_free_one_again()
+    {
+        Warm(Long);
+        var first = Audio.Play2DSound(Long, true, false, null);
+        var second = Audio.Play2DSound(Long, true, false, null);
+        Audio.Play2DSound(Long, true, false, null);
+
+        first.Stop();
+        Assert.Same(first, Audio.Play2DSound(Long, true, false, null));
+        second.Stop();
+        Assert.Same(second, Audio.Play2DSound(Long, true, false, null));
+        Assert.Equal(3, Audio.adSoundList.Count);
+    }
+
+    [Fact]
+    public void Only_cached_clips_start_without_a_load_and_clearing_the_cache_loads_again()
+    {
+        Warm(Short, Long);
+        Host.StepFrames(1);
+
+        Audio.Play2DSound(Short, true, false, null);
+        Audio.Play2DSound(Long, true, false, null);
+        Audio.Play2DSound(Short, true, false, null);
+        Assert.False(Manager.IsProsessRunning);
+
+        Audio.ClearCache();
+        Audio.Play2DSound(Short, false, false, null);
+        Assert.True(Manager.IsProsessRunning, "a play after the cache was cleared did not load its clip");
+        Host.StepFrames(1);
+        Audio.Play2DSound(Short, false, false, null);
+        Assert.True(Manager.IsProsessRunning, "a play without caching did not load its clip again");
+        Assert.Empty(Audio.dictAudioClip);
+    }
+
+    [Fact]
     public void A_sound_whose_clip_is_still_loading_counts_as_finished_on_the_next_frame()
     {
         var calls = 0;
@@ -185,7 +220,7 @@ public sealed class AudioManagerTests : AudioWorld
     }
 
     [Fact]
-    public void An_unmapped_path_plays_nothing_and_frees_its_player()
+    public void An_unmapped_path_plays_nothing_says_so_and_frees_its_player()
     {
         var calls = 0;
         var player = Audio.Play2DSound("Audio/missing.wav", true, false, () => calls++);
@@ -194,6 +229,7 @@ public sealed class AudioManagerTests : AudioWorld
 
         Assert.Equal((1, true), (calls, player.IsPlayFinish()));
         Assert.Null(player.adSource!.Clip);
+        Assert.Contains(Log.Lines, l => l is { Kind: LogKind.Warning, Message: "AudioManager: the asset map does not know Audio/missing.wav; nothing plays" });
     }
 
     [Fact]

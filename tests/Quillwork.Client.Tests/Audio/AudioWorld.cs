@@ -22,7 +22,7 @@ public abstract class AudioWorld : ResourceWorld
         File.WriteAllBytes(Path.Combine(content, Short), WaveFile.Silence(0.1));
         File.WriteAllBytes(Path.Combine(content, Long), WaveFile.Silence(1.0));
         File.WriteAllBytes(Path.Combine(content, Other), WaveFile.Silence(0.5));
-        return PackagedContent.Build(content, "audio");
+        return PackagedContent.Build(content, "audio", partial: true);
     });
 
     protected AudioWorld()

@@ -93,6 +93,6 @@ public sealed class MapBundleTests() : ResourceWorld(MapContent.Value)
             picture.Fill(new Color32((byte)(60 * i), 0, 0, 255));
             File.WriteAllBytes(Path.Combine(content, "UI", "Comm", $"tt_{i}.png"), picture.EncodePng());
         }
-        return PackagedContent.Build(content, "map");
+        return PackagedContent.Build(content, "map", partial: true);
     }
 }

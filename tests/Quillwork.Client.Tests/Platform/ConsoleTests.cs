@@ -33,6 +33,7 @@ public sealed class ConsoleTests : IDisposable
     [Fact]
     public void Past_two_hundred_entries_the_oldest_hundred_are_dropped()
     {
+        Detach();
         for (var i = 0; i < 200; i++) Console.OnHandleLog("m" + i, "", LogKind.Log);
         Console.OnHandleLog("m200", "", LogKind.Log);
         Assert.Equal(201, Console.Messages().Length);
@@ -68,6 +69,7 @@ public sealed class ConsoleTests : IDisposable
     [InlineData(true, true, new[] { "e", "x", "a", "e" })]
     public void The_log_window_hides_warnings_and_plain_messages_while_showing_errors_only_and_repeats_while_collapsing(bool onlyError, bool collapse, string[] shown)
     {
+        Detach();
         foreach (var (text, kind) in new[] { ("e", LogKind.Error), ("w", LogKind.Warning), ("l", LogKind.Log), ("x", LogKind.Exception), ("a", LogKind.Assert), ("e", LogKind.Error), ("e", LogKind.Error) })
             Console.OnHandleLog(text, "", kind);
         Console.onlyError = onlyError;
@@ -177,7 +179,14 @@ public sealed class ConsoleTests : IDisposable
         Click(new Vector2(640, 720 - 75));
 
         Assert.False(Console.display);
-        Assert.Single(Console.listExceptions);
+        Assert.Contains(Console.listExceptions, e => e.StartsWith("kept\n", StringComparison.Ordinal));
+    }
+
+    // Lines other tests' threads left behind reach the engine log at a frame's start; entries fed by hand must stay alone.
+    private static void Detach()
+    {
+        EngineLog.MessageLogged -= Console.Application_logMessageReceived;
+        Console.ClearEntries();
     }
 
     private void Click(Vector2 engineScreenPoint)
@@ -198,6 +207,7 @@ public sealed class ConsoleTests : IDisposable
         fpsPrint.debugMode = false;
         fpsPrint.Instance.Startup();
         host.StepFrames(1);
+        EngineLog.DrainPending();
         return host;
     }
 

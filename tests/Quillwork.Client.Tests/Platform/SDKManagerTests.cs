@@ -308,7 +308,8 @@ public sealed class SDKManagerTests : LuaWorld
         Env.DoString("host.SDKManager.Instance.isSDK = true");
         Assert.True(Sdk.IsSDK());
 
-        Assert.Throws<LuaScriptException>(() => Env.DoString("host.SDKManager.UsePlatform(nil)"));
+        Assert.Throws<LuaScriptException>(() => Env.DoString("host.SDKManager.UsePlatform(host.DesktopSdkPlatform())"));
+        Assert.Same(_platform, SDKManager.Platform);
     }
 
     [Fact]

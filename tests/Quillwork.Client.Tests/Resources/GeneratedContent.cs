@@ -15,7 +15,7 @@ internal static class GeneratedContent
         var large = new byte[80_000];
         random.NextBytes(large);
         Write(content, "Large/Blob/blob.bytes", large);
-        return PackagedContent.Build(content, "generated");
+        return PackagedContent.Build(content, "generated", partial: true);
     });
 
     public static string Folder => Packaged.Value;

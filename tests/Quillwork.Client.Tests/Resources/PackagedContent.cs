@@ -6,6 +6,7 @@ namespace Quillwork.Client.Tests.Resources;
 internal static class PackagedContent
 {
     private static readonly Lazy<string> Fixture = new(() => Build(FixtureContent, "fixture"));
+    private static readonly Lazy<string> Demo = new(() => Build(Path.Combine(RepositoryRoot, "content"), "demo"));
     private static readonly List<string> Made = [];
 
     static PackagedContent()
@@ -30,6 +31,11 @@ internal static class PackagedContent
     /// <summary>The packaged folder of tests/fixtures/content; tests must not change it.</summary>
     public static string FixturePackaged => Fixture.Value;
 
+    /// <summary>The packaged folder of the demo's content/; tests must not change it.</summary>
+    public static string DemoPackaged => Demo.Value;
+
+    public static string RepositoryRoot => Path.GetFullPath(Path.Combine(FixtureContent, "..", "..", ".."));
+
     public static string FixtureContent
     {
         get
@@ -43,12 +49,13 @@ internal static class PackagedContent
         }
     }
 
-    /// <summary>Packages a content folder into a new temporary folder and returns it.</summary>
-    public static string Build(string content, string label)
+    /// <summary>Packages a content folder into a new temporary folder and returns it; partial content need not be launchable.</summary>
+    public static string Build(string content, string label, bool partial = false)
     {
         var output = Temporary(Path.Combine(Path.GetTempPath(), $"qw-packaged-{label}-{Guid.NewGuid():N}"));
         var error = new StringWriter();
-        var code = Commands.Run(["build", content, "--out", output], TextWriter.Null, error);
+        string[] args = partial ? ["build", content, "--out", output, "--partial"] : ["build", content, "--out", output];
+        var code = Commands.Run(args, TextWriter.Null, error);
         if (code != 0) throw new InvalidOperationException($"packing {content} failed: {error}");
         return output;
     }

@@ -15,7 +15,7 @@ public sealed class ChangeEqupeBundleTests : ResourceWorld
         Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
         File.Copy(Path.Combine(HeroRig.ContentRoot, "DressItem", "weapon", "gun-freeze.png"), picture);
         File.WriteAllText(Path.Combine(content, "pack.json"), "{\"version\":\"1.0.0\",\"packageName\":\"Test\"}");
-        return PackagedContent.Build(content, "gun");
+        return PackagedContent.Build(content, "gun", partial: true);
     });
 
     public ChangeEqupeBundleTests() : base(WithGunPicture.Value)

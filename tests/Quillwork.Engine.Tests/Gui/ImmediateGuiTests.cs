@@ -81,7 +81,7 @@ public sealed class ImmediateGuiTests : GuiWorld
         var rect = new RectF(100, 100, 300, 200);
         void Draw(ImmediateGui gui)
         {
-            rect = gui.BeginWindow(7, rect, "Log");
+            rect = gui.BeginWindow(0, rect, "Log");
             gui.Button(new RectF(10, 40, 80, 30), "in");
             gui.DragWindow(new RectF(0, 0, 10000, 20));
             rect = gui.EndWindow();

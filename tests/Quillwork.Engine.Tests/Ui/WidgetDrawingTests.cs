@@ -123,6 +123,48 @@ public sealed class WidgetDrawingTests : IDisposable
         Assert.Equal(0, image.Mesh.VertexCount);
     }
 
+    [Theory]
+    [InlineData(0.125f, 1250f, 50f, 50f)]
+    [InlineData(0.25f, 2500f, 50f, 0f)]
+    [InlineData(0.5f, 5000f, 0f, -50f)]
+    [InlineData(0.75f, 7500f, -50f, 0f)]
+    public void A_radial_fill_sweeps_clockwise_from_the_top(float amount, float area, float endX, float endY)
+    {
+        var image = _ui.Widget<ImageView>("dial", Vector2.Zero, new Vector2(100, 100));
+        image.Mode = ImageMode.Filled;
+        image.FillDirection = FillDirection.Radial;
+        image.FillAmount = amount;
+
+        var mesh = image.Mesh;
+        var covered = 0f;
+        var i = mesh.Indices;
+        for (var t = 0; t < i.Length; t += 3)
+        {
+            Vector3 a = mesh.GetVertex(i[t]).Position, b = mesh.GetVertex(i[t + 1]).Position, c = mesh.GetVertex(i[t + 2]).Position;
+            covered += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+
+        Assert.Equal(area, covered, 1);
+        var last = mesh.GetVertex(mesh.VertexCount - 1);
+        Assert.Equal(new Vector2(endX, endY), new Vector2(MathF.Round(last.Position.X, 3), MathF.Round(last.Position.Y, 3)));
+        Assert.Equal(new Vector2(0.5f + endX / 100, 0.5f - endY / 100), new Vector2(MathF.Round(last.Uv0.X, 3), MathF.Round(last.Uv0.Y, 3)));
+    }
+
+    [Fact]
+    public void An_image_that_keeps_its_aspect_fits_the_sprite_centred_in_its_box()
+    {
+        var image = _ui.Widget<ImageView>("icon", Vector2.Zero, new Vector2(100, 100));
+        image.Sprite = new Sprite(new Texture(20, 10), new RectF(0, 0, 20, 10), new Vector2(0.5f, 0.5f));
+        image.PreserveAspect = true;
+
+        var v = image.Mesh.Vertices;
+
+        Assert.Equal(new Vector3(-50, -25, 0), v[0].Position);
+        Assert.Equal(new Vector3(50, 25, 0), v[2].Position);
+        image.SizeToSprite();
+        Assert.Equal(new Vector2(20, 10), image.Rect!.Size);
+    }
+
     [Fact]
     public void Text_has_four_vertices_per_character_in_canvas_units_at_any_canvas_scale()
     {
@@ -143,6 +185,32 @@ public sealed class WidgetDrawingTests : IDisposable
         // Laid out at twice the pixels, then brought back to canvas units: the same size within a pixel's rounding.
         Assert.InRange(Width(text.Mesh), width1 - 1.5f, width1 + 1.5f);
         Assert.InRange(text.Layout.Lines[0].Height, lineHeight1 * 2 - 1, lineHeight1 * 2 + 1);
+    }
+
+    [Theory]
+    [InlineData(TextStyle.Bold, true, false)]
+    [InlineData(TextStyle.Italic, false, true)]
+    [InlineData(TextStyle.BoldItalic, true, true)]
+    [InlineData(TextStyle.Normal, false, false)]
+    public void A_text_widget_hands_its_properties_to_the_generator_at_the_canvas_scale(TextStyle style, bool bold, bool italic)
+    {
+        _ui.Canvas.ScaleFactor = 1.5f;
+        var text = _ui.Widget<TextView>("label", Vector2.Zero, new Vector2(200, 40));
+        text.Rect!.Pivot = new Vector2(0, 1);
+        text.Font = TestFonts.Shipped;
+        text.FontSize = 20;
+        text.Style = style;
+        text.Alignment = TextAlignment.BottomRight;
+        text.LineSpacing = 1.5f;
+        text.WrapLines = false;
+        text.RichText = false;
+        text.Color = ColorF.Red;
+
+        var settings = text.SettingsFor(text.Rect.Size);
+
+        Assert.Equal((bold, italic), (settings.Bold, settings.Italic));
+        Assert.Equal((30, TextAlignment.BottomRight, 1.5f, false, false), (settings.Size, settings.Alignment, settings.LineSpacing, settings.Wrap, settings.RichText));
+        Assert.Equal((new Vector2(300, 60), new Vector2(0, 1), ColorF.Red.ToColor32()), (settings.Extents, settings.Pivot, settings.Color));
     }
 
     [Fact]
@@ -198,6 +266,33 @@ public sealed class WidgetDrawingTests : IDisposable
 
         group.Alpha = 0;
         Assert.Equal(0, Frame().Vertices.Length);
+    }
+
+    [Fact]
+    public void What_is_drawn_follows_changes_to_the_tree_between_frames()
+    {
+        var a = _ui.Widget<ImageView>("a", new Vector2(-100, 0), new Vector2(10, 10));
+        var b = _ui.Widget<ImageView>("b", new Vector2(100, 0), new Vector2(10, 10));
+        Assert.Equal(8, Frame().Vertices.Length);
+
+        b.Owner.SetActive(false);
+        Assert.Equal(4, Frame().Vertices.Length);
+        b.Owner.SetActive(true);
+        var other = _ui.NewCanvas("other", sortOrder: -1);
+        a.Transform.SetParent(other.Transform, keepWorld: false);
+        var v = Frame().Vertices;
+        Assert.Equal(8, v.Length);
+        Assert.Equal(new Vector2(640 - 100 - 5, 355), v[0].Position);
+        Assert.Equal(new Vector2(640 + 100 - 5, 355), v[4].Position);
+
+        var c = _ui.Widget<ImageView>("c", Vector2.Zero, new Vector2(10, 10), b.Transform);
+        b.Owner.AddComponent<UiGroup>().Alpha = 0.5f;
+        Assert.Equal(12, Frame().Vertices.Length);
+        Assert.Equal(128, Frame().Vertices[8].Color.A);
+
+        Engine.Objects.EngineObject.DestroyNow(c.Owner);
+        a.Enabled = false;
+        Assert.Equal(4, Frame().Vertices.Length);
     }
 
     [Fact]
