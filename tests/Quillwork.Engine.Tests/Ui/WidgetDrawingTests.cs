@@ -187,6 +187,32 @@ public sealed class WidgetDrawingTests : IDisposable
         Assert.InRange(text.Layout.Lines[0].Height, lineHeight1 * 2 - 1, lineHeight1 * 2 + 1);
     }
 
+    [Theory]
+    [InlineData(TextStyle.Bold, true, false)]
+    [InlineData(TextStyle.Italic, false, true)]
+    [InlineData(TextStyle.BoldItalic, true, true)]
+    [InlineData(TextStyle.Normal, false, false)]
+    public void A_text_widget_hands_its_properties_to_the_generator_at_the_canvas_scale(TextStyle style, bool bold, bool italic)
+    {
+        _ui.Canvas.ScaleFactor = 1.5f;
+        var text = _ui.Widget<TextView>("label", Vector2.Zero, new Vector2(200, 40));
+        text.Rect!.Pivot = new Vector2(0, 1);
+        text.Font = TestFonts.Shipped;
+        text.FontSize = 20;
+        text.Style = style;
+        text.Alignment = TextAlignment.BottomRight;
+        text.LineSpacing = 1.5f;
+        text.WrapLines = false;
+        text.RichText = false;
+        text.Color = ColorF.Red;
+
+        var settings = text.SettingsFor(text.Rect.Size);
+
+        Assert.Equal((bold, italic), (settings.Bold, settings.Italic));
+        Assert.Equal((30, TextAlignment.BottomRight, 1.5f, false, false), (settings.Size, settings.Alignment, settings.LineSpacing, settings.Wrap, settings.RichText));
+        Assert.Equal((new Vector2(300, 60), new Vector2(0, 1), ColorF.Red.ToColor32()), (settings.Extents, settings.Pivot, settings.Color));
+    }
+
     [Fact]
     public void Text_far_longer_than_its_box_lays_out_without_failing_and_can_drop_the_lines_below()
     {
