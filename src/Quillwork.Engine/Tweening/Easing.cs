@@ -21,16 +21,44 @@ internal static class Easing
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
-            case Ease.InOutQuad: return InOutPower(t, 2);
+            case Ease.InOutQuad:
+                {
+                    var u = 2f - 2f * t;
+                    return t < 0.5f ? 2f * t * t : 1f - u * u / 2f;
+                }
             case Ease.InCubic: return t * t * t;
-            case Ease.OutCubic: return 1f - Power(1f - t, 3);
-            case Ease.InOutCubic: return InOutPower(t, 3);
-            case Ease.InQuart: return Power(t, 4);
-            case Ease.OutQuart: return 1f - Power(1f - t, 4);
-            case Ease.InOutQuart: return InOutPower(t, 4);
-            case Ease.InQuint: return Power(t, 5);
-            case Ease.OutQuint: return 1f - Power(1f - t, 5);
-            case Ease.InOutQuint: return InOutPower(t, 5);
+            case Ease.OutCubic:
+                {
+                    var u = 1f - t;
+                    return 1f - u * u * u;
+                }
+            case Ease.InOutCubic:
+                {
+                    var u = 2f - 2f * t;
+                    return t < 0.5f ? 4f * t * t * t : 1f - u * u * u / 2f;
+                }
+            case Ease.InQuart: return t * t * t * t;
+            case Ease.OutQuart:
+                {
+                    var u = 1f - t;
+                    return 1f - u * u * u * u;
+                }
+            case Ease.InOutQuart:
+                {
+                    var u = 2f - 2f * t;
+                    return t < 0.5f ? 8f * t * t * t * t : 1f - u * u * u * u / 2f;
+                }
+            case Ease.InQuint: return t * t * t * t * t;
+            case Ease.OutQuint:
+                {
+                    var u = 1f - t;
+                    return 1f - u * u * u * u * u;
+                }
+            case Ease.InOutQuint:
+                {
+                    var u = 2f - 2f * t;
+                    return t < 0.5f ? 16f * t * t * t * t * t : 1f - u * u * u * u * u / 2f;
+                }
             case Ease.InExpo: return MathF.Pow(2f, 10f * t - 10f);
             case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
             case Ease.InOutExpo: return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f;
@@ -70,16 +98,6 @@ internal static class Easing
             default: return t;
         }
     }
-
-    private static float Power(float x, int n)
-    {
-        var r = x;
-        for (var i = 1; i < n; i++) r *= x;
-        return r;
-    }
-
-    private static float InOutPower(float t, int n) =>
-        t < 0.5f ? Power(2f, n - 1) * Power(t, n) : 1f - Power(2f - 2f * t, n) / 2f;
 
     // The sine part of the elastic curves; an amplitude below 1 cannot reach the end values, so it counts as 1.
     private static float Swing(float u, float amplitude, float period)

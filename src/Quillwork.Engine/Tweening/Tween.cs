@@ -25,6 +25,13 @@ public abstract class Tween : Sequenceable
     private int _outerCycles;
     private bool _rendered;
 
+    // The cycle being played, kept so a frame inside it skips the general move (see Advance).
+    private bool _inCycle;
+    private double _cycleStart;
+    private double _inverseDuration;
+    private bool _cycleBackwards;
+    private int _cycleIncrements;
+
     private protected Tween(TweenService service, TweenType kind, float duration)
     {
         CheckSeconds(duration, nameof(duration));
@@ -151,6 +158,7 @@ public abstract class Tween : Sequenceable
         RequireOutsideSequence("loops");
         _loops = loops;
         LoopType = type;
+        _inCycle = false;
     }
 
     internal void SetSpeed(float speed)
@@ -174,6 +182,7 @@ public abstract class Tween : Sequenceable
     {
         CheckSeconds(seconds, nameof(seconds));
         _duration = seconds;
+        _inCycle = false;
     }
 
     internal float EaseValue(float progress) =>
@@ -192,7 +201,19 @@ public abstract class Tween : Sequenceable
             _delayElapsed = _delay;
         }
 
-        MoveTo(_elapsed + step, 0);
+        // Most frames stay inside the cycle being played: no cycle counting, no step or complete to fire.
+        var elapsed = _elapsed + step;
+        var local = elapsed - _cycleStart;
+        if (_inCycle && local < _duration - Tolerance && step > 0.0 && _engineTarget is not { IsDestroyed: true })
+        {
+            _elapsed = elapsed;
+            var progress = (float)(local * _inverseDuration);
+            Render(_cycleBackwards ? 1f - progress : progress, CompletedLoops, _cycleIncrements);
+            if (OnUpdate != null) Fire(OnUpdate);
+            return;
+        }
+
+        MoveTo(elapsed, 0);
     }
 
     internal void SetPlaying(bool playing)
@@ -320,6 +341,11 @@ public abstract class Tween : Sequenceable
         var cycle = ends ? cycles - 1 : cycles;
         var backwards = LoopType == LoopType.Yoyo && (cycle & 1) == 1;
         var increments = (LoopType == LoopType.Incremental ? cycle : 0) + outerCycles;
+        _inCycle = !ends && Parent == null && outerCycles == 0;
+        _cycleStart = cycles * duration;
+        _inverseDuration = duration > 0.0 ? 1.0 / duration : 0.0;
+        _cycleBackwards = backwards;
+        _cycleIncrements = increments;
         Render(backwards ? 1f - progress : progress, cycle, increments);
 
         Fire(OnUpdate);
@@ -337,6 +363,7 @@ public abstract class Tween : Sequenceable
         CompletedLoops = 0;
         IsComplete = false;
         _outerCycles = 0;
+        _inCycle = false;
         _rendered = _duration > 0f;
         if (_rendered) Render(0f, 0, 0);
     }

@@ -9,8 +9,8 @@ namespace Quillwork.Engine.Tweening;
 public abstract class Tweener : Tween
 {
     private readonly Vector4 _given;
-    private Vector4 _start;
-    private Vector4 _end;
+    private protected Vector4 StartValue;
+    private protected Vector4 Change;
 
     private protected Tweener(TweenService service, Vector4 endValue, float duration)
         : base(service, TweenType.Tweener, duration)
@@ -40,10 +40,10 @@ public abstract class Tweener : Tween
         if (IsFrom) return;
         var current = Read();
         IsRelative |= relative;
-        _start = IsRelative ? current + _given : _given;
-        _end = IsRelative ? current : Settle(_start, current);
+        StartValue = IsRelative ? current + _given : _given;
+        Change = (IsRelative ? current : Settle(StartValue, current)) - StartValue;
         IsFrom = true;
-        Write(Constrain(_start));
+        Write(Constrain(StartValue));
     }
 
     /// <summary>The target's current value.</summary>
@@ -57,12 +57,12 @@ public abstract class Tweener : Tween
     private protected override void StartUp()
     {
         if (IsFrom) return;
-        _start = Read();
-        _end = IsRelative ? _start + _given : Settle(_start, _given);
+        StartValue = Read();
+        Change = IsRelative ? _given : Settle(StartValue, _given) - StartValue;
     }
 
     private protected override void Render(float progress, int cycle, int increments) =>
-        Write(Constrain(_start + (_end - _start) * (EaseValue(progress) + increments)));
+        Write(Constrain(StartValue + Change * (EaseValue(progress) + increments)));
 
     private Vector4 Constrain(Vector4 value)
     {
