@@ -39,6 +39,8 @@ internal static class LuaExports
             typeof(LuaHelper),
             typeof(AssetbundleUpdater),
             typeof(AssetbundleBackgroundUpdater))
+        .AddTypes(LuaCustomExport.Types)
+        .AddDelegateTypes(LuaCustomExport.DelegateTypes)
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>),
             typeof(DeleSetText), typeof(DeleSetPrg), typeof(DeleSetVis))
         .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))

@@ -44,6 +44,20 @@ public static class TweenShortcuts
         return Targeted(new RotationTweener(Tweens.Service, transform, local: true, endAngles, mode, duration), transform);
     }
 
+    /// <summary>Moves along the waypoints from where the transform stands, in world space.</summary>
+    public static Tween TweenPath(this Transform transform, Vector3[] waypoints, float duration, PathType type = PathType.Linear, PathMode mode = PathMode.Ignore)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one waypoint.", nameof(waypoints));
+        if (waypoints.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)))
+        {
+            throw new ArgumentException("Every waypoint of a path must be finite.", nameof(waypoints));
+        }
+
+        return new PathTween(Tweens.Service, transform, [.. waypoints], type, mode, duration);
+    }
+
     public static Tweener TweenColor(this SpriteView sprite, ColorF endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(sprite);
@@ -66,6 +80,14 @@ public static class TweenShortcuts
     {
         ArgumentNullException.ThrowIfNull(graphic);
         return Targeted(new FloatTweener(Tweens.Service, () => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), endValue, duration), graphic);
+    }
+
+    /// <summary>Writes the text in character by character over the duration, the rest scrambled if asked.</summary>
+    public static Tween TweenText(this TextView view, string text, float duration, ScrambleMode scramble = ScrambleMode.None, string? scrambleCharacters = null)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(text);
+        return new TextTween(Tweens.Service, view, text, scramble, scrambleCharacters, duration);
     }
 
     private static T Targeted<T>(T tweener, object target) where T : Tweener

@@ -18,17 +18,4 @@ public sealed class Vector3Tweener : Tweener
     internal override Vector4 Read() => new(_getter(), 0f);
 
     internal override void Write(Vector4 value) => _setter(new Vector3(value.X, value.Y, value.Z));
-
-    // The common case in one call: thousands of these run each frame.
-    private protected override void Render(float progress, int cycle, int increments)
-    {
-        if (Axes != AxisConstraint.None)
-        {
-            base.Render(progress, cycle, increments);
-            return;
-        }
-
-        var amount = EaseValue(progress) + increments;
-        _setter(new Vector3(StartValue.X + Change.X * amount, StartValue.Y + Change.Y * amount, StartValue.Z + Change.Z * amount));
-    }
 }
