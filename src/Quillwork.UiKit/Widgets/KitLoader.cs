@@ -78,6 +78,9 @@ public class KitLoader : KitObject
     /// <summary>The picture shown, or null.</summary>
     public SharedTexture? Texture => _image.Visible ? _image.Texture : null;
 
+    /// <summary>The nine-slice grid of the picture shown, or null.</summary>
+    public RectF? Scale9Grid => _image.Visible ? _image.Scale9Grid : null;
+
     /// <summary>The component shown, when the address names one.</summary>
     public KitObject? Component => _content;
 
