@@ -2,10 +2,18 @@ using Quillwork.Client.Audio;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
+using Quillwork.Client.Ui;
 using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
 using Quillwork.Lua;
+using Quillwork.UiKit.Controllers;
+using Quillwork.UiKit.Display;
+using Quillwork.UiKit.Events;
+using Quillwork.UiKit.Packages;
+using Quillwork.UiKit.Support;
+using Quillwork.UiKit.Tweens;
+using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Lua;
 
@@ -35,7 +43,21 @@ internal static class LuaExports
             typeof(Sprite),
             typeof(Texture),
             typeof(System.Numerics.Vector3))
+        .AddTypes(UiKitTypes)
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>))
+        .AddDelegateTypes(typeof(ListItemRenderer), typeof(ListItemProvider), typeof(Action<EventContext>), typeof(Action<KitTweener>))
         .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))
-        .AddAssemblies(typeof(EngineObject).Assembly, typeof(LuaExports).Assembly);
+        .AddAssemblies(typeof(EngineObject).Assembly, typeof(KitObject).Assembly, typeof(LuaExports).Assembly);
+
+    // The toolkit types screens are built and driven with: the display list and its events, the widgets, packages, controllers, tweens and fonts.
+    private static readonly Type[] UiKitTypes =
+    [
+        typeof(Stage), typeof(DisplayObject), typeof(Container), typeof(EventDispatcher), typeof(EventListener), typeof(EventContext), typeof(InputEvent),
+        typeof(KitObject), typeof(KitGraph), typeof(KitGroup), typeof(KitImage), typeof(KitLoader), typeof(KitMovieClip), typeof(KitTextField),
+        typeof(KitRichTextField), typeof(KitTextInput), typeof(KitComponent), typeof(KitList), typeof(KitRoot), typeof(KitLabel), typeof(KitButton),
+        typeof(KitComboBox), typeof(KitProgressBar), typeof(KitSlider), typeof(KitPopupMenu), typeof(KitScrollPane), typeof(KitTree), typeof(KitTreeNode),
+        typeof(KitWindow), typeof(KitWrapper), typeof(TextFormat), typeof(Controller), typeof(Transition), typeof(KitPackage), typeof(PackageItem),
+        typeof(Relations), typeof(RelationType), typeof(Timers), typeof(KitObjectPool), typeof(KitTween), typeof(KitTweener), typeof(EaseType),
+        typeof(TweenValue), typeof(FontManager), typeof(UiKitConfig), typeof(SharedTexture), typeof(MyGLoader),
+    ];
 }

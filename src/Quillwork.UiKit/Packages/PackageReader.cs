@@ -279,7 +279,11 @@ internal static class PackageReader
             foreach (var child in component.Children)
             {
                 var label = child.Name.Length > 0 ? $"child '{child.Name}'" : $"a {child.Type} child";
-                if (child.Image is { } image && !doc.Images.ContainsKey(image)) Fail($"{label} names the image '{image}', which the package does not have");
+                if (child.Image is { } image)
+                {
+                    if (image.StartsWith(KitPackage.UrlPrefix, StringComparison.Ordinal)) CheckReference(image, label, doc);
+                    else if (!doc.Images.ContainsKey(image)) Fail($"{label} names the image '{image}', which the package does not have");
+                }
                 if (child.Type == "image" && child.Image is null) Fail($"{label} needs an \"image\"");
                 if (child.Type == "movie" && (child.Src is null || !doc.Movies.ContainsKey(child.Src))) Fail($"{label} needs a \"src\" naming one of the package's movies");
                 if (child.Type == "component") CheckReference(child.Src!, label, doc);
@@ -308,7 +312,8 @@ internal static class PackageReader
                 if (pkg.Length == 0 || item.Length == 0) Fail($"{label} names the malformed address {reference}");
                 if (pkg == package)
                 {
-                    if (!optional && !doc.Components.ContainsKey(item)) Fail($"{label} names {reference}, which the package does not have");
+                    var known = doc.Components.ContainsKey(item) || doc.Images.ContainsKey(item) || doc.Movies.ContainsKey(item) || doc.Atlases.ContainsKey(item);
+                    if (!optional && !known) Fail($"{label} names {reference}, which the package does not have");
                     return;
                 }
                 if (!doc.DependencyList.Contains(pkg)) Fail($"{label} names {reference}, but '{pkg}' is not among the package's dependencies");

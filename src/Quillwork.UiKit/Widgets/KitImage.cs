@@ -33,7 +33,9 @@ public class KitImage : KitObject
 
     internal override void Setup(PackageNode node, KitPackage package)
     {
-        if (node.Image is { } name && package.GetItem(name) is { } item)
+        var item = node.Image is not { } name ? null
+            : name.StartsWith(KitPackage.UrlPrefix, StringComparison.Ordinal) ? KitPackage.GetItemByUrl(name) : package.GetItem(name);
+        if (item is not null)
         {
             _shape.Texture = item.Texture;
             _shape.Scale9Grid = item.Scale9Grid;
