@@ -1,6 +1,7 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
--- resident bundles: it writes a line, shows the launch logo, lists the bundles that stay resident, starts
--- the music with a chime, and offers the console and sound switches to the rest of the demo.
+-- resident bundles: it writes a line, shows the launch logo and the update screen, lists the bundles that
+-- stay resident, starts the music with a chime, and offers the console and sound switches to the rest of
+-- the demo.
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
@@ -17,6 +18,19 @@ local logo = host.SceneObject("LaunchLogo")
 logo.Transform.LocalPosition = host.Vector3(0, -3.2, 0)
 logo:AddComponent(host.SpriteView).Sprite = sprite
 LauncherMain.logo = logo
+
+-- The update and login screens are UI packages of the same bundle; the update flow drives the first, the
+-- login screen follows once there is nothing left to update.
+local Screens = require("Launcher.LauncherScreens")
+LauncherMain.Screens = Screens
+Screens.Load(login)
+Screens.ShowUpdate("检查更新", 100, "v" .. host.ChannelManager.instance.appVersion)
+
+function LauncherMain.ShowLogin()
+  Screens.ShowLogin(function(account)
+    Logger.Log("LauncherMain: login as " .. account)
+  end)
+end
 
 local resident = manager.ResidentBundleNames
 local names = {}

@@ -42,6 +42,7 @@ internal static class LuaExports
             typeof(SpriteView),
             typeof(Sprite),
             typeof(Texture),
+            typeof(System.Numerics.Vector2),
             typeof(System.Numerics.Vector3))
         .AddTypes(UiKitTypes)
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>))
