@@ -3,6 +3,7 @@ using Quillwork.Client.Core;
 using Quillwork.Client.Ext;
 using Quillwork.Client.Platform;
 using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Events;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
@@ -48,6 +49,9 @@ public sealed class UiGallery
     public static UiGallery Build(World world, string content)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // Widgets receive pointers only once the world has its router.
+        PointerRouter.Of(world);
         ComponentTypes.RegisterAssembly(typeof(TextView).Assembly);
         ComponentTypes.RegisterAssembly(typeof(UiGallery).Assembly);
         var emoji = Path.Combine(content, "UI", "Emoji");
