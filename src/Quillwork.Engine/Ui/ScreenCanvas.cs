@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillwork.Engine.Hosting;
-using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
 
@@ -15,6 +14,7 @@ namespace Quillwork.Engine.Ui;
 /// </summary>
 public sealed class ScreenCanvas : Behaviour, IScreenLayer
 {
+    private readonly CanvasContents _contents = new();
     private Vector2 _fittedScreen;
     private float _fittedScale = float.NaN;
 
@@ -50,7 +50,7 @@ public sealed class ScreenCanvas : Behaviour, IScreenLayer
     void IScreenLayer.Draw(DrawList list, int screenWidth, int screenHeight)
     {
         if (!IsRootCanvas) return;
-        DrawTree(list, Owner, 1f, null);
+        _contents.Draw(list, Owner);
     }
 
     protected override void OnEnabled()
@@ -96,38 +96,5 @@ public sealed class ScreenCanvas : Behaviour, IScreenLayer
         var graphics = new List<UiGraphic>();
         Owner.GetComponentsInChildren(graphics, includeInactive: true);
         foreach (var graphic in graphics) graphic.MarkMeshDirty();
-    }
-
-    private static void DrawTree(DrawList list, SceneObject obj, float alpha, RectF? clip)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case UiGroup { IsActiveAndEnabled: true } group:
-                    alpha *= group.Alpha;
-                    break;
-                case ClipRect { IsActiveAndEnabled: true } clipper:
-                    clip = clipper.Intersect(clip);
-                    break;
-            }
-        }
-        if (alpha <= 0f) return;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not UiGraphic { IsActiveAndEnabled: true } graphic) continue;
-            try
-            {
-                graphic.Draw(list, alpha, clip);
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(ex);
-            }
-        }
-        var children = obj.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++) DrawTree(list, children[i].Owner, alpha, clip);
     }
 }

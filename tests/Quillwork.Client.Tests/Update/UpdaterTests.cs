@@ -180,6 +180,19 @@ public sealed class UpdaterTests : IDisposable
         foreach (var item in list.Values) Assert.Equal(item.md5, Md5(Path.Combine(DownloadFolder, item.name)));
     }
 
+    [Fact]
+    public void The_size_list_gives_the_kilobytes_of_the_chosen_files()
+    {
+        using var world = new UpdaterWorld(_content.Installed, _data, _server);
+        world.Updater.serverResVersion = "1.0.1";
+        Assert.True(world.RunRoutine(world.Updater.CheckIfNeededUpdate(false)));
+        Assert.True(world.RunRoutine(world.Updater.CheckHostSizeList()));
+
+        var sizes = File.ReadAllLines(Path.Combine(_content.ReleaseFolder, "assetbundls_size.bytes")).Select(l => l.Split(',')).ToDictionary(f => f[0], f => int.Parse(f[1]));
+        Assert.Equal(world.Updater.needDownloadList.Sum(n => sizes[n]), world.Updater.downloadSize);
+        Assert.True(world.Updater.downloadSize > 12);
+    }
+
     private string CopyOfRelease()
     {
         var root = PackagedContent.Temporary(Path.Combine(Path.GetTempPath(), "qw-release-copy-" + Guid.NewGuid().ToString("N")));
