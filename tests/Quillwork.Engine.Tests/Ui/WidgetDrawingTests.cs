@@ -234,6 +234,27 @@ public sealed class WidgetDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Broken_markup_and_odd_characters_lay_out_without_failing()
+    {
+        using var log = new LogCapture();
+        string[] pieces = ["<b>", "</i>", "<size=9999>", "<size=0>", "<color=", "<color=#GG0000>", "</color>", "<quad size=-4 />", "<quad size=40 width=0/>",
+            "\uD800", "\uDC00", "😀", "\n", "\t", "中文", "word ", "<", ">", "\u0000", "\u3000"];
+        var random = new Random(1234);
+        var text = _ui.Widget<TextView>("fuzz", Vector2.Zero, new Vector2(40, 20));
+        text.Font = TestFonts.Shipped;
+        for (var round = 0; round < 150; round++)
+        {
+            text.Text = string.Concat(Enumerable.Range(0, random.Next(1, 30)).Select(_ => pieces[random.Next(pieces.Length)]));
+            text.WrapLines = round % 2 == 0;
+            text.ClipToHeight = round % 3 == 0;
+            Assert.Equal(0, text.Mesh.VertexCount % 4);
+        }
+        Frame();
+
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Text_without_a_font_draws_nothing_until_a_default_font_is_set()
     {
         var text = _ui.Widget<TextView>("label", Vector2.Zero, new Vector2(100, 30));
