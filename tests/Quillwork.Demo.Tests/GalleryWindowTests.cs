@@ -1,9 +1,6 @@
 using System.Numerics;
 using Quillwork.Client.Core;
 using Quillwork.Client.Ui.Demo;
-using Quillwork.Engine.Desktop;
-using Quillwork.Engine.Hosting;
-using Quillwork.Engine.Input;
 using Quillwork.Engine.Text;
 using Quillwork.Engine.Ui;
 using Quillwork.Tests.Shared;
@@ -19,36 +16,21 @@ public sealed class GalleryWindowTests : IDisposable
     private const int Height = 360;
     private const float Scale = 0.5f;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillwork-gallery-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _world;
-    private readonly DesktopHost _window;
-    private readonly SimulatedInput _device = new();
-
-    public GalleryWindowTests()
-    {
-        _world = new HeadlessHost(new WorldOptions { DataFolder = _folder, AssetsRoot = _folder, TargetFrameRate = 30 });
-        _world.World.App.VSync = 0;
-        _window = DesktopHost.Open(_world.World, new DesktopOptions { Title = "Quillwork gallery test", Width = Width, Height = Height, Resizable = false });
-        Raylib_cs.Raylib.SetWindowPosition(0, 0);
-        InputService.For(_world.World).Device = _device;
-    }
+    private readonly DemoWindow _demo = new("Quillwork gallery test", Width, Height);
 
     public void Dispose()
     {
         TextView.DefaultFont = null;
-        _window.Dispose();
-        _world.Dispose();
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
+        _demo.Dispose();
     }
 
     [WindowFact]
     public void A_button_opens_the_dialog_typing_is_limited_the_list_scrolls_and_the_picture_matches()
     {
-        var content = ContentFolder();
+        var content = DemoWindow.ContentFolder(Path.Combine("UI", "Gallery", "UIGallery.prefab"));
         TextView.DefaultFont = Font.FromFile(Path.Combine(content, "fonts", "wqy-microhei.ttc"));
-        var gallery = UiGallery.Build(_world.World, content);
-        Frames(5);
+        var gallery = UiGallery.Build(_demo.World.World, content);
+        _demo.Frames(5);
 
         // "Two buttons" opens the dialog; its right button answers 1 and closes it.
         Click(new Vector2(-470, 190));
@@ -60,19 +42,19 @@ public sealed class GalleryWindowTests : IDisposable
 
         // Typed into the name field, the text keeps to 10 weight units: three letters and three Chinese characters.
         Click(new Vector2(-470, -40));
-        _device.Type("abc中文名字好");
-        Frames(3);
+        _demo.Device.Type("abc中文名字好");
+        _demo.Frames(3);
         Assert.Equal("abc中文名", gallery.Name.Text);
 
         // The wheel over the 1,000-entry list scrolls it.
-        _device.MousePosition = Screen(new Vector2(420, -30));
-        Frames(1);
-        _device.Scroll(-6);
-        Frames(15);
+        _demo.Device.MousePosition = Screen(new Vector2(420, -30));
+        _demo.Frames(1);
+        _demo.Device.Scroll(-6);
+        _demo.Frames(15);
         Assert.True(gallery.Rows.LastStartIndex >= 2, $"the list starts at entry {gallery.Rows.LastStartIndex}");
 
         // The chat text (emoji, coloured links) and the two gradients, compared with the expected picture.
-        var shot = _window.StepAndCapture();
+        var shot = _demo.Window.StepAndCapture();
         PixelAssert.MatchesExpected(shot, 175, 38, "ui-gallery.png", tolerance: 40);
     }
 
@@ -81,28 +63,11 @@ public sealed class GalleryWindowTests : IDisposable
 
     private void Click(Vector2 layout)
     {
-        _device.MousePosition = Screen(layout);
-        Frames(1);
-        _device.PressMouse();
-        Frames(1);
-        _device.ReleaseMouse();
-        Frames(2);
-    }
-
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-            _window.StepFrame();
-    }
-
-    private static string ContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var content = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(content, "UI", "Gallery", "UIGallery.prefab")))
-                return content;
-        }
-        throw new DirectoryNotFoundException("content/UI/Gallery/UIGallery.prefab was not found above " + AppContext.BaseDirectory);
+        _demo.Device.MousePosition = Screen(layout);
+        _demo.Frames(1);
+        _demo.Device.PressMouse();
+        _demo.Frames(1);
+        _demo.Device.ReleaseMouse();
+        _demo.Frames(2);
     }
 }
