@@ -22,6 +22,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     private int _screenCount;
     private int _screenIndexCount;
     private int _placedVersion = -1;
+    private Camera? _placedCamera;
     private Color32 _placedTint;
     private ColorF _placedTintSource;
     private float _placedAlpha = float.NaN;
@@ -102,7 +103,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     public virtual bool HitTest(Vector2 screenPoint, Camera? camera) =>
         Rect is { } rect && rect.ContainsScreenPoint(screenPoint, camera);
 
-    bool IPointerTarget.Contains(Vector2 screenPoint) => HitTest(screenPoint, null);
+    bool IPointerTarget.Contains(Vector2 screenPoint) => HitTest(screenPoint, Canvas?.ViewCamera);
 
     void IUiRectListener.OnRectChanged() => MarkMeshDirty();
 
@@ -137,7 +138,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     }
 
     /// <summary>Adds this frame's draw; the canvas passes the alpha of the groups above and the clip of the viewports above.</summary>
-    internal void Draw(DrawList list, float alpha, RectF? clip)
+    internal void Draw(DrawList list, float alpha, RectF? clip, Camera? camera)
     {
         if (_meshDirty) Rebuild();
         if (_mesh.IndexCount == 0) return;
@@ -151,7 +152,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
             if (tint32 != _placedTint) _screenDirty = true;
             _placedTint = tint32;
         }
-        if (_screenDirty || transform.WorldVersion != _placedVersion) Place(transform, _placedTint);
+        if (_screenDirty || transform.WorldVersion != _placedVersion || camera != _placedCamera) Place(transform, _placedTint, camera);
         if (clip is { } c && !c.Overlaps(_screenBounds)) return;
         Submit(list, _screen.AsSpan(0, _screenCount), _screenIndices.AsSpan(0, _screenIndexCount), _mesh.Vertices, clip);
     }
@@ -188,9 +189,10 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
         }
     }
 
-    private void Place(Transform transform, Color32 tint)
+    private void Place(Transform transform, Color32 tint, Camera? camera)
     {
         _screenDirty = false;
+        _placedCamera = camera;
         var matrix = transform.LocalToWorld;
         _placedVersion = transform.WorldVersion;
         var vertices = _mesh.Vertices;
@@ -202,6 +204,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
         {
             ref readonly var v = ref vertices[i];
             var p = Vector3.Transform(v.Position, matrix);
+            if (camera is not null) p = camera.WorldToScreenPoint(p);
             var at = new Vector2(p.X, p.Y);
             min = Vector2.Min(min, at);
             max = Vector2.Max(max, at);
