@@ -30,8 +30,6 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     private bool _meshDirty = true;
     private bool _screenDirty = true;
     private ColorF _color = ColorF.White;
-    private ColorF _tint = ColorF.White;
-    private Material? _material;
 
     /// <summary>The widget's own colour; vertex colours carry it.</summary>
     public ColorF Color
@@ -46,26 +44,13 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     }
 
     /// <summary>A colour multiplied in when drawing, without rebuilding the mesh (state colours of controls).</summary>
-    public ColorF Tint
-    {
-        get => _tint;
-        set
-        {
-            if (_tint == value) return;
-            _tint = value;
-            _screenDirty = true;
-        }
-    }
+    public ColorF Tint { get; set; } = ColorF.White;
 
     /// <summary>Whether pointers can hit the widget.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>How the mesh is drawn: a named shader effect and its parameters; its texture is not used.</summary>
-    public Material? Material
-    {
-        get => _material;
-        set => _material = value;
-    }
+    public Material? Material { get; set; }
 
     /// <summary>The widget's rectangle; null when the object was made without one.</summary>
     public UiRect? Rect => IsAttached ? Owner.Transform as UiRect : null;
@@ -143,7 +128,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
         if (_meshDirty) Rebuild();
         if (_mesh.IndexCount == 0) return;
         var transform = Transform;
-        var tint = _material is null ? _tint : _tint * _material.Color;
+        var tint = Material is null ? Tint : Tint * Material.Color;
         if (tint != _placedTintSource || alpha != _placedAlpha)
         {
             _placedTintSource = tint;
