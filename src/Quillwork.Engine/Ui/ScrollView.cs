@@ -19,7 +19,7 @@ public sealed class ScrollView : Behaviour, IPointerPressHandler, IDragBeginHand
     private bool _dragging;
     private bool _hasLast;
 
-    /// <summary>The rectangle that moves; the list or picture being scrolled.</summary>
+    /// <summary>The rectangle that moves (the list or picture being scrolled), a child of the viewport.</summary>
     public UiRect? Content { get; set; }
 
     /// <summary>The visible window; the scroll area's own rectangle when not set.</summary>
