@@ -18,7 +18,7 @@ public sealed class UpdateSuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(VerifyBench)]).Run(args);
+            BenchmarkSwitcher.FromTypes([typeof(Release400Bench), typeof(VerifyBench)]).Run(args);
             return 0;
         }
 
@@ -96,7 +96,7 @@ public sealed class UpdateSuite : IBenchSuite
         QuickMeasure.Print(Name, "release400", bestOurs.TotalMilliseconds, bound.TotalMilliseconds, alloc, extra);
     }
 
-    private static TimeSpan ParallelDownloads(string[] urls)
+    internal static TimeSpan ParallelDownloads(string[] urls)
     {
         using var client = new HttpClient();
         var clock = Stopwatch.StartNew();
