@@ -129,6 +129,9 @@ public sealed class UiEventTests : IDisposable
         _ui.ClickAt(_ui.Screen(new Vector2(0, 100)));
         Assert.Equal(["under clicked"], _log);
         Assert.False(inner.IsInteractable());
+        Assert.Equal(inner.DisabledColor, inner.TargetGraphic!.Tint);
+        group.Interactable = true;
+        Assert.NotEqual(inner.DisabledColor, inner.TargetGraphic.Tint);
     }
 
     [Fact]
