@@ -69,22 +69,31 @@ internal sealed class EffectShaders : IDisposable
     /// <summary>Switches to the effect's program and blending; returns what <see cref="End"/> must undo.</summary>
     public (bool Shader, bool Blend) Begin(Material? material)
     {
+        var blend = false;
+        if (material?.Effect == ShaderEffects.Additive)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            blend = true;
+        }
+        else if (material?.Blending == AlphaBlending.Premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            blend = true;
+        }
+
         switch (material?.Effect)
         {
-            case ShaderEffects.Additive:
-                Raylib.BeginBlendMode(BlendMode.Additive);
-                return (false, true);
             case ShaderEffects.Gray:
                 Raylib.BeginShaderMode(_gray);
                 Raylib.SetShaderValue(_gray, _grayAmount, material.GetFloat(ShaderEffects.GrayAmount, 1f), ShaderUniformDataType.Float);
-                return (true, false);
+                return (true, blend);
             case ShaderEffects.SolidFill:
                 Raylib.BeginShaderMode(_solidFill);
                 var c = material.GetColor(ShaderEffects.FillColor, Mathematics.ColorF.White);
                 Raylib.SetShaderValue(_solidFill, _fillColor, new System.Numerics.Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-                return (true, false);
+                return (true, blend);
             default:
-                return (false, false);
+                return (false, blend);
         }
     }
 

@@ -15,6 +15,7 @@ internal sealed class RaylibVoice(RaylibAudioDevice device) : IAudioVoice
     private bool _loop;
     private bool _paused;
     private bool _started;
+    private bool _disposed;
     private float _gain = 1f;
     private float _pan;
 
@@ -24,6 +25,7 @@ internal sealed class RaylibVoice(RaylibAudioDevice device) : IAudioVoice
 
     public void Start(AudioClip clip, bool loop)
     {
+        if (_disposed) return;
         StopCurrent();
         _loop = loop;
         _paused = false;
@@ -93,6 +95,8 @@ internal sealed class RaylibVoice(RaylibAudioDevice device) : IAudioVoice
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         StopCurrent();
         ReleaseAlias();
         device.Forget(this);

@@ -59,6 +59,8 @@ public sealed class LoaderErrorTests
         "rig.atlas.json: $.sheets[0].areas[2]: area 16x16 at (56, 0) does not fit the 64x16 image \"main.png\"")]
     [InlineData("{ \"name\": \"arm\", \"x\": 16", "{ \"name\": \"body\", \"x\": 16",
         "rig.atlas.json: $.sheets[0].areas[1].name: duplicate area \"body\"")]
+    [InlineData("\"x\": 32, \"y\": 0, \"width\": 16", "\"x\": 2147483600, \"y\": 0, \"width\": 100",
+        "rig.atlas.json: $.sheets[0].areas[2]: area 100x16 at (2147483600, 0) does not fit the 64x16 image \"main.png\"")]
     public void Bad_atlas_data_names_the_file_the_element_and_the_reason(string find, string replace, string message)
     {
         Assert.Contains(find, TestRig.AtlasJson);

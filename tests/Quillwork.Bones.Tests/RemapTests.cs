@@ -27,6 +27,7 @@ public sealed class RemapTests
         Assert.Same(texture, copy.Area.Texture);
         Assert.Equal((0f, 0f, 220f / 300f, 0.5f), (copy.Area.U0, copy.Area.V0, copy.Area.U1, copy.Area.V1));
         Assert.NotSame(_source, copy.Area.Material);
+        Assert.Equal(AlphaBlending.Straight, copy.Area.Material.Blending);
         Assert.Null(_source.Texture);
         Assert.Equal((0.4f, 0.2f), (template.Width, template.Height));
     }
@@ -57,6 +58,7 @@ public sealed class RemapTests
         var copy = (TexturedQuad)AttachmentRemapper.CopyForSprite(template, sprite, _source, premultiplyAlpha: true);
 
         Assert.True(copy.Area.PremultipliedAlpha);
+        Assert.Equal(AlphaBlending.Premultiplied, copy.Area.Material.Blending);
         Assert.NotSame(texture, copy.Area.Texture);
         Assert.Equal((16, 16), (copy.Area.Texture.Width, copy.Area.Texture.Height));
         Assert.Equal(new Color32(100, 50, 25, 128), copy.Area.Texture.GetPixel(3, 3));

@@ -72,6 +72,20 @@ public sealed class WindowDrawingTests : IDisposable
         PixelAssert.Near(new Color32((byte)r, (byte)g, (byte)b, 255), WindowScene.At(_scene.Window.StepAndCapture(), 160, 120), tolerance: 6);
     }
 
+    // Half-transparent white over (60, 110, 210): a premultiplied pixel (128, 128, 128, 128) is added over
+    // half the background; read as straight alpha its colour would be halved once more and the edge darkens.
+    [WindowTheory]
+    [InlineData(AlphaBlending.Premultiplied, 158, 183, 233)]
+    [InlineData(AlphaBlending.Straight, 94, 119, 169)]
+    public void A_premultiplied_pixel_blends_as_premultiplied_only_with_a_premultiplied_material(AlphaBlending blending, int r, int g, int b)
+    {
+        _scene.Camera.ClearColor = new Color32(60, 110, 210, 255);
+        var view = _scene.AddSprite(WindowScene.Solid(new Color32(128, 128, 128, 128)), Vector2.Zero, 8);
+        view.Material = new Material { Blending = blending };
+
+        PixelAssert.Near(new Color32((byte)r, (byte)g, (byte)b, 255), WindowScene.At(_scene.Window.StepAndCapture(), 160, 120), tolerance: 2);
+    }
+
     [WindowFact]
     public void A_mesh_view_draws_its_vertex_colours_tinted_by_its_material_at_its_transform()
     {

@@ -62,6 +62,9 @@ public sealed class PackModuleTests : IDisposable
     [InlineData("pack.unpack('ab', 'z')", "unfinished 'z' string")]
     [InlineData("pack.unpack('ab', 'B', 5)", "position 5 is outside the data")]
     [InlineData("pack.size('s2')", "'s' has no fixed size")]
+    [InlineData("pack.size('b4294967296')", "count 4294967296 after 'b' is larger than 16777216")]
+    [InlineData("pack.pack('x99999999')", "count 99999999 after 'x' is larger than 16777216")]
+    [InlineData("pack.unpack('ab', 'B16777217')", "larger than 16777216")]
     public void Bad_formats_values_and_short_data_are_errors(string call, string message)
     {
         var ex = Assert.Throws<LuaScriptException>(() => _env.Run(call));

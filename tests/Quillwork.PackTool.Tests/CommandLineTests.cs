@@ -13,7 +13,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var run = ToolRun.Of("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var command in new[] { "build", "scramble", "compress", "copy", "copy-release" })
+        foreach (var command in new[] { "build", "release", "sign", "keygen", "scramble", "compress", "copy", "copy-release" })
             Assert.Contains($"Quillwork.PackTool {command} ", run.Output);
     }
 

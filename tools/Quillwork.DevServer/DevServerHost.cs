@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Quillwork.DevServer.Content;
 using Quillwork.DevServer.Game;
 
 namespace Quillwork.DevServer;
@@ -39,9 +40,11 @@ internal sealed class DevServerHost : IAsyncDisposable
         var listeners = new ListenerRegistry();
         builder.Services.AddSingleton(listeners);
         GameServerFeature.Register(builder, options.Game, listeners);
+        if (options.Content != null) ContentServerFeature.Register(builder, options.Content, listeners);
 
         var app = builder.Build();
         GameServerFeature.Map(app, listeners);
+        if (options.Content != null) ContentServerFeature.Map(app, listeners);
         return new DevServerHost(app, listeners);
     }
 

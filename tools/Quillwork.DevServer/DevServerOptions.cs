@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Net;
+using Quillwork.DevServer.Content;
 using Quillwork.DevServer.Game;
 
 namespace Quillwork.DevServer;
 
 /// <summary>The development server's command-line options; everything binds to loopback unless told otherwise.</summary>
-internal sealed record DevServerOptions(GameServerOptions Game)
+internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOptions? Content = null)
 {
     internal const string HelpText = """
         Quillwork development server: loopback servers for developing and testing the client.
@@ -19,6 +20,28 @@ internal sealed record DevServerOptions(GameServerOptions Game)
           --push-every SECONDS     period of the server push packet, 0 to switch it off (default 10)
           --check-code B,S,N       check-code parameters base, seed and length that received packets must
                                    carry (default 90,167,16; "off" accepts any check code)
+
+        Content server (a release root over HTTP, with lengths, byte ranges and injected faults):
+          --content-root FOLDER    serve this release root (the pack tool's release folder, holding Android/);
+                                   without it the content server is off
+          --content HOST:PORT      where it listens (default 127.0.0.1:8080, the client's start-up host)
+          --target-version-file NAME
+                                   the target version file under Android/ that the start-up reply announces
+                                   (default version.txt)
+          --fault ROUTE:KEY=VALUE[,KEY=VALUE...]
+                                   inject a fault into the responses whose path matches ROUTE ("*" matches any
+                                   run of characters; "*" alone matches every path); may be repeated. Keys:
+                                     latency=MS          wait before answering
+                                     bandwidth=BYTES     cap each connection at this many body bytes a second
+                                     stall-after=BYTES   stop sending after this many body bytes, keep the
+                                                         connection open
+                                     cut-after=BYTES     cut the connection after this many body bytes
+                                     error-rate=R        answer this share (0 to 1) of requests with an error
+                                     status=CODE         the error's status code (default 503)
+                                     corrupt=OFFSET      serve the byte at this offset of the file inverted
+          --stop-after BYTES       stop answering once this many body bytes have gone out in all: running
+                                   responses are cut and new connections are dropped
+          --fault-seed N           seed of the error-rate draws (default 1)
 
           -h, --help               show this text
 
@@ -38,6 +61,12 @@ internal sealed record DevServerOptions(GameServerOptions Game)
     internal static ParseResult Parse(IReadOnlyList<string> args)
     {
         var game = Default.Game;
+        var contentEndPoint = new IPEndPoint(IPAddress.Loopback, 8080);
+        string? contentRoot = null;
+        var targetVersionFile = "version.txt";
+        var faults = new List<FaultRule>();
+        long? stopAfter = null;
+        var seed = 1;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -63,6 +92,35 @@ internal sealed record DevServerOptions(GameServerOptions Game)
                 case "--check-code":
                     game = game with { CheckCode = ParseCheckCode(value, ref error) };
                     break;
+                case "--content":
+                    contentEndPoint = ParseEndPoint(name, value, ref error) ?? contentEndPoint;
+                    break;
+                case "--content-root":
+                    contentRoot = value;
+                    if (!Directory.Exists(value)) error = $"Option --content-root names a folder that does not exist: '{value}'.";
+                    break;
+                case "--target-version-file":
+                    targetVersionFile = value;
+                    if (value.Length == 0 || value.IndexOfAny(['/', '\\']) >= 0 || value is "." or "..")
+                        error = $"Option --target-version-file needs a plain file name; got '{value}'.";
+                    break;
+                case "--fault":
+                    try
+                    {
+                        faults.Add(FaultRule.Parse(value));
+                    }
+                    catch (FormatException ex)
+                    {
+                        error = $"Option --fault: {ex.Message}.";
+                    }
+
+                    break;
+                case "--stop-after":
+                    stopAfter = ParseInt(name, value, 0, int.MaxValue, ref error);
+                    break;
+                case "--fault-seed":
+                    seed = ParseInt(name, value, 0, int.MaxValue, ref error);
+                    break;
                 default:
                     return Fail($"Unknown option '{name}'.");
             }
@@ -70,14 +128,34 @@ internal sealed record DevServerOptions(GameServerOptions Game)
             if (error != null) return Fail(error);
         }
 
-        if (game.WebSocketEndPoint == null && game.TcpEndPoint == null)
-            return Fail("Nothing to serve: both --game-ws and --game-tcp are off.");
-        if (game.WebSocketEndPoint is { Port: > 0 } ws && game.TcpEndPoint is { Port: > 0 } tcp && ws.Port == tcp.Port && Overlap(ws.Address, tcp.Address))
-            return Fail($"--game-ws and --game-tcp both ask for port {ws.Port}: give each its own port (0 picks a free one).");
-        return new ParseResult(new DevServerOptions(game), false, null);
+        var content = contentRoot == null
+            ? null
+            : new ContentServerOptions(contentEndPoint, Path.GetFullPath(contentRoot), faults, stopAfter, seed) { TargetVersionFile = targetVersionFile };
+        if (content == null && (faults.Count > 0 || stopAfter != null))
+            return Fail("Options --fault and --stop-after need --content-root.");
+        if (game.WebSocketEndPoint == null && game.TcpEndPoint == null && content == null)
+            return Fail("Nothing to serve: both --game-ws and --game-tcp are off and there is no --content-root.");
+        if (SharedPort([("--game-ws", game.WebSocketEndPoint), ("--game-tcp", game.TcpEndPoint), ("--content", content?.EndPoint)]) is { } shared)
+            return Fail(shared);
+        return new ParseResult(new DevServerOptions(game, content), false, null);
     }
 
     private static ParseResult Fail(string error) => new(null, false, error);
+
+    // Each listener needs a port of its own; port 0 is always free to share, since each gets its own pick.
+    private static string? SharedPort(IReadOnlyList<(string Option, IPEndPoint? EndPoint)> listeners)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            for (var j = i + 1; j < listeners.Count; j++)
+            {
+                if (listeners[i].EndPoint is { Port: > 0 } a && listeners[j].EndPoint is { Port: > 0 } b && a.Port == b.Port && Overlap(a.Address, b.Address))
+                    return $"{listeners[i].Option} and {listeners[j].Option} both ask for port {a.Port}: give each its own port (0 picks a free one).";
+            }
+        }
+
+        return null;
+    }
 
     // Two listeners collide on one port when their addresses are equal or either listens on every address.
     private static bool Overlap(IPAddress a, IPAddress b) =>

@@ -21,6 +21,18 @@ internal static class Commands
               resident bundles and the launcher module) unless --partial says it is not a whole game; every
               problem is listed. Unchanged inputs (same size and time) are not read again, unchanged bundles
               not built again; the same content always gives the same bytes.
+          Quillwork.PackTool release <content-folder> --out <release-folder> [--version <version>] [--key <key-file>] [--partial]
+              Builds the release folder a static file server or CDN publishes: Android/v<version>/ with every
+              file of the resource list, and the target version file Android/<targetVersionFile> announcing
+              it. Older versions already in the folder stay. --version overrides pack.json's version; --key
+              signs the release as "sign" does; --partial as for build. The bundles are built (incrementally)
+              in <release-folder>/.pack.
+          Quillwork.PackTool sign <release-folder> --key <key-file> [--version-file <name>]
+              Writes detached signatures (ECDSA P-256, SHA-256, DER) of the announced release's res_map.txt
+              and of the target version file (default version.txt) beside them, as <file>.sig.
+          Quillwork.PackTool keygen --out <key-file>
+              Makes a release key: writes the private key (PKCS#8 PEM, readable by you only) and prints the
+              public key for "releasePublicKey" in the client's build settings.
           Quillwork.PackTool scramble <folder>
               Scrambles every *.assetbundle file below the folder in place (running it again undoes it).
           Quillwork.PackTool compress <folder>
@@ -52,6 +64,17 @@ internal static class Commands
             {
                 case "build":
                     return Build(options, output);
+                case "release":
+                    return Release(options, output);
+                case "sign":
+                    return Sign(ReleaseLayout.Announced(ExistingFolder(options.Single("release-folder")), options.Value("--version-file") ?? "version.txt"),
+                        options.Value("--key") ?? throw new UsageException("sign needs --key <key-file>"), output);
+                case "keygen":
+                    options.RequirePositional(0, "no folder");
+                    var publicKey = ReleaseSigner.MakeKey(options.Value("--out") ?? throw new UsageException("keygen needs --out <key-file>"));
+                    output.WriteLine($"wrote the private key to {options.Value("--out")}; keep it out of the repository");
+                    output.WriteLine($"public key for the build settings: \"releasePublicKey\": \"{publicKey}\"");
+                    return Ok;
                 case "scramble":
                     Scrambler.Instance.EncryptAllFiles(ExistingFolder(options.Single("folder")));
                     output.WriteLine("scrambled");
@@ -93,6 +116,26 @@ internal static class Commands
         var report = new ContentBuilder(Path.GetFullPath(content), Path.GetFullPath(packaged), release, options.Has("--partial"), output).Build();
         output.WriteLine($"built {report.Built.Count} bundles, {report.Unchanged.Count} unchanged, {report.Removed.Count} stale removed");
         foreach (var name in report.Removed) output.WriteLine($"  removed {name}");
+        return Ok;
+    }
+
+    private static int Release(Options options, TextWriter output)
+    {
+        var content = Path.GetFullPath(options.Single("content-folder"));
+        var release = Path.GetFullPath(options.Value("--out") ?? throw new UsageException("release needs --out <release-folder>"));
+        var key = options.Value("--key");
+        if (key != null && !File.Exists(key)) throw new PackException($"key file {key} does not exist");
+        var builder = new ContentBuilder(content, Path.Combine(release, ".pack"), release, options.Has("--partial"), null, options.Value("--version"));
+        var report = builder.Build();
+        var layout = builder.Release!;
+        output.WriteLine($"release {layout.Version}: {layout.VersionFolder} ({report.Built.Count} bundles built, {report.Unchanged.Count} unchanged)");
+        output.WriteLine($"target version file {layout.TargetVersionPath}");
+        return key == null ? Ok : Sign(layout, key, output);
+    }
+
+    private static int Sign(ReleaseLayout layout, string key, TextWriter output)
+    {
+        foreach (var file in ReleaseSigner.Sign(layout, key)) output.WriteLine($"signed {file}");
         return Ok;
     }
 

@@ -16,7 +16,7 @@ namespace Quillwork.PackTool;
 /// that does not compile; unless it is partial, content without what the launch needs) is refused with every
 /// problem listed before anything is written.
 /// </summary>
-internal sealed class ContentBuilder(string contentFolder, string packagedFolder, string? releaseFolder, bool partial = false, TextWriter? progress = null)
+internal sealed class ContentBuilder(string contentFolder, string packagedFolder, string? releaseFolder, bool partial = false, TextWriter? progress = null, string? versionOverride = null)
 {
     public const string ManifestBundleName = "Test";
     public const string ManifestAssetName = "AssetBundleManifest";
@@ -30,11 +30,15 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
     private static readonly UTF8Encoding Utf8 = new(false);
 
+    /// <summary>Where the release went; set when the build wrote one.</summary>
+    public ReleaseLayout? Release { get; private set; }
+
     public BuildReport Build()
     {
         if (!Directory.Exists(contentFolder)) throw new PackException($"content folder {contentFolder} does not exist");
         var config = PackConfig.Load(contentFolder);
-        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude));
+        if (versionOverride != null) config = config with { Version = PackConfig.CheckVersion(versionOverride, "--version") };
+        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude, config.Version));
         var cache = InputCache.Load(packagedFolder);
         var hashes = new Dictionary<ContentAsset, string>();
         var read = new Dictionary<ContentAsset, byte[]>();
@@ -110,7 +114,17 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         using var lua = new LuaSyntaxCheck();
         foreach (var asset in plans.SelectMany(p => p.Assets))
         {
-            hashes[asset] = cache.Hash(asset.SourcePath, out var bytes);
+            byte[]? bytes;
+            if (asset.Generated != null)
+            {
+                bytes = asset.Generated;
+                hashes[asset] = Convert.ToHexStringLower(SHA256.HashData(bytes));
+            }
+            else
+            {
+                hashes[asset] = cache.Hash(asset.SourcePath, out bytes);
+            }
+
             if (bytes == null) continue;
             read[asset] = bytes;
             if (asset.Extension == ".lua" && lua.Check(bytes, Path.GetRelativePath(contentFolder, asset.SourcePath).Replace('\\', '/')) is { } error)
@@ -212,6 +226,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
     private void WriteRelease(PackConfig config, string bundleFolder, IEnumerable<DownloadItem> listed)
     {
+        Release = new ReleaseLayout(releaseFolder!, config.Version, config.TargetVersionFile);
         var platform = Path.Combine(releaseFolder!, ReleasePlatformFolder);
         var versionFolder = Path.Combine(platform, "v" + config.Version);
         var files = listed.Select(i => i.name).Concat([ResourceListFile.FileName, SizeListFileName, PackageNameFileName]);

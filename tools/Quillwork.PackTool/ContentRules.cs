@@ -16,7 +16,10 @@ internal static class ContentRules
     public const string LauncherBundle = "MapA/Launcher/ELua";
     public const string TableBundle = "aulgifnoc";
 
-    public static IReadOnlyList<ContentAsset> Collect(string contentFolder, IReadOnlyCollection<string> excluded)
+    /// <summary>The module the build adds to the launcher bundle: it returns the release version it was built for.</summary>
+    public const string ReleaseInfoModule = "Launcher/ReleaseInfo.lua";
+
+    public static IReadOnlyList<ContentAsset> Collect(string contentFolder, IReadOnlyCollection<string> excluded, string version)
     {
         var assets = new List<ContentAsset>();
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories))
@@ -25,6 +28,13 @@ internal static class ContentRules
             var parts = relative.Split('/');
             if (parts.Length < 2 || parts.Any(p => p.StartsWith('.')) || excluded.Contains(parts[0])) continue;
             assets.Add(Place(file, parts));
+        }
+
+        // The launcher can tell which release its own bundle belongs to, whatever the scripts say.
+        if (assets.Any(a => a.BundlePath == LauncherBundle))
+        {
+            var info = System.Text.Encoding.UTF8.GetBytes($"return {{ version = \"{version}\" }}\n");
+            assets.Add(new ContentAsset(Path.Combine(contentFolder, LuaFolder, ReleaseInfoModule), $"{LuaBundle}/{ReleaseInfoModule}.bytes", LauncherBundle, info));
         }
 
         assets.Sort((a, b) => string.CompareOrdinal(a.PackagePath, b.PackagePath));

@@ -4,7 +4,7 @@ namespace Quillwork.PackTool;
 internal sealed class Options
 {
     private static readonly HashSet<string> Switches = ["--overwrite", "--partial"];
-    private static readonly HashSet<string> Valued = ["--out", "--release", "--channel"];
+    private static readonly HashSet<string> Valued = ["--out", "--release", "--channel", "--version", "--key", "--version-file"];
 
     private readonly Dictionary<string, string?> _named = new(StringComparer.Ordinal);
 

@@ -16,10 +16,7 @@ internal sealed record PackConfig(string Version, string PackageName, string Tar
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
             var root = document.RootElement;
-            var version = ReadString(root, "version") ?? throw new PackException($"{path}: \"version\" is missing");
-            var parts = version.Split('.');
-            if (parts.Length < 3 || parts.Any(p => !int.TryParse(p, out _)))
-                throw new PackException($"{path}: version \"{version}\" must be at least three dot-separated numbers, such as 1.0.0");
+            var version = CheckVersion(ReadString(root, "version") ?? throw new PackException($"{path}: \"version\" is missing"), path);
             var packageName = ReadString(root, "packageName") ?? "Test";
             var targetFile = ReadString(root, "targetVersionFile") ?? "version.txt";
             if (targetFile.IndexOfAny(['/', '\\']) >= 0 || targetFile is "." or ".." || targetFile.Length == 0)
@@ -30,6 +27,15 @@ internal sealed record PackConfig(string Version, string PackageName, string Tar
         {
             throw new PackException($"{path} is not valid JSON: {ex.Message}");
         }
+    }
+
+    /// <summary>The version when it is at least three dot-separated numbers; <paramref name="source"/> names it in the error.</summary>
+    public static string CheckVersion(string version, string source)
+    {
+        var parts = version.Split('.');
+        if (parts.Length < 3 || parts.Any(p => p.Length == 0 || !p.All(char.IsAsciiDigit) || !int.TryParse(p, out _)))
+            throw new PackException($"{source}: version \"{version}\" must be at least three dot-separated numbers, such as 1.0.0");
+        return version;
     }
 
     private static string[] ReadList(JsonElement root, string name) =>

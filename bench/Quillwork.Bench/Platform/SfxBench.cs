@@ -30,6 +30,8 @@ public class SfxBench
     private Action? _onHandFinish;
     private int _finished;
     private int _handFinished;
+    private int _pooledRuns;
+    private int _handRuns;
     private float _volume;
 
     /// <summary>The suite's --quick line for this case: `suite sfx32 ours=.. base=.. ratio=.. alloc_b=..`, times in nanoseconds per frame.</summary>
@@ -38,25 +40,15 @@ public class SfxBench
         var bench = new SfxBench();
         bench.Setup();
 
-        // Both cases share most of their code, and its compiled form keeps improving for a while, so they are
-        // measured in turns and each keeps its best round.
-        (double Ns, double AllocBytes) ours = (double.MaxValue, 0), byHand = (double.MaxValue, 0);
-        for (var turn = 0; turn < 4; turn++)
-        {
-            var o = QuickMeasure.Run(bench.Pooled, 20_000);
-            var b = QuickMeasure.Run(bench.ByHand, 20_000);
-            if (o.Ns < ours.Ns) ours = o;
-            if (b.Ns < byHand.Ns) byHand = b;
-        }
-
+        var (ours, byHand, alloc) = QuickMeasure.Compare(bench.Pooled, bench.ByHand, 20_000);
         var (finished, handFinished, pooled) = (bench._finished, bench._handFinished, bench._audio!.adSoundList.Count);
+        var (pooledRuns, handRuns) = (bench._pooledRuns, bench._handRuns);
         bench.Cleanup();
 
         // Every effect must have run to its end and called back, the pooled ones on the same 32 players, or the figures measured something else.
-        var runs = 4 * (2_000 + 3 * 20_000);
-        if (finished != Effects * (runs + 1) || handFinished != Effects * runs || pooled != Effects)
-            throw new InvalidOperationException($"{finished} pooled and {handFinished} hand-made effects called back on {pooled} players; {Effects * (runs + 1)} and {Effects * runs} on {Effects} expected");
-        QuickMeasure.Print(suite, "sfx32", ours.Ns, byHand.Ns, ours.AllocBytes / Effects);
+        if (finished != Effects * pooledRuns || handFinished != Effects * handRuns || pooled != Effects)
+            throw new InvalidOperationException($"{finished} pooled and {handFinished} hand-made effects called back on {pooled} players; {Effects * pooledRuns} and {Effects * handRuns} on {Effects} expected");
+        QuickMeasure.Print(suite, "sfx32", ours, byHand, alloc / Effects);
     }
 
     [GlobalSetup]
@@ -95,6 +87,7 @@ public class SfxBench
     [Benchmark]
     public void Pooled()
     {
+        _pooledRuns++;
         var audio = _audio!;
         for (var i = 0; i < Effects; i++) audio.Play2DSound(ClipPath, true, false, _onFinish);
         _host!.StepFrames(1);
@@ -103,6 +96,7 @@ public class SfxBench
     [Benchmark(Baseline = true)]
     public void ByHand()
     {
+        _handRuns++;
         for (var i = 0; i < Effects; i++)
         {
             var source = _byHand[i];

@@ -13,9 +13,17 @@ public sealed class UiSuite : IBenchSuite
         if (!args.Contains("--quick"))
         {
             // Without a filter the switcher would ask on the console which benchmarks to run.
-            BenchmarkSwitcher.FromTypes([typeof(Frame500Bench), typeof(RichTextBench)]).Run(args.Contains("--filter") ? args : [.. args, "--filter", "*"]);
+            BenchmarkSwitcher.FromTypes([typeof(Frame500Bench), typeof(Scroll1000Bench), typeof(RichTextBench)]).Run(args.Contains("--filter") ? args : [.. args, "--filter", "*"]);
             return 0;
         }
+
+        var scroll = new Scroll1000Bench();
+        scroll.Setup();
+        var frame = QuickMeasure.Run(scroll.Frame, 4_000);
+        var layouts = QuickMeasure.Run(() => scroll.PlainLayouts(), 4_000);
+        var alive = scroll.AliveItems();
+        scroll.Cleanup();
+        QuickMeasure.Print(Name, "scroll1000", frame.Ns, layouts.Ns, frame.AllocBytes, string.Create(CultureInfo.InvariantCulture, $"alive={alive}"));
 
         var rich = new RichTextBench();
         rich.Setup();
@@ -31,11 +39,11 @@ public sealed class UiSuite : IBenchSuite
 
         QuickMeasure.Print(Name, "richtext", ours.Ns, plain.Ns, ours.AllocBytes);
 
-        var frame = new Frame500Bench();
-        frame.Setup();
-        ours = QuickMeasure.Run(frame.Frame, 3_000);
-        plain = QuickMeasure.Run(() => frame.PrebuiltDrawList(), 3_000);
-        frame.Cleanup();
+        var screen = new Frame500Bench();
+        screen.Setup();
+        ours = QuickMeasure.Run(screen.Frame, 3_000);
+        plain = QuickMeasure.Run(() => screen.PrebuiltDrawList(), 3_000);
+        screen.Cleanup();
         QuickMeasure.Print(Name, "frame500", ours.Ns, plain.Ns, ours.AllocBytes);
         return 0;
     }

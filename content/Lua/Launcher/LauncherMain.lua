@@ -1,15 +1,19 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
--- resident bundles: it writes a line, shows the launch logo and the update screen, lists the bundles that
--- stay resident, starts the music with a chime, and offers the console and sound switches to the rest of
--- the demo.
+-- resident bundles: it greets, shows the launch logo, lists the bundles that stay resident, starts the music
+-- with a chime, offers the console and sound switches to the rest of the demo, then brings the resources up
+-- to date from the content server the start-up query names and starts the game module. The update and
+-- login screens are UI packages of the login bundle (Launcher.LauncherScreens).
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
 local Logger = host.Logger
 local manager = host.AssetBundleManager.Instance
 local Greeting = require("Common.Greeting")
+-- Packed into the launcher bundle by the pack tool: the release this very bundle was built for.
+local release = require("Launcher.ReleaseInfo")
 
 Logger.Log("LauncherMain: " .. Greeting.line("the launcher bundle") .. " (run " .. LauncherMain.runs .. ")")
+Logger.Log("LauncherMain: launcher of release " .. release.version .. ", installed release " .. host.ChannelManager.instance.appVersion)
 
 -- The logo lives in the login package, which the launch keeps resident.
 local login = manager:GetAssetBundleCache(host.AssetBundleUtility.ConvertAssetBundleMd5Name("uipackages.login.assetbundle"))
@@ -19,23 +23,10 @@ logo.Transform.LocalPosition = host.Vector3(0, -3.2, 0)
 logo:AddComponent(host.SpriteView).Sprite = sprite
 LauncherMain.logo = logo
 
--- The update and login screens are UI packages of the same bundle; the update flow drives the first, the
--- login screen follows once there is nothing left to update.
-local Screens = require("Launcher.LauncherScreens")
-LauncherMain.Screens = Screens
-Screens.Load(login)
-Screens.ShowUpdate("检查更新", 100, "v" .. host.ChannelManager.instance.appVersion)
-
-function LauncherMain.ShowLogin()
-  Screens.ShowLogin(function(account)
-    Logger.Log("LauncherMain: login as " .. account)
-  end)
-end
-
 local resident = manager.ResidentBundleNames
 local names = {}
 for i = 0, resident.Length - 1 do
-  names[#names + 1] = resident[i]
+  names[#names + 1] = manager:DescribeBundle(resident[i])
 end
 table.sort(names)
 Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
@@ -44,6 +35,61 @@ Logger.Log("LauncherMain: resident bundles: " .. table.concat(names, ", "))
 local audio = host.AudioManager.Instance
 audio:PlayMusic("Audio/Music/theme.ogg", true)
 audio:Play2DSound("Audio/Sfx/chime.wav", true, false, nil)
+
+-- The update: the panel shows what the updater reports and asks what the updater asks.
+local screen = host.SceneObject("LaunchScreen")
+local panel = screen:AddComponent(host.UpdatePanel)
+local updater = screen:AddComponent(host.AssetbundleUpdater)
+LauncherMain.panel = panel
+LauncherMain.updater = updater
+local Screens = require("Launcher.LauncherScreens")
+LauncherMain.Screens = Screens
+Screens.Load(login)
+local updateScreen = Screens.ShowUpdate("", 0, "v" .. host.ChannelManager.instance.appVersion)
+updater:SetDeleSetText(function(text)
+  panel:SetStatus(text)
+  updateScreen:GetChild("status").Text = text
+end)
+updater:SetDeleSetPrg(function(value)
+  panel:SetProgress(value)
+  updateScreen:GetChild("progress").Value = value * 100
+end)
+updater:SetDeleSetVis(function(visible) panel:SetProgressVisible(visible) end)
+updater:StartR()
+
+-- The updater waits until the named field holds a string: cleared here, set when the button is pressed.
+function LauncherMain.ShowCheck(title, message, button, field)
+  LauncherMain[field] = nil
+  Logger.Log("LauncherMain: dialog " .. title .. ": " .. message)
+  panel:ShowDialog(title, message, button, function() LauncherMain[field] = button end)
+end
+
+function LauncherMain.GetTargetVersionSuccess(version)
+  Logger.Log("LauncherMain: the content server offers release " .. version)
+  updater:StartCheckUpdate()
+end
+
+function LauncherMain.UpdateFinish(downloaded)
+  if downloaded then
+    Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " installed; restarting")
+    host.LuaHelper.RestartGame()
+  else
+    Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " is up to date")
+    Screens.ShowLogin(function(account)
+      Logger.Log("LauncherMain: login as " .. account)
+    end)
+    updater:StartGame()
+  end
+end
+
+updater:RequestStartUp(function()
+  if updater.needDownloadGame then
+    Logger.Log("LauncherMain: this build is too old; a new application is at " .. host.Setting.APP_ADDR)
+    return
+  end
+  host.LuaHelper.setResUrl(updater.startUpResUrl)
+  updater:GetTargetVersion(LauncherMain.targetVersionFile or "version.txt")
+end)
 
 -- The sound switches belong to the scripts: saved as "openMusic" and "openSound" (1 on, 0 off), then put in
 -- force by setting the volume again, which also saves them. A click confirms the sounds switch.

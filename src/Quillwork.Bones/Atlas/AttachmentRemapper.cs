@@ -13,7 +13,8 @@ public static class AttachmentRemapper
     /// <summary>
     /// A copy of <paramref name="template"/> drawing <paramref name="sprite"/> with a copy of
     /// <paramref name="material"/>. With <paramref name="premultiplyAlpha"/> the picture is copied into a
-    /// texture of its own with premultiplied pixels, and drawn with premultiplied vertex colours. Attachments
+    /// texture of its own with premultiplied pixels, drawn with premultiplied vertex colours and blended as
+    /// premultiplied. Attachments
     /// that draw nothing come back as plain copies.
     /// </summary>
     public static Attachment CopyForSprite(Attachment template, Sprite sprite, Material material, bool premultiplyAlpha)
@@ -68,6 +69,7 @@ public static class AttachmentRemapper
         }
         copy.MarkChanged();
         drawMaterial.Texture = copy;
+        drawMaterial.Blending = AlphaBlending.Premultiplied;
         return new ImageArea(sprite.Name, drawMaterial, 0, 0, width, height, premultipliedAlpha: true);
     }
 }

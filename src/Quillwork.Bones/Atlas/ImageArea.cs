@@ -13,7 +13,7 @@ public sealed class ImageArea
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(material);
         var texture = material.Texture ?? throw new ArgumentException($"Image area '{name}': its material has no texture.", nameof(material));
-        if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height)
+        if (width <= 0 || height <= 0 || x < 0 || y < 0 || (long)x + width > texture.Width || (long)y + height > texture.Height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Image area '{name}' {width}x{height} at ({x}, {y}) does not fit the {texture.Width}x{texture.Height} texture.");
         Name = name;
         Material = material;

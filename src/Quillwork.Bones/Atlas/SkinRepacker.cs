@@ -91,7 +91,7 @@ public static class SkinRepacker
             area += (long)(p.Width + pad) * (p.Height + pad);
         }
         var width = 1;
-        while (width < widest || (long)width * width < area) width <<= 1;
+        while ((width < widest || (long)width * width < area) && width <= max) width <<= 1;
         for (; width <= max; width <<= 1)
         {
             var used = TryShelves(pictures, order, width, pad, places);

@@ -48,7 +48,8 @@ public static class AtlasJsonReader
                 if (atlas.FindArea(name) != null) throw areaNode.Required("name").Fail($"duplicate area \"{name}\"");
                 int x = areaNode.Required("x").Int(), y = areaNode.Required("y").Int();
                 int width = areaNode.Required("width").Int(), height = areaNode.Required("height").Int();
-                if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height)
+                // In 64 bits: an area whose end wraps past int.MaxValue must not pass as fitting.
+                if (width <= 0 || height <= 0 || x < 0 || y < 0 || (long)x + width > texture.Width || (long)y + height > texture.Height)
                     throw areaNode.Fail($"area {width}x{height} at ({x}, {y}) does not fit the {texture.Width}x{texture.Height} image \"{image}\"");
                 atlas.AddArea(new ImageArea(name, material, x, y, width, height, premultiplied));
             }

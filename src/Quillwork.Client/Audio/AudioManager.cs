@@ -47,7 +47,6 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     private int _searchFrom;
     private int _searchFrame = -1;
 
-
     /// <summary>The clip cache by asset path; only the manager changes it.</summary>
     public IReadOnlyDictionary<string, AudioClip> dictAudioClip => _clips;
 

@@ -36,7 +36,7 @@ public sealed class BuildSettings
     private static readonly string[] KnownKeys =
     [
         "comment", "startUpHost", "debugBuildVer", "sdkWebHost", "sdkCentreHost", "developmentLogin",
-        "luaCallTimeLimitSeconds", "luaMemoryLimitMiB", "webRequestMaxMiB", "receiveQueueMaxMiB",
+        "luaCallTimeLimitSeconds", "luaMemoryLimitMiB", "webRequestMaxMiB", "receiveQueueMaxMiB", "releasePublicKey",
     ];
 
     private static BuildSettings _current = new();
@@ -78,6 +78,12 @@ public sealed class BuildSettings
 
     /// <summary>The most packet bytes one game connection may hold waiting for the main thread.</summary>
     public long ReceiveQueueMaxBytes { get; private init; } = (long)(DefaultReceiveQueueMaxMiB * MiB);
+
+    /// <summary>
+    /// The Base64 public key (ECDSA P-256, SubjectPublicKeyInfo) releases are signed with; when set, the updater
+    /// takes only a target version and resource list whose signature it verifies. Empty: releases are unsigned.
+    /// </summary>
+    public string ReleasePublicKey { get; private init; } = string.Empty;
 
     /// <summary>
     /// Reads the settings file and makes it current. A missing file keeps the defaults (with a warning); a file
@@ -130,6 +136,19 @@ public sealed class BuildSettings
             if (!IsHostWithOptionalPort(centre) || centre.Contains(':'))
                 throw new InvalidDataException($"build settings {source}: \"sdkCentreHost\" must be a host name without a port, like \"{DefaultSdkCentreHost}\", not \"{centre}\"");
 
+            var releaseKey = ReadString(root, "releasePublicKey", string.Empty, source).Trim();
+            if (releaseKey.Length > 0)
+            {
+                try
+                {
+                    Update.ReleaseSignature.ImportPublicKey(releaseKey).Dispose();
+                }
+                catch (InvalidDataException ex)
+                {
+                    throw new InvalidDataException($"build settings {source}: \"releasePublicKey\": {ex.Message}", ex);
+                }
+            }
+
             return new BuildSettings
             {
                 StartUpHost = ReadHost(root, "startUpHost", DefaultStartUpHost, source),
@@ -137,6 +156,7 @@ public sealed class BuildSettings
                 SdkWebHost = ReadHost(root, "sdkWebHost", DefaultSdkWebHost, source),
                 SdkCentreHost = centre,
                 DevelopmentLogin = login,
+                ReleasePublicKey = releaseKey,
                 LuaCallTimeLimit = TimeSpan.FromSeconds(ReadPositive(root, "luaCallTimeLimitSeconds", DefaultLuaCallTimeLimitSeconds, source)),
                 LuaMemoryLimit = (long)(ReadPositive(root, "luaMemoryLimitMiB", DefaultLuaMemoryLimitMiB, source) * MiB),
                 WebRequestMaxBytes = (long)(ReadPositive(root, "webRequestMaxMiB", DefaultWebRequestMaxMiB, source) * MiB),

@@ -218,7 +218,7 @@ public sealed class GameLaunch : Behaviour
     private static string ResidentFailure(string plain, string missing)
     {
         var stored = AssetBundleUtility.ConvertAssetBundleMd5Name(plain);
-        var which = missing == stored ? string.Empty : $"its dependency {missing} ";
+        var which = missing == stored ? string.Empty : $"its dependency {AssetBundleManager.Instance.DescribeBundle(missing)} ";
         var downloaded = AssetBundleUtility.GetPersistentDataPath(missing);
         var packaged = AssetBundleUtility.GetStreamingAssetsFilePath(missing);
         var why = File.Exists(downloaded) || File.Exists(packaged)

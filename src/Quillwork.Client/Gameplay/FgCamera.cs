@@ -7,7 +7,8 @@ namespace Quillwork.Client.Gameplay;
 /// <summary>A foreground layer that slides against the target's progress through a level taken as 32 units wide.</summary>
 public sealed class FgCamera : Behaviour
 {
-    private const float LevelWidth = 32f;
+    /// <summary>The level width the layer slides against, whatever the level's own.</summary>
+    internal const float LevelWidth = 32f;
 
     public Transform? target;
     public Camera? ca;

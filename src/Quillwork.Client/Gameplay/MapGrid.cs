@@ -11,8 +11,11 @@ internal static class MapGrid
     private const int HeaderSize = 12;
     private const int RecordSize = 6;
 
-    /// <summary>Grids larger than this are refused as corrupt rather than allocated.</summary>
-    private const long MaxTiles = 1L << 24;
+    /// <summary>
+    /// Grids larger than this (a million tiles, say 4096 x 256) are refused as corrupt rather than allocated:
+    /// a file of a few bytes may announce any size, since only blocked tiles have records.
+    /// </summary>
+    private const long MaxTiles = 1L << 20;
 
     public static (int Width, int Height, MapTileAttr[] Tiles) Parse(ReadOnlySpan<byte> bytes, string source)
     {
@@ -22,7 +25,7 @@ internal static class MapGrid
         var height = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);
         var count = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
         if (width < 0 || height < 0 || (long)width * height > MaxTiles)
-            throw new MapFormatException($"{source}: the grid size {width} x {height} is not a usable size.");
+            throw new MapFormatException($"{source}: the grid size {width} x {height} is not a usable size (at most {MaxTiles} tiles).");
         if (count < 0)
             throw new MapFormatException($"{source}: the record count {count} is negative.");
         var available = (bytes.Length - HeaderSize) / RecordSize;

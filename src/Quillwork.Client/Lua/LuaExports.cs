@@ -1,8 +1,10 @@
 using Quillwork.Client.Audio;
 using Quillwork.Client.Core;
+using Quillwork.Client.Ext;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
 using Quillwork.Client.Ui;
+using Quillwork.Client.Update;
 using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -18,7 +20,8 @@ using Quillwork.UiKit.Widgets;
 namespace Quillwork.Client.Lua;
 
 /// <summary>
-/// The host types scripts reach: the launch, resource and audio services with compiled bindings, the engine object
+/// The host types scripts reach: the launch, resource and audio services, the notice dialog, the object helpers and
+/// the UI components and the UI toolkit with compiled bindings, the engine object
 /// test on every engine object, the delegate types Lua functions become, and the engine's and client's own
 /// public types through the reflective path.
 /// </summary>
@@ -43,9 +46,32 @@ internal static class LuaExports
             typeof(Sprite),
             typeof(Texture),
             typeof(System.Numerics.Vector2),
-            typeof(System.Numerics.Vector3))
+            typeof(System.Numerics.Vector3),
+            typeof(LuaHelper),
+            typeof(AssetbundleUpdater),
+            typeof(AssetbundleBackgroundUpdater),
+            typeof(UINoticeTip),
+            typeof(GameObjectEx),
+            typeof(TransformEx),
+            typeof(RectTransformEx),
+            typeof(ImageEx),
+            typeof(TextEx),
+            typeof(UIButtonEx),
+            typeof(VideoPlayerEx),
+            typeof(EmojiText),
+            typeof(VerticalScrollList),
+            typeof(HorizontalScrollList),
+            typeof(GridScrollList),
+            typeof(ScrollListItem),
+            typeof(InputLengthLimit),
+            typeof(UIGray),
+            typeof(GradientTextH),
+            typeof(GradientTextV),
+            typeof(ImageAnimation))
         .AddTypes(UiKitTypes)
-        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>))
+        .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>),
+            typeof(Action<ScrollListItem>),
+            typeof(DeleSetText), typeof(DeleSetPrg), typeof(DeleSetVis))
         .AddDelegateTypes(typeof(ListItemRenderer), typeof(ListItemProvider), typeof(Action<EventContext>), typeof(Action<KitTweener>))
         .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))
         .AddAssemblies(typeof(EngineObject).Assembly, typeof(KitObject).Assembly, typeof(LuaExports).Assembly);

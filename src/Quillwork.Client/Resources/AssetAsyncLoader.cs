@@ -1,3 +1,4 @@
+using Quillwork.Client.Platform;
 using Quillwork.Engine.Bundles;
 
 namespace Quillwork.Client.Resources;
@@ -100,11 +101,22 @@ public sealed class AssetAsyncLoader : BaseAssetAsyncLoader
         Recycle(this);
     }
 
-    // An asset the bundle lacks is cached and delivered as nothing, so the loader still completes.
+    // An asset the bundle lacks is cached and delivered as nothing, so the loader still completes. One that
+    // cannot be decoded completes the loader with nothing too, with its error logged once; it is not cached,
+    // so a later request tries again.
     private void TakeFrom(Bundle? bundle)
     {
-        asset = bundle?.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(AssetName));
-        AssetBundleManager.Instance.AddAssetCache(AssetName, asset);
+        try
+        {
+            asset = bundle?.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(AssetName));
+            AssetBundleManager.Instance.AddAssetCache(AssetName, asset);
+        }
+        catch (Exception ex)
+        {
+            asset = null;
+            Logger.LogError("Asset load failed : " + AssetName + " in " + AssetbundleName + " : " + ex.Message);
+        }
+
         Finish();
     }
 

@@ -58,9 +58,9 @@ public sealed partial class AssetBundleManager
     }
 
     // Issuing a key twice while it runs would lose one of the two results; the caller learns of it instead.
-    private static ResourceWebRequester? AlreadyRequested(string key)
+    private ResourceWebRequester? AlreadyRequested(string key)
     {
-        Logger.LogError("Request already running : " + key);
+        Logger.LogError("Request already running : " + DescribeBundle(key));
         return null;
     }
 }

@@ -104,9 +104,19 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     public Bundle? GetAssetBundleCache(string assetbundleName) => assetbundlesCaching.GetValueOrDefault(assetbundleName);
 
-    public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle) => assetbundlesCaching[assetbundleName] = assetbundle;
+    public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle)
+    {
+        assetbundlesCaching[assetbundleName] = assetbundle;
+        CacheVersion++;
+    }
 
-    public void RemoveAssetBundleCache(string assetbundleName) => assetbundlesCaching.Remove(assetbundleName);
+    public void RemoveAssetBundleCache(string assetbundleName)
+    {
+        if (assetbundlesCaching.Remove(assetbundleName)) CacheVersion++;
+    }
+
+    /// <summary>Changes whenever the bundle cache does, so waiting loaders look again only then.</summary>
+    internal int CacheVersion { get; private set; }
 
     public bool IsAssetLoaded(string assetName) => assetsCaching.ContainsKey(assetName);
 
@@ -124,7 +134,16 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         var bundle = GetAssetBundleCache(assetbundleName);
         if (bundle == null || assetsPathMapping == null) return;
         foreach (var path in assetsPathMapping.GetAllAssetNames(assetbundleName))
-            AddAssetCache(path, bundle.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(path)));
+        {
+            try
+            {
+                AddAssetCache(path, bundle.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(path)));
+            }
+            catch (Exception ex)
+            {
+                Logger.LogError("Asset load failed : " + path + " in " + assetbundleName + " : " + ex.Message);
+            }
+        }
     }
 
     public ResourceWebRequester? GetAssetBundleAsyncCreater(string assetbundleName) => webRequesting.GetValueOrDefault(assetbundleName);
@@ -341,6 +360,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         ClearAssetsCache();
         foreach (var bundle in assetbundlesCaching.Values) bundle?.Unload(false);
         assetbundlesCaching.Clear();
+        CacheVersion++;
         assetbundleRefCount.Clear();
         assetbundleResident.Clear();
     }
@@ -484,6 +504,10 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
         return null;
     }
+
+    /// <summary>A bundle name for people: "plain (stored)" when the stored name's plain name is known, else the name as it is.</summary>
+    public string DescribeBundle(string assetbundleName) =>
+        BundleNaming.IsStoredName(assetbundleName) && PlainBundleName(assetbundleName) is { } plain ? $"{plain} ({assetbundleName})" : assetbundleName;
 
     // Moves a damaged file of the download folder aside; null (and logged) when it cannot be moved.
     private static string? MoveAside(string path)

@@ -86,7 +86,7 @@ public sealed class ResourceWebRequester : ResourceAsyncOperation
             }
             catch (Exception ex)
             {
-                Logger.LogError("Bundle read failed : " + assetbundleName + " : " + ex.Message);
+                Logger.LogError("Bundle read failed : " + AssetBundleManager.Instance.DescribeBundle(assetbundleName) + " : " + ex.Message);
                 return null;
             }
         }

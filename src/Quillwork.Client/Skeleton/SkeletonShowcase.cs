@@ -69,6 +69,8 @@ public sealed class SkeletonShowcase : Behaviour
         _equipper.skeletonDataAsset = source;
         _equipper.templateSkinName = "boy";
         _equipper.Textures = new FolderTextureSource(content);
+        // The showcase swaps the gun itself; the equipment's self-test would put the freeze gun back behind its back.
+        _equipper.test = float.NegativeInfinity;
         _ghost = hero.AddComponent<SkeletonGhost>();
         _ghost.effShader = ShaderEffects.Additive;
         _ghost.Duration = 0.6f;

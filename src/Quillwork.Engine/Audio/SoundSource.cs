@@ -91,10 +91,10 @@ public sealed class SoundSource : Behaviour
     /// <summary>The pan the backend was last given, -1 (left) to 1 (right).</summary>
     public float AudiblePan { get; private set; }
 
-    /// <summary>Plays the clip from its start; without a clip it does nothing.</summary>
+    /// <summary>Plays the clip from its start; without a clip, or while the source is disabled, it does nothing.</summary>
     public void Play()
     {
-        if (_clip == null || IsDestroyed) return;
+        if (_clip == null || !IsActiveAndEnabled) return;
         var service = AudioService.For(Owner.World);
         _voice ??= service.Device.CreateVoice();
         Time = 0;
@@ -180,14 +180,11 @@ public sealed class SoundSource : Behaviour
         if (PlayOnCreation) Play();
     }
 
+    // A disabled source gives its voice back: only enabled sources move over when the backend is replaced.
     protected override void OnDisabled()
     {
         Stop();
         AudioService.For(Owner.World).RemoveSource(this);
-    }
-
-    protected override void OnDestroyed()
-    {
         _voice?.Dispose();
         _voice = null;
     }

@@ -82,14 +82,24 @@ public sealed class Bundle
 
     public AssetLoadRequest LoadAssetAsync(string path, Type? type = null) => new(this, path, type);
 
-    /// <summary>Every asset of a registered kind, in entry order.</summary>
+    /// <summary>Every asset of a registered kind, in entry order; one that cannot be decoded is left out, with an error in the log.</summary>
     public IReadOnlyList<BundleAsset> LoadAllAssets()
     {
         var assets = new List<BundleAsset>(_entries.Count);
         for (var i = 0; i < _entries.Count && !IsUnloaded; i++)
         {
             if (!BundleAssetKinds.IsRegistered(_entries[i].Kind)) continue;
-            var asset = Decode(i);
+            object? asset;
+            try
+            {
+                asset = Decode(i);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Error($"bundle {Name}: {_entries[i].Kind} asset {_entries[i].Name} cannot be decoded: {ex.Message}");
+                continue;
+            }
+
             if (asset != null) assets.Add(new BundleAsset(_entries[i].Name, _entries[i].Kind, asset));
         }
 

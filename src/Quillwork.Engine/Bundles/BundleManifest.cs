@@ -110,14 +110,26 @@ public sealed class BundleManifest
         }
     }
 
+    // Depth first without recursion, so a downloaded manifest with a chain of thousands of bundles cannot
+    // exhaust the stack: each dependency enters the order after everything it needs.
     private void Visit(string name, HashSet<string> seen, List<string> order)
     {
-        if (!_entries.TryGetValue(name, out var entry)) return;
-        foreach (var dependency in entry.Dependencies)
+        var path = new Stack<(string Name, IReadOnlyList<string> Dependencies, int Next)>();
+        path.Push((name, DependenciesOf(name), 0));
+        while (path.Count > 0)
         {
-            if (!seen.Add(dependency)) continue;
-            Visit(dependency, seen, order);
-            order.Add(dependency);
+            var (current, dependencies, next) = path.Pop();
+            if (next < dependencies.Count)
+            {
+                path.Push((current, dependencies, next + 1));
+                var dependency = dependencies[next];
+                if (seen.Add(dependency)) path.Push((dependency, DependenciesOf(dependency), 0));
+                continue;
+            }
+
+            if (path.Count > 0) order.Add(current);
         }
     }
+
+    private IReadOnlyList<string> DependenciesOf(string name) => _entries.TryGetValue(name, out var entry) ? entry.Dependencies : [];
 }

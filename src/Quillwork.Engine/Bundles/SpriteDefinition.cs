@@ -24,7 +24,7 @@ internal static class SpriteDefinition
             var pivot = new Vector2(root.GetProperty("pivotX").GetSingle(), root.GetProperty("pivotY").GetSingle());
             return new Sprite(texture, rect, pivot, root.GetProperty("pixelsPerUnit").GetSingle(), source.ShortName);
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException or InvalidDataException)
         {
             throw new BundleFormatException($"sprite {source.Name} cannot be read: {ex.Message}");
         }

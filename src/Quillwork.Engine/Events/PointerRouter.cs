@@ -3,6 +3,7 @@ using Quillwork.Engine.Gui;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Ui;
 
 namespace Quillwork.Engine.Events;
@@ -10,9 +11,10 @@ namespace Quillwork.Engine.Events;
 /// <summary>
 /// The world's event system for screen widgets. A press goes to the topmost active target under the
 /// pointer (the highest canvas sort order first, then the last one in scene order) and from there to the
-/// nearest handler of each kind on that object or above it: press, click, drag, drag begin. The press's
-/// moves, its release and its drag end go to those handlers wherever the pointer goes; a click needs the
-/// release over the same click handler and no drag begun elsewhere. Pointers also send enter and exit as
+/// nearest handler of each kind on that object or above it: press, click, and drag (the nearest object with
+/// a drag or drag-begin handler takes every drag event). The press's moves, its release and its drag end go
+/// to those handlers wherever the pointer goes; a click needs the release over the same click handler and
+/// no drag begun elsewhere. Pointers also send enter and exit as
 /// they pass over objects, the wheel sends scroll, and the router keeps the selected object, which takes
 /// the keyboard: it gets a selection update every frame, Enter or Space as submit, and Tab moves the
 /// selection on. Each pointer id is tracked on its own, so several fingers can hold different widgets.
@@ -31,6 +33,8 @@ public sealed class PointerRouter : IFramePhaseListener
     private readonly List<IFocusable> _focusables = [];
     private readonly PointerEventData _event = new();
     private SceneObject? _firstSelected;
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
     private bool _firstSelectionPending;
 
     private PointerRouter(World world, InputService input)
@@ -96,7 +100,14 @@ public sealed class PointerRouter : IFramePhaseListener
                     break;
             }
         }
-        Hover(InputService.MouseLeftId, _input.MousePosition);
+        // Hovering is re-tested when the mouse moves, not every frame: a still mouse costs no walk of the scene.
+        var mouse = _input.MousePosition;
+        if (mouse != _lastMouse || !_mouseSeen)
+        {
+            _lastMouse = mouse;
+            _mouseSeen = true;
+            Hover(InputService.MouseLeftId, mouse);
+        }
         if (_input.MouseScroll != 0f)
             Scroll(_input.MousePosition, new Vector2(0, _input.MouseScroll));
         RouteKeyboard();
@@ -114,7 +125,7 @@ public sealed class PointerRouter : IFramePhaseListener
         var topOrder = int.MinValue;
         var roots = _world.Roots;
         for (var i = 0; i < roots.Count; i++)
-            Visit(roots[i], position, 0, ref top, ref topOrder);
+            Visit(roots[i], position, 0, null, ref top, ref topOrder);
         return top;
     }
 
@@ -130,8 +141,8 @@ public sealed class PointerRouter : IFramePhaseListener
             Last = position,
             PressOwner = FindUp<IPointerPressHandler>(hit),
             ClickOwner = FindUp<IPointerClickHandler>(hit),
-            DragOwner = FindUp<IPointerDragHandler>(hit),
-            DragBeginOwner = FindUp<IDragBeginHandler>(hit),
+            DragOwner = FindDragTarget(hit),
+            Camera = hit is null ? null : ScreenCanvas.RootOf(hit.Transform)?.ViewCamera,
         };
         _presses[pointerId] = press;
         if (pointerId >= 0)
@@ -152,14 +163,14 @@ public sealed class PointerRouter : IFramePhaseListener
         press.Last = position;
         if (pointerId >= 0)
             Hover(pointerId, position);
-        if (!press.Dragging && press.DragBeginOwner is not null && Vector2.Distance(press.Start, position) >= DragThreshold)
+        if (!press.Dragging && press.DragOwner is { IsDestroyed: false } starter && Vector2.Distance(press.Start, position) >= DragThreshold)
         {
             press.Dragging = true;
             // A drag taken by something else (a scroll area around a button) ends the button's chance of a click.
-            if (press.DragBeginOwner != press.ClickOwner)
+            if (starter != press.ClickOwner)
                 press.ClickOwner = null;
             Fill(pointerId, position, press, delta);
-            Send<IDragBeginHandler>(press.DragBeginOwner, static (h, e) => h.OnDragBegan(e));
+            Send<IDragBeginHandler>(starter, static (h, e) => h.OnDragBegan(e));
         }
         if (press.DragOwner is { IsDestroyed: false } dragOwner)
         {
@@ -191,7 +202,7 @@ public sealed class PointerRouter : IFramePhaseListener
                 Fill(pointerId, position, press, delta);
                 Send<IDropHandler>(dropOwner, static (h, e) => h.OnDropped(e));
             }
-            if (press.DragBeginOwner is { IsDestroyed: false } dragOwner)
+            if (press.DragOwner is { IsDestroyed: false } dragOwner)
             {
                 Fill(pointerId, position, press, delta);
                 Send<IDragEndHandler>(dragOwner, static (h, e) => h.OnDragEnded(e));
@@ -276,19 +287,22 @@ public sealed class PointerRouter : IFramePhaseListener
         Select(candidates[next]);
     }
 
-    private void Visit(SceneObject obj, Vector2 position, int order, ref SceneObject? top, ref int topOrder)
+    private void Visit(SceneObject obj, Vector2 position, int order, Camera? camera, ref SceneObject? top, ref int topOrder)
     {
         if (!obj.ActiveInHierarchy)
             return;
         if (obj.GetComponent<ScreenCanvas>() is { IsActiveAndEnabled: true, IsRootCanvas: true } canvas)
+        {
             order = canvas.SortOrder;
+            camera = canvas.ViewCamera;
+        }
         _filters.Clear();
         obj.GetComponents(_filters);
         foreach (var filter in _filters)
         {
             if (filter is Behaviour { IsActiveAndEnabled: false })
                 continue;
-            if (!filter.AllowsHit(position, null))
+            if (!filter.AllowsHit(position, camera))
                 return;
         }
         _targets.Clear();
@@ -303,7 +317,7 @@ public sealed class PointerRouter : IFramePhaseListener
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i].Owner, position, order, ref top, ref topOrder);
+            Visit(children[i].Owner, position, order, camera, ref top, ref topOrder);
     }
 
     private SceneObject? FindFocusable(SceneObject? obj)
@@ -349,6 +363,7 @@ public sealed class PointerRouter : IFramePhaseListener
         _event.Delta = delta;
         _event.IsDragging = press.Dragging;
         _event.PressedObject = press.Hit;
+        _event.PressCamera = press.Camera;
     }
 
     private void FillPlain(int pointerId, Vector2 position)
@@ -374,6 +389,23 @@ public sealed class PointerRouter : IFramePhaseListener
         return null;
     }
 
+    /// <summary>
+    /// The one object that takes a press's drag: the nearest with a drag or drag-begin handler, so a slider
+    /// inside a scroll area drags the slider and a button inside it lets the area scroll.
+    /// </summary>
+    private static SceneObject? FindDragTarget(SceneObject? obj)
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.Owner.ComponentList)
+            {
+                if (component is IPointerDragHandler or IDragBeginHandler && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
+                    return t.Owner;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The nearest object (the given one or above it) with an enabled component of the kind.</summary>
     private static SceneObject? FindUp<T>(SceneObject? obj) where T : class
     {
@@ -394,9 +426,9 @@ public sealed class PointerRouter : IFramePhaseListener
         public SceneObject? PressOwner;
         public SceneObject? ClickOwner;
         public SceneObject? DragOwner;
-        public SceneObject? DragBeginOwner;
         public Vector2 Start;
         public Vector2 Last;
         public bool Dragging;
+        public Camera? Camera;
     }
 }

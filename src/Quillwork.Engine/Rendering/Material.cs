@@ -27,6 +27,7 @@ public sealed class Material
         Texture = source.Texture;
         Color = source.Color;
         Name = source.Name;
+        Blending = source.Blending;
         foreach (var pair in source._floats) _floats[pair.Key] = pair.Value;
         foreach (var pair in source._colors) _colors[pair.Key] = pair.Value;
     }
@@ -35,6 +36,9 @@ public sealed class Material
     public string Effect { get; set; }
     public Texture? Texture { get; set; }
     public ColorF Color { get; set; } = ColorF.White;
+
+    /// <summary>Premultiplied for textures whose pixels carry their alpha already; straight otherwise.</summary>
+    public AlphaBlending Blending { get; set; }
 
     /// <summary>Bumped on parameter changes, for backends that cache uniform state.</summary>
     public int Revision { get; private set; }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Quillwork.Engine.Mathematics;
 using StbImageSharp;
@@ -11,6 +12,9 @@ namespace Quillwork.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    /// <summary>The longest side a texture may have.</summary>
+    public const int MaxSide = 16384;
+
     private byte[] _pixels;
 
     /// <summary>Creates a texture of the given size, fully transparent.</summary>
@@ -156,6 +160,7 @@ public sealed class Texture
     private static ImageResult Decode(byte[] encoded, string name)
     {
         if (encoded.Length == 0) throw new InvalidDataException($"Image '{name}' is empty.");
+        CheckHeader(encoded, name);
         try
         {
             return ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -166,10 +171,57 @@ public sealed class Texture
         }
     }
 
+    /// <summary>
+    /// Refuses a picture whose header asks for more than a texture may hold, or (for PNG) more pixel bytes
+    /// than its compressed data can possibly expand to, before anything is decoded or allocated.
+    /// </summary>
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static void CheckHeader(byte[] encoded, string name)
+    {
+        long width, height, rawBytes = 0;
+        if (encoded.AsSpan().StartsWith(PngSignature) && encoded.Length >= 29 && encoded.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+        {
+            width = BinaryPrimitives.ReadUInt32BigEndian(encoded.AsSpan(16));
+            height = BinaryPrimitives.ReadUInt32BigEndian(encoded.AsSpan(20));
+            int bitDepth = encoded[24];
+            int channels = encoded[25] switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 4 };
+            // Each row is a filter byte and its packed samples; deflate expands at most about 1032 to 1.
+            rawBytes = height * (1 + (width * channels * bitDepth + 7) / 8);
+            CheckPngChunks(encoded, name);
+        }
+        else
+        {
+            var info = ImageInfo.FromStream(new MemoryStream(encoded, writable: false));
+            if (info == null) return;
+            width = info.Value.Width;
+            height = info.Value.Height;
+        }
+
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            throw new InvalidDataException($"Image '{name}' is {width}x{height} pixels; a texture is 1 to {MaxSide} pixels a side.");
+        if (rawBytes > encoded.Length * 1032L + 1024)
+            throw new InvalidDataException($"Image '{name}' claims {width}x{height} pixels, more than its {encoded.Length} bytes can hold.");
+    }
+
+    // The decoder sizes its buffers by the chunk lengths: a length past the end of the file is refused first.
+    private static void CheckPngChunks(byte[] encoded, string name)
+    {
+        long at = PngSignature.Length;
+        while (at + 12 <= encoded.Length)
+        {
+            long length = BinaryPrimitives.ReadUInt32BigEndian(encoded.AsSpan((int)at));
+            if (length > encoded.Length - at - 12)
+                throw new InvalidDataException($"Image '{name}' has a chunk of {length} bytes at byte {at}, past the end of its {encoded.Length} bytes.");
+            if (encoded.AsSpan((int)at + 4, 4).SequenceEqual("IEND"u8)) return;
+            at += 12 + length;
+        }
+    }
+
     private static void CheckSize(int width, int height)
     {
-        if (width <= 0 || height <= 0 || width > 16384 || height > 16384)
-            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is outside 1..16384.");
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is outside 1..{MaxSide}.");
     }
 
     private int Index(int x, int y)

@@ -114,6 +114,14 @@ public sealed class Template
 
     internal static JsonDocument ParseDocument(byte[] utf8, string source)
     {
+        // The reader checks UTF-8 only where it decodes a string, far from here and with the wrong error.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            var at = FirstInvalidUtf8(utf8);
+            var lineStart = utf8.AsSpan(0, at).LastIndexOf((byte)'\n') + 1;
+            throw new SceneFormatException($"{source}: line {utf8.AsSpan(0, at).Count((byte)'\n') + 1}, byte {at - lineStart + 1}: the file is not valid UTF-8 text");
+        }
+
         try
         {
             return JsonDocument.Parse(utf8, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -122,6 +130,13 @@ public sealed class Template
         {
             throw new SceneFormatException($"{source}: line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}: the file is not valid JSON ({ex.Message.Split(" LineNumber")[0]})", ex);
         }
+    }
+
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> utf8)
+    {
+        var at = 0;
+        while (at < utf8.Length && Rune.DecodeFromUtf8(utf8[at..], out _, out var consumed) == System.Buffers.OperationStatus.Done) at += consumed;
+        return at;
     }
 
     internal static Node ReadNode(JsonElement e, string path, string source)

@@ -6,7 +6,7 @@ using Quillwork.Engine.Text;
 namespace Quillwork.Engine.Scenes;
 
 /// <summary>
-/// The assets scene and template files name by string: sprites, textures, fonts and text assets, found
+/// The assets scene and template files name by string: sprites, textures, fonts, text assets and templates, found
 /// among the assets registered here and then in the loaded bundles; and materials, named by their shader
 /// effect. A name that finds nothing is logged with the file and field when the file is instantiated, and
 /// the field is left empty, so the widget draws without it.
@@ -17,7 +17,8 @@ public static class TemplateAssets
 
     /// <summary>Whether fields of this type take an asset name in files.</summary>
     public static bool IsAssetType(Type type) =>
-        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(Font) || type == typeof(TextAsset) || type == typeof(Material);
+        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(Font) || type == typeof(TextAsset) || type == typeof(Material)
+        || type == typeof(Template);
 
     /// <summary>Makes an asset findable under a name, for assets that do not come from bundles (the shipped font, generated art).</summary>
     public static void Register(string name, object asset)

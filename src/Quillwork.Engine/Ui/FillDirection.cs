@@ -7,4 +7,7 @@ public enum FillDirection
     RightToLeft,
     BottomToTop,
     TopToBottom,
+
+    /// <summary>Clockwise round the centre, from twelve o'clock (a cooldown dial).</summary>
+    Radial,
 }

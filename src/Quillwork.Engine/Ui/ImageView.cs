@@ -80,7 +80,12 @@ public class ImageView : UiGraphic
         if (_mode == ImageMode.Filled)
         {
             if (_fillAmount <= 0f) return;
-            (box, uv) = Cut(box, uv, _fillAmount, _fillDirection);
+            if (_fillDirection == FillDirection.Radial && _fillAmount < 1f)
+            {
+                AddDial(mesh, box, uv, color, _fillAmount);
+                return;
+            }
+            if (_fillDirection != FillDirection.Radial) (box, uv) = Cut(box, uv, _fillAmount, _fillDirection);
         }
         mesh.AddRect(box, uv, color);
     }
@@ -103,6 +108,39 @@ public class ImageView : UiGraphic
             new RectF(uv.X, uv.YMax - uv.Height * amount, uv.Width, uv.Height * amount)),
         _ => (new RectF(box.X, box.YMax - box.Height * amount, box.Width, box.Height * amount), uv with { Height = uv.Height * amount }),
     };
+
+    /// <summary>A fan from the centre over the share of the full turn, the texture mapped as on the whole box.</summary>
+    private static void AddDial(UiMeshBuilder mesh, RectF box, RectF uv, Color32 color, float amount)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        var end = amount * MathF.Tau;
+        var center = mesh.AddVertex(Vertex(box.Center, box, uv, color));
+        var previous = mesh.AddVertex(Vertex(new Vector2(box.Center.X, box.YMax), box, uv, color));
+        // The box's corners, clockwise from the top right, at their angles from twelve o'clock.
+        Span<Vector2> corners = [new(box.XMax, box.YMax), new(box.XMax, box.YMin), new(box.XMin, box.YMin), new(box.XMin, box.YMax)];
+        foreach (var corner in corners)
+        {
+            var offset = corner - box.Center;
+            var angle = MathF.Atan2(offset.X, offset.Y);
+            if (angle < 0) angle += MathF.Tau;
+            if (angle >= end) break;
+            var at = mesh.AddVertex(Vertex(corner, box, uv, color));
+            mesh.AddTriangle(center, previous, at);
+            previous = at;
+        }
+        var direction = new Vector2(MathF.Sin(end), MathF.Cos(end));
+        var half = box.Size * 0.5f;
+        var reach = MathF.Min(direction.X == 0 ? float.MaxValue : half.X / MathF.Abs(direction.X), direction.Y == 0 ? float.MaxValue : half.Y / MathF.Abs(direction.Y));
+        var last = mesh.AddVertex(Vertex(box.Center + direction * reach, box, uv, color));
+        mesh.AddTriangle(center, previous, last);
+    }
+
+    private static UiVertex Vertex(Vector2 p, RectF box, RectF uv, Color32 color)
+    {
+        var t = new Vector2((p.X - box.XMin) / box.Width, (p.Y - box.YMin) / box.Height);
+        // Texture v grows downwards.
+        return new UiVertex(new Vector3(p, 0), color, new Vector2(uv.XMin + uv.Width * t.X, uv.YMax - uv.Height * t.Y));
+    }
 
     private void AddSlices(UiMeshBuilder mesh, RectF box, Sprite sprite, Color32 color)
     {

@@ -5,7 +5,7 @@ namespace Quillwork.Engine.Ui;
 
 /// <summary>
 /// The world's layout pass. Changes to rectangles only queue them; the pass fits the screen canvases to
-/// the screen, then re-places every queued rectangle (and the children of those that changed size) once,
+/// the screen, then re-places every queued rectangle (and the children of those that changed) once,
 /// just before drawing, or earlier when someone asks where a rectangle is.
 /// </summary>
 internal sealed class UiLayout : IFramePhaseListener

@@ -18,6 +18,7 @@ public sealed class WebRequest : IDisposable, IPollable
     private readonly CancellationTokenSource _abort = new();
     private readonly byte[]? _body;
     private readonly string? _contentType;
+    private readonly List<KeyValuePair<string, string>> _headers = [];
     private MainThreadCompletion _completion;
     private long _received;
     private long _expected = -1;
@@ -80,6 +81,19 @@ public sealed class WebRequest : IDisposable, IPollable
 
     /// <summary>The shared client of every http(s) request of the process.</summary>
     public static HttpClient HttpClient => SharedClient.Value;
+
+    /// <summary>Adds a header field to an http(s) request before it is sent; file and archive reads ignore it.</summary>
+    public WebRequest SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (Volatile.Read(ref _started) == 1) throw new InvalidOperationException("headers must be set before the request is sent");
+        // A line break would let the value start a header or a request of its own.
+        if (name.AsSpan().IndexOfAny("\r\n:") >= 0 || value.AsSpan().IndexOfAny('\r', '\n') >= 0)
+            throw new ArgumentException($"header \"{name}\" has a line break or a colon in its name, or a line break in its value");
+        _headers.Add(new KeyValuePair<string, string>(name, value));
+        return this;
+    }
 
     /// <summary>Starts the transfer; a second call does nothing.</summary>
     public WebRequest Send()
@@ -206,6 +220,8 @@ public sealed class WebRequest : IDisposable, IPollable
             message.Content = new ByteArrayContent(_body);
             message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(_contentType ?? "application/octet-stream");
         }
+
+        foreach (var (name, value) in _headers) message.Headers.TryAddWithoutValidation(name, value);
 
         using var response = await HttpClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         var code = (int)response.StatusCode;

@@ -8,6 +8,9 @@ namespace Quillwork.Lua.Modules;
 /// </summary>
 internal static class PackFormat
 {
+    /// <summary>The largest count a format may give: enough for any packet, small enough that padding cannot exhaust memory.</summary>
+    public const int MaxCount = 1 << 24;
+
     public static List<PackItem> Parse(string format)
     {
         var items = new List<PackItem>();
@@ -42,7 +45,18 @@ internal static class PackFormat
                 end++;
             }
 
-            int? count = end > start ? int.Parse(format.AsSpan(start, end - start), System.Globalization.CultureInfo.InvariantCulture) : null;
+            int? count = null;
+            if (end > start)
+            {
+                var digits = format.AsSpan(start, end - start);
+                if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n > MaxCount)
+                {
+                    throw new Interop.LuaBindingException($"count {digits} after '{c}' is larger than {MaxCount}, in \"{format}\"");
+                }
+
+                count = n;
+            }
+
             i = end - 1;
             switch (c)
             {

@@ -59,6 +59,45 @@ public sealed class DemoLevelTests : IDisposable
     }
 
     [Fact]
+    public void Inside_its_end_walls_the_demo_level_has_no_walls_since_the_hero_steps_up_whatever_its_probe_finds()
+    {
+        DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);
+        var map = MapManager.instance;
+
+        // The end columns are walls, but the level keeps the hero away from them.
+        for (var n = 0; n < map.height; n++)
+        {
+            for (var m = 1; m < map.width - 1; m++)
+                Assert.False(map.getMNFlag(m, n) == (short)MapManager.BLOCK.VER_BLOCK, $"a wall at column {m}, row {n}");
+        }
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(31f)]
+    [InlineData(50f)]
+    [InlineData(66f)]
+    [InlineData(93f)]
+    public void The_foreground_covers_the_view_anywhere_in_the_level_and_is_drawn_behind_the_characters(float heroX)
+    {
+        var demo = DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);
+        _level.Host.StepFrames(2);
+        demo.Hero.Transform.Position = new Vector3(heroX, 8f, 0);
+        _level.Host.StepFrames(90);
+
+        var camera = demo.Camera.GetComponent<Camera>()!;
+        var half = camera.OrthographicSize * camera.Aspect;
+        var (left, right) = (camera.Transform.Position.X - half, camera.Transform.Position.X + half);
+        var layers = Enumerable.Range(0, 3).Select(i => Quillwork.Engine.Objects.SceneObject.Find($"Foreground{i}")!.GetComponent<SpriteView>()!).ToArray();
+        Assert.Null(Quillwork.Engine.Objects.SceneObject.Find("Foreground3"));
+        var covered = layers.Select(v => v.WorldBounds).Where(b => b.Max.X > left && b.Min.X < right).OrderBy(b => b.Min.X).ToArray();
+        Assert.True(covered[0].Min.X <= left + 0.01f, $"view from {left} to {right}, foreground from {covered[0].Min.X}");
+        for (var i = 1; i < covered.Length; i++) Assert.True(covered[i].Min.X <= covered[i - 1].Max.X + 0.01f, "a gap between foreground layers");
+        Assert.True(covered.Max(b => b.Max.X) >= right - 0.01f, $"view from {left} to {right}, foreground up to {covered.Max(b => b.Max.X)}");
+        Assert.All(layers, v => Assert.True(v.SortingOrder < 0, "the foreground is drawn over the characters"));
+    }
+
+    [Fact]
     public void Walking_into_the_end_wall_keeps_the_hero_inside_the_level()
     {
         var demo = DemoLevel.Build(_level.Host.World, HeroRig.ContentRoot);

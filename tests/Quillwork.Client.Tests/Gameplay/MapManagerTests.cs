@@ -96,7 +96,9 @@ public sealed class MapManagerTests
         { MapFiles.Build(4, 3, (0, 0, 1), (4, 0, 1)), "map 9: record 1 names tile (4, 0), outside the 4 x 3 grid." },
         { MapFiles.Build(4, 3, (0, -1, 1)), "map 9: record 0 names tile (0, -1), outside the 4 x 3 grid." },
         { MapFiles.Build(4, 3, -1, []), "map 9: the record count -1 is negative." },
-        { MapFiles.Build(-4, 3, []), "map 9: the grid size -4 x 3 is not a usable size." },
+        { MapFiles.Build(-4, 3, []), "map 9: the grid size -4 x 3 is not a usable size (at most 1048576 tiles)." },
+        // Twelve bytes asking for 4096 x 4096 tiles (half a gigabyte of tile records) are refused, not allocated.
+        { MapFiles.Build(4096, 4096, []), "map 9: the grid size 4096 x 4096 is not a usable size (at most 1048576 tiles)." },
     };
 
     [Theory]

@@ -68,7 +68,7 @@ public sealed class DemoContentLaunchTests : ResourceWorld
         Assert.Contains(Log.Lines, l => l.Message.EndsWith("LauncherMain: hello from the launcher bundle (run 1)"));
         var listed = Log.Lines.Single(l => l.Message.Contains("LauncherMain: resident bundles: ")).Message;
         foreach (var plain in new[] { "mapa.launcher.elua.assetbundle", "uipackages.login.assetbundle", "mapa.assetbundle" })
-            Assert.Contains(Stored(plain), listed);
+            Assert.Contains($"{plain} ({Stored(plain)})", listed);
         var logo = SceneObject.Find("LaunchLogo")!;
         Assert.Equal(64, logo.GetComponent<SpriteView>()!.Sprite!.Texture.Width);
         Assert.Empty(Log.Errors);

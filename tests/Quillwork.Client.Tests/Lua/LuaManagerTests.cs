@@ -42,6 +42,25 @@ public sealed class LuaManagerTests : LuaWorld
     }
 
     [Fact]
+    public void Scripts_reach_files_only_in_the_data_and_download_folders()
+    {
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllText(Path.Combine(DownloadFolder, "cached.txt"), "downloaded");
+        Env.Global.Set("download", DownloadFolder);
+        Env.Global.Set("packaged", Packaged);
+
+        Env.DoString("""
+            local f = assert(io.open('notes.txt', 'w')) f:write('kept') f:close()
+            assert(io.open(download .. '/cached.txt'):read('a') == 'downloaded')
+            local g, err = io.open(packaged .. '/pack.json')
+            assert(g == nil and err:find('only inside', 1, true), err)
+            assert(os.exit == nil and os.execute == nil and io.popen == nil)
+            """);
+
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(Host.World.App.DataFolder, "notes.txt")));
+    }
+
+    [Fact]
     public void Script_errors_are_logged_with_the_text_and_never_raised()
     {
         Lua.SafeDoString("this is not lua");

@@ -270,6 +270,10 @@ public sealed class BundleManagerTests : ResourceWorld
         Assert.Equal("mapa.launcher.elua.assetbundle", Manager.PlainBundleName(Launcher));
         Assert.Equal("assetsmap_bytes.assetbundle", Manager.PlainBundleName("assetsmap_bytes.assetbundle"));
         Assert.Null(Manager.PlainBundleName(Stored("not.in.the.map.assetbundle")));
+
+        Assert.Equal($"prefabs.hero.assetbundle ({Hero})", Manager.DescribeBundle(Hero));
+        Assert.Equal("Test", Manager.DescribeBundle("Test"));
+        Assert.Equal(Stored("not.in.the.map.assetbundle"), Manager.DescribeBundle(Stored("not.in.the.map.assetbundle")));
     }
 
     [Theory]

@@ -75,4 +75,62 @@ public sealed class LoaderTests : ResourceWorld
         Assert.True(Manager.IsAssetLoaded("UIPackages/Login/none.bytes"));
         Assert.Null(Manager.GetAssetCache("UIPackages/Login/none.bytes"));
     }
+
+    [Fact]
+    public void A_waiting_bundle_loader_finishes_at_the_first_update_after_its_last_bundle_is_cached()
+    {
+        Initialize();
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Waiting/note.bytes", BundleAssetKinds.Text, [1, 2, 3]);
+        var own = Bundle.FromBytes(writer.ToArray(), "waiting.own");
+        var dependency = Bundle.FromBytes(writer.ToArray(), "waiting.dependency");
+        var loader = AssetBundleAsyncLoader.Get();
+        loader.Init("waiting.own", ["waiting.dependency"]);
+
+        loader.Update();
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.dependency", dependency);
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.own", own);
+        loader.Update();
+        Assert.True(loader.isDone);
+        Assert.Same(own, loader.assetbundle);
+
+        loader.Dispose();
+        Manager.RemoveAssetBundleCache("waiting.own");
+        Manager.RemoveAssetBundleCache("waiting.dependency");
+    }
+
+    [Fact]
+    public void An_asset_that_cannot_be_decoded_completes_its_loader_with_nothing_and_one_error()
+    {
+        Initialize();
+        var name = Stored("bad.pictures.assetbundle");
+        var png = new Texture(4, 4, "pic").EncodePng();
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Bad/ok.bytes", BundleAssetKinds.Text, [1, 2, 3]);
+        writer.Add("Assets/AssetsPackage/Bad/pic.png", BundleAssetKinds.Texture, png[..(png.Length / 2)]);
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(Path.Combine(DownloadFolder, name), Quillwork.Client.Build.PackTool.Instance.SimpleEncrypt(writer.ToArray(), true));
+        Manager.assetsPathMapping!.Initialize($"{name},Bad/ok.bytes\n{name},Bad/pic.png\n");
+
+        // The good asset's loader is queued first: a failure of the later one must not hold it up.
+        object? good = null;
+        var delivered = 0;
+        var ok = Manager.LoadAssetAsyncWithCallBack("Bad/ok.bytes", null, a => good = a)!;
+        var bad = Manager.LoadAssetAsyncWithCallBack("Bad/pic.png", null, _ => delivered++)!;
+        Assert.True(StepUntil(() => ok.isDone && bad.isDone));
+        Host.StepFrames(3);
+
+        Assert.Equal([1, 2, 3], Assert.IsType<TextAsset>(good).Bytes);
+        Assert.Null(bad.asset);
+        Assert.Equal(1, delivered);
+        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in " + name + " : Image 'pic' could not be decoded"));
+        Assert.False(Manager.IsAssetLoaded("Bad/pic.png"));
+        Assert.False(Manager.IsProsessRunning);
+    }
 }

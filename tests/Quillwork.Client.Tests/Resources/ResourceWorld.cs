@@ -49,13 +49,16 @@ public abstract class ResourceWorld : IDisposable
     }
 
     /// <summary>Steps frames while thread-pool work finishes; the bound only stops a hung test.</summary>
-    protected bool StepUntil(Func<bool> condition, double maxSeconds = 20)
+    protected bool StepUntil(Func<bool> condition, double maxSeconds = 20) => StepUntil(Host, condition, maxSeconds);
+
+    /// <summary>The same for any host.</summary>
+    internal static bool StepUntil(HeadlessHost host, Func<bool> condition, double maxSeconds = 20)
     {
         var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) return false;
-            Host.StepFrames(1);
+            host.StepFrames(1);
             Thread.Sleep(1);
         }
 

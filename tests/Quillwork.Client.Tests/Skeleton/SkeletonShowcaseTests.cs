@@ -41,4 +41,24 @@ public sealed class SkeletonShowcaseTests : IDisposable
         Assert.Same(hero.MeshHolder!.Material, ((DrawnAttachment)gunSlot.Attachment!).Area.Material);
         Assert.Empty(_log.Errors);
     }
+
+    [Fact]
+    public void A_swapped_gun_stays_until_the_next_turn_even_past_the_equipment_self_test()
+    {
+        var showcase = new SceneObject("showcase").AddComponent<SkeletonShowcase>();
+        showcase.ContentFolder = HeroRig.ContentRoot;
+        showcase.WalkRange = 1.2f;
+        showcase.Speed = 0.5f;
+        _host.StepFrames(5);
+        var hero = showcase.Hero!;
+        var gunSlot = hero.Skeleton!.FindSlot("gun")!;
+        Assert.True(_host.RunUntil(() => hero.Transform.LocalScale.X < 0f, 90));
+
+        // The next turn is 4.8 s away; the equipment's self-test would fire at 5 s from start.
+        _host.StepFrames(3 * 30);
+
+        Assert.True(hero.Transform.LocalScale.X < 0f);
+        Assert.Equal("gun-boy", ((DrawnAttachment)gunSlot.Attachment!).Area.Name);
+        Assert.Empty(_log.Errors);
+    }
 }

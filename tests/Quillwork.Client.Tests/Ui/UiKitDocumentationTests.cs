@@ -31,7 +31,7 @@ public sealed partial class UiKitDocumentationTests : ResourceWorld
         Assert.True(StepUntil(() => LuaManager.Instance.isStarted && Log.Lines.Any(l => l.Message.Contains("LauncherMain: resident bundles: "))));
 
         var update = Assert.Single(KitRoot.Instance.Children, c => c.Name == "UpdateScreen");
-        Assert.Equal("检查更新", ((KitComponent)update).GetChild("status")!.Text);
+        Assert.StartsWith("v", ((KitComponent)update).GetChild("version")!.Text);
         Assert.Equal(["Common", "Login"], KitPackage.Packages.Select(p => p.Name).Order());
 
         LuaManager.Instance.GetLuaEnv()!.DoString(example, "uikit.md example");

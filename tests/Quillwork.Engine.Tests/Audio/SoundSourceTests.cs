@@ -80,7 +80,7 @@ public sealed class SoundSourceTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_clip_nothing_plays_and_changing_or_disabling_stops_the_clip()
+    public void Without_a_clip_or_disabled_nothing_plays_and_changing_the_clip_or_disabling_stops_it()
     {
         var silent = Source();
         silent.Clip = null;
@@ -95,6 +95,8 @@ public sealed class SoundSourceTests : IDisposable
         var disabled = Source();
         disabled.Play();
         disabled.Enabled = false;
+        Assert.False(disabled.IsPlaying);
+        disabled.Play();
         Assert.False(disabled.IsPlaying);
         Assert.DoesNotContain(disabled, AudioService.For(_host.World).Sources);
     }

@@ -157,6 +157,39 @@ public sealed class BundleTests
         Assert.Throws<ArgumentException>(() => writer.Add("a", "text", []));
     }
 
+    [Theory]
+    [InlineData("\"x\":1,\"y\":0,\"width\":2,\"height\":2,\"pivotX\":0,\"pivotY\":0,\"pixelsPerUnit\":100", "does not fit the 2x2 texture")]
+    [InlineData("\"x\":0,\"y\":0,\"width\":2,\"height\":2,\"pivotX\":0,\"pivotY\":0,\"pixelsPerUnit\":0", "positive pixels per unit")]
+    public void A_sprite_that_does_not_fit_its_texture_is_a_bundle_format_error(string fields, string expected)
+    {
+        var writer = new BundleWriter();
+        writer.Add(Picture, BundleAssetKinds.Texture, new Texture(2, 2).EncodePng());
+        writer.Add(Picture, BundleAssetKinds.Sprite, Encoding.UTF8.GetBytes($"{{\"texture\":\"{Picture}\",{fields}}}"));
+        var bundle = Bundle.FromBytes(writer.ToArray());
+
+        var error = Assert.Throws<BundleFormatException>(() => bundle.LoadAsset<Sprite>(Picture));
+
+        Assert.Contains(expected, error.Message);
+        bundle.Unload(true);
+    }
+
+    [Fact]
+    public void Loading_all_assets_leaves_out_one_that_cannot_be_decoded_and_says_why()
+    {
+        var png = new Texture(2, 2).EncodePng();
+        var writer = new BundleWriter();
+        writer.Add(Script, BundleAssetKinds.Text, Encoding.UTF8.GetBytes("print('hi')"));
+        writer.Add(Picture, BundleAssetKinds.Texture, png[..20]);
+        var bundle = Bundle.FromBytes(writer.ToArray(), "damaged");
+        using var log = new LogCapture();
+
+        var assets = bundle.LoadAllAssets();
+
+        Assert.Equal([Script], assets.Select(a => a.Path));
+        Assert.Contains(log.Errors, e => e.StartsWith($"bundle damaged: texture asset {Picture} cannot be decoded: "));
+        bundle.Unload(true);
+    }
+
     internal static byte[] SampleBundle()
     {
         var png = new Texture(2, 2).EncodePng();

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
 
@@ -28,6 +29,23 @@ public sealed class TextureTests
     {
         var error = Assert.Throws<InvalidDataException>(() => Texture.FromPng(bytes, "hero"));
         Assert.Contains("'hero'", error.Message);
+    }
+
+    [Theory]
+    [InlineData(16384, 16384, "claims 16384x16384 pixels, more than its")]
+    [InlineData(20000, 1, "is 20000x1 pixels; a texture is 1 to 16384 pixels a side")]
+    [InlineData(0, 5, "is 0x5 pixels")]
+    public void A_picture_header_asking_for_more_than_its_bytes_can_hold_is_refused_before_decoding(int width, int height, string expected)
+    {
+        var png = new Texture(2, 2, "small").EncodePng();
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), (uint)height);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<InvalidDataException>(() => Texture.FromPng(png, "bomb"));
+
+        Assert.Contains("Image 'bomb' " + expected, error.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
@@ -66,6 +67,20 @@ public sealed class TemplateTests : IDisposable
     {
         var error = Assert.Throws<SceneFormatException>(() => Template.Parse(json, "bad.json"));
         Assert.StartsWith(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("template")]
+    [InlineData("scene")]
+    public void Invalid_utf8_is_a_format_error_with_its_position(string kind)
+    {
+        // A name and a key holding a broken two-byte sequence (0xC3 followed by an ASCII byte).
+        var bytes = Encoding.UTF8.GetBytes(kind == "scene" ? "{ \"name\": \"s\",\n  \"objects\": [ { \"name\": \"a?b\" } ] }" : "{ \"name\": \"x\",\n \"?\": 1 }");
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xC3;
+
+        var error = Assert.Throws<SceneFormatException>(() => kind == "scene" ? (object)SceneDefinition.Parse(bytes, "bad.json") : Template.Parse(bytes, "bad.json"));
+
+        Assert.Matches(@"^bad\.json: line 2, byte \d+: the file is not valid UTF-8 text$", error.Message);
     }
 
     [Fact]

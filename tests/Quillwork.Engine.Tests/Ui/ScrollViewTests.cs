@@ -125,6 +125,28 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void A_slider_inside_the_content_takes_its_own_drag_and_the_content_stays()
+    {
+        var track = _ui.Widget<ImageView>("track", new Vector2(0, -50), new Vector2(200, 40), _content);
+        track.Rect!.AnchorMin = track.Rect.AnchorMax = new Vector2(0.5f, 1);
+        var slider = track.Owner.AddComponent<ValueSlider>();
+
+        Drag(50, 80);
+
+        Assert.Equal(Vector2.Zero, _content.AnchoredPosition);
+        Assert.Equal(0.5f, slider.Value, 3);
+        _ui.Input.MousePosition = _ui.Screen(new Vector2(50, 50));
+        _ui.Input.PressMouse();
+        _ui.Host.StepFrames(1);
+        _ui.Input.MousePosition = _ui.Screen(new Vector2(90, 50));
+        _ui.Host.StepFrames(1);
+        _ui.Input.ReleaseMouse();
+        _ui.Host.StepFrames(1);
+        Assert.Equal(0.95f, slider.Value, 3);
+        Assert.Equal(Vector2.Zero, _content.AnchoredPosition);
+    }
+
+    [Fact]
     public void Setting_the_normalised_position_moves_the_content_to_that_share_of_its_travel()
     {
         _scroll.NormalizedPosition = new Vector2(0, 0.25f);

@@ -129,6 +129,9 @@ public sealed class UiEventTests : IDisposable
         _ui.ClickAt(_ui.Screen(new Vector2(0, 100)));
         Assert.Equal(["under clicked"], _log);
         Assert.False(inner.IsInteractable());
+        Assert.Equal(inner.DisabledColor, inner.TargetGraphic!.Tint);
+        group.Interactable = true;
+        Assert.NotEqual(inner.DisabledColor, inner.TargetGraphic.Tint);
     }
 
     [Fact]
@@ -153,8 +156,14 @@ public sealed class UiEventTests : IDisposable
         var viewport = _ui.Widget<ClipRect>("viewport", new Vector2(300, 0), new Vector2(50, 50));
         Button("clipped", new Vector2(0, 40), viewport.Transform);
 
+        var loose = new SceneObject("no canvas", new UiRect());
+        ((UiRect)loose.Transform).Position = new Vector3(_ui.Screen(new Vector2(-300, 0)), 0);
+        loose.AddComponent<ImageView>();
+        loose.AddComponent<PushButton>().Clicked.Add(() => _log.Add("loose"));
+
         _ui.ClickAt(_ui.Screen(new Vector2(45, 45)));
         _ui.ClickAt(_ui.Screen(new Vector2(300, 40)));
+        _ui.ClickAt(_ui.Screen(new Vector2(-300, 0)));
         Assert.Empty(_log);
 
         _ui.ClickAt(_ui.Screen(new Vector2(30, 0)));

@@ -70,6 +70,8 @@ public sealed class UiRectTests : IDisposable
 
         panel.SizeDelta = new Vector2(600, 300);
         panel.SizeDelta = new Vector2(800, 400);
+        // Asking where a child is brings the pending layout in at once; meshes still wait for the frame.
+        Assert.Equal(new RectF(240 + 800 - 10, 160 + 400 - 10, 10, 10), corner.ScreenBounds());
         Assert.Equal(1, stretched.Builds);
         _ui.Host.StepFrames(1);
 
@@ -79,6 +81,21 @@ public sealed class UiRectTests : IDisposable
         // Still 5 units in from the stretched parent's top-right corner.
         Assert.Equal(new RectF(240 + 800 - 10, 160 + 400 - 10, 10, 10), corner.ScreenBounds());
         Assert.Equal(new Vector2(-5, -5), corner.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_parent_s_new_pivot_keeps_its_children_on_its_corners()
+    {
+        var panel = Panel();
+        var corner = UiScene.Rect("corner", panel, new Vector2(-5, -5), new Vector2(10, 10));
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+
+        panel.Pivot = Vector2.Zero;
+        _ui.Host.StepFrames(1);
+
+        // The panel now stands with its bottom-left corner at the screen centre.
+        Assert.Equal(new RectF(640, 360, 400, 200), panel.ScreenBounds());
+        Assert.Equal(new RectF(640 + 400 - 10, 360 + 200 - 10, 10, 10), corner.ScreenBounds());
     }
 
     [Fact]
@@ -146,6 +163,22 @@ public sealed class UiRectTests : IDisposable
         _ui.Host.StepFrames(1);
         Assert.Equal(1f, _ui.Canvas.ScaleFactor);
         Assert.Equal(new RectF(640 - 40, 360 - 20, 40, 20), corner.ScreenBounds());
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 2f)]
+    [InlineData(0.5f, 1.41421354f)]
+    public void The_canvas_scale_blends_width_and_height_in_proportion(float match, float scale)
+    {
+        _ui.Device.ScreenHeight = 1440;
+        _ui.Canvas.ScaleWithScreen = true;
+        _ui.Canvas.ReferenceResolution = new Vector2(1280, 720);
+        _ui.Canvas.MatchWidthOrHeight = match;
+        _ui.Host.StepFrames(1);
+
+        Assert.Equal(scale, _ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(1280, 1440) / _ui.Canvas.ScaleFactor, ((UiRect)_ui.Canvas.Transform).Size);
     }
 
     private sealed class CountingGraphic : UiGraphic

@@ -16,6 +16,7 @@ public sealed class UiTemplateTests : IDisposable
     public UiTemplateTests()
     {
         ComponentTypes.RegisterAssembly(typeof(ScreenCanvas).Assembly);
+        ComponentTypes.Register(typeof(FlipBook));
     }
 
     public void Dispose()
@@ -69,6 +70,7 @@ public sealed class UiTemplateTests : IDisposable
         var title = dialog.Transform.Find("Title")!;
         Assert.Equal(new RectF(640 - 150, 700 - 10 - 40, 300, 40), ((UiRect)title).ScreenBounds());
         Assert.Equal(8, title.Owner.GetComponent<TextView>()!.Mesh.VertexCount);
+        Assert.Equal(new ColorF(0.2f, 0.8f, 0.2f), dialog.Transform.Find("Ok")!.Owner.GetComponent<ImageView>()!.Color);
         var ok = dialog.Transform.Find("Ok")!.Owner.GetComponent<PushButton>()!;
         Assert.Equal([new UiMessage(".", "Confirm")], ok.ClickMessages);
         Assert.Equal(new ColorF(0.5019608f, 0.5019608f, 0.5019608f), ok.PressedColor);
@@ -97,6 +99,21 @@ public sealed class UiTemplateTests : IDisposable
         Assert.Null(drawn[0].Texture);
     }
 
+    [Fact]
+    public void An_array_of_asset_names_keeps_its_found_entries_and_logs_each_missing_one_by_index()
+    {
+        var frame = new Sprite(new Texture(4, 4), new RectF(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        TemplateAssets.Register("ui/frame", frame);
+        using var log = new LogCapture();
+
+        var obj = Template.Parse("""
+            { "name": "Anim", "components": [ { "type": "FlipBook", "fields": { "Frames": ["ui/frame", "ui/gone", "ui/frame"] } } ] }
+            """, "anim.json").Instantiate();
+
+        Assert.Equal([frame, null, frame], obj.GetComponent<FlipBook>()!.Frames!);
+        Assert.Equal(["anim.json: $.components[0].fields.Frames[1]: no sprite called \"ui/gone\" is loaded; FlipBook on 'Anim' goes without it"], log.Errors);
+    }
+
     [Theory]
     [InlineData("\"rect\": { \"sise\": [1, 2] }", "dialog.json: $.rect.sise: unknown key \"sise\" (expected anchor, anchorMin, anchorMax, pivot, size or anchoredPosition)")]
     [InlineData("\"rect\": { \"size\": [1] }", "dialog.json: $.rect.size: expected an array of 2 numbers, found an array")]
@@ -108,5 +125,10 @@ public sealed class UiTemplateTests : IDisposable
         var ex = Assert.Throws<SceneFormatException>(() => Template.Parse($$"""{ "name": "Dialog", {{body}} }""", "dialog.json"));
 
         Assert.Equal(message, ex.Message);
+    }
+
+    public sealed class FlipBook : Behaviour
+    {
+        public Sprite?[]? Frames;
     }
 }

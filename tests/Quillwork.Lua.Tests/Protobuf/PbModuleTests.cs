@@ -126,6 +126,40 @@ public sealed class PbModuleTests : IClassFixture<ProtocFixture>, IDisposable
         Assert.Contains(message, ex.Message);
     }
 
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(101, false)]
+    [InlineData(8000, false)]
+    public void Nesting_deeper_than_one_hundred_messages_is_refused_without_exhausting_the_stack(int depth, bool decodes)
+    {
+        _env.Global.Set("packet", NestedNodes.Packet(depth));
+
+        var run = () => _env.Run($"local n = pb.decode('game.Node', packet) for _ = 2, {depth} do n = n.child end assert(n.child == nil)");
+
+        if (decodes)
+        {
+            run();
+        }
+        else
+        {
+            Assert.Contains("messages nest more than 100 deep", Assert.Throws<LuaScriptException>(run).Message);
+        }
+    }
+
+    [Fact]
+    public void A_table_that_contains_itself_is_refused_and_a_table_used_twice_is_not()
+    {
+        _env.Run("""
+            local t = { value = 1 }
+            t.child = { value = 2, kids = { t } }
+            local ok, err = pcall(pb.encode, 'game.Node', t)
+            assert(not ok and err:find('the table contains itself', 1, true), err)
+            local leaf = { value = 3 }
+            local n = pb.decode('game.Node', pb.encode('game.Node', { kids = { leaf, leaf }, child = leaf }))
+            assert(#n.kids == 2 and n.kids[2].value == 3 and n.child.value == 3)
+            """);
+    }
+
     [Fact]
     public void Loading_garbage_answers_false_and_clear_forgets_every_type()
     {

@@ -12,7 +12,10 @@ internal sealed class DemoDirector : Behaviour
 {
     public BgCamera? Background { get; set; }
 
-    public FgCamera? Foreground { get; set; }
+    /// <summary>The foreground layers, one per 32 units of the level, and the stand-ins they follow.</summary>
+    public FgCamera[] Foreground { get; set; } = [];
+
+    public Transform[] ForegroundTargets { get; set; } = [];
 
     public PlayerController? Hero { get; set; }
 
@@ -23,7 +26,12 @@ internal sealed class DemoDirector : Behaviour
         if (InputService.For(Owner.World).GetKeyDown(Key.M))
             MapManager.instance.DrawMap();
         Background?.OnUpdate();
-        Foreground?.OnUpdate();
+        for (var i = 0; i < Foreground.Length && Hero is not null; i++)
+        {
+            var hero = Hero.Transform.Position;
+            ForegroundTargets[i].Position = new Vector3(hero.X - i * FgCamera.LevelWidth, hero.Y, 0);
+            Foreground[i].OnUpdate();
+        }
         if (Hero is not null)
         {
             var p = Hero.Transform.Position;

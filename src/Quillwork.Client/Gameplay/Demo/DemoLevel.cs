@@ -68,11 +68,12 @@ public sealed class DemoLevel
             var player = BuildHero(hero, level.Player, joystick);
             var camera = BuildCamera(level, player.Transform);
             var background = BuildBackground(level, player.Transform);
-            var foreground = BuildForeground(camera.GetComponent<Camera>()!, player.Transform);
+            var foreground = BuildForeground(camera.GetComponent<Camera>()!, map.width * TileColliders.TileSize);
             var monsters = level.Monsters.Select((p, i) => BuildMonster(p, i)).ToArray();
             var director = new SceneObject("Level").AddComponent<DemoDirector>();
             director.Background = background;
             director.Foreground = foreground;
+            director.ForegroundTargets = foreground.Select(f => f.target!).ToArray();
             director.Hero = player;
             director.LevelWidth = map.width * TileColliders.TileSize;
             var built = new DemoLevel(player, camera, joystick, monsters);
@@ -85,11 +86,11 @@ public sealed class DemoLevel
         }
     }
 
-    /// <summary>Through the bundle manager when the packaged content has the map, else straight from the content folder.</summary>
+    /// <summary>Through the bundle manager when the map's bundle is loaded, else straight from the content folder.</summary>
     private static void LoadMap(World world, string contentRoot, int code)
     {
         var path = string.Format(CultureInfo.InvariantCulture, "MapAttr/{0}.bytes", code);
-        var loaded = world.FindComponent<AssetBundleManager>() is { } manager && manager.MapAssetPath(path, out _, out _)
+        var loaded = world.FindComponent<AssetBundleManager>() is { } manager && manager.MapAssetPath(path, out var bundle, out _) && manager.IsAssetBundleLoaded(bundle)
             ? MapManager.instance.LoadMap(code)
             : MapManager.instance.LoadMapAttr(new TextAsset(code.ToString(CultureInfo.InvariantCulture), File.ReadAllBytes(Path.Combine(contentRoot, path))));
         if (!loaded)
@@ -202,17 +203,30 @@ public sealed class DemoLevel
         return bg;
     }
 
-    private static FgCamera BuildForeground(Camera camera, Transform hero)
+    // The layer slides against a level taken as 32 units wide, so a longer level gets one layer per 32 units,
+    // each starting at its stretch and following a stand-in that the director keeps at the hero's place within
+    // that stretch. Each layer is one view wider than its stretch, which covers the view wherever the camera is.
+    // Drawn behind the characters, so the grass never hides a monster.
+    private static FgCamera[] BuildForeground(Camera camera, float levelWidth)
     {
-        var obj = new SceneObject("Foreground");
-        obj.Transform.Position = new Vector3(0, 1.6f, -1);
-        var view = obj.AddComponent<SpriteView>();
-        view.Sprite = DemoArt.Foreground(48);
-        view.SortingOrder = 50;
-        var fg = obj.AddComponent<FgCamera>();
-        fg.ca = camera;
-        fg.target = hero;
-        return fg;
+        var viewWidth = 2f * camera.OrthographicSize * camera.Aspect;
+        var stretches = (int)MathF.Ceiling(levelWidth / FgCamera.LevelWidth);
+        var sprite = DemoArt.Foreground(FgCamera.LevelWidth + viewWidth + 4f);
+        var layers = new FgCamera[stretches];
+        for (var i = 0; i < stretches; i++)
+        {
+            var obj = new SceneObject("Foreground" + i.ToString(CultureInfo.InvariantCulture));
+            obj.Transform.Position = new Vector3(i * FgCamera.LevelWidth, 1.6f, -1);
+            var view = obj.AddComponent<SpriteView>();
+            view.Sprite = sprite;
+            view.SortingOrder = -1;
+            var fg = obj.AddComponent<FgCamera>();
+            fg.ca = camera;
+            fg.target = new SceneObject("ForegroundTarget" + i.ToString(CultureInfo.InvariantCulture)).Transform;
+            layers[i] = fg;
+        }
+
+        return layers;
     }
 
     private static MonsterController BuildMonster(Vector2 at, int index)

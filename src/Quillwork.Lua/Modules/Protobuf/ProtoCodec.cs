@@ -9,30 +9,49 @@ namespace Quillwork.Lua.Modules.Protobuf;
 /// <summary>
 /// Encodes Lua tables as protocol buffer messages and decodes messages into fresh tables, using the wire
 /// format of Google.Protobuf. Strings and bytes cross as raw Lua strings; enums decode to their names.
+/// Nesting is bounded both ways: a packet nests messages at most <see cref="MaxDepth"/> deep, and a table
+/// met again on the path being encoded (a cycle) is refused, so neither can exhaust the stack.
 /// </summary>
 internal static unsafe class ProtoCodec
 {
-    public static byte[] Encode(LuaEnvironment env, nint l, int table, ProtoMessage message)
+    /// <summary>The deepest nesting of messages decoded or encoded, as protobuf's own default recursion limit.</summary>
+    public const int MaxDepth = 100;
+
+    public static byte[] Encode(LuaEnvironment env, nint l, int table, ProtoMessage message) =>
+        Encode(env, l, table, message, new HashSet<nint>());
+
+    private static byte[] Encode(LuaEnvironment env, nint l, int table, ProtoMessage message, HashSet<nint> path)
     {
         table = LuaApi.lua_absindex(l, table);
         using var ms = new MemoryStream();
         var output = new CodedOutputStream(ms, leaveOpen: true);
-        WriteMessage(env, l, table, message, output);
+        WriteMessage(env, l, table, message, output, path);
         output.Flush();
         return ms.ToArray();
     }
 
     public static void Decode(LuaEnvironment env, nint l, ReadOnlySpan<byte> data, ProtoMessage message)
     {
-        var input = new CodedInputStream(data.ToArray());
-        ReadMessage(env, l, input, message);
+        var buffer = data.ToArray();
+        ReadMessage(env, l, new Reader(buffer, 0, buffer.Length), message, 1);
     }
 
-    private static void WriteMessage(LuaEnvironment env, nint l, int table, ProtoMessage message, CodedOutputStream output)
+    private static void WriteMessage(LuaEnvironment env, nint l, int table, ProtoMessage message, CodedOutputStream output, HashSet<nint> path)
     {
         if (LuaApi.lua_type(l, table) != LuaApi.TTable)
         {
             throw new LuaBindingException($"table expected for {message.FullName}, got {LuaStack.DescribeValue(env, l, table)}");
+        }
+
+        nint identity = (nint)LuaApi.lua_topointer(l, table);
+        if (path.Count >= MaxDepth)
+        {
+            throw new LuaBindingException($"messages nest more than {MaxDepth} deep");
+        }
+
+        if (!path.Add(identity))
+        {
+            throw new LuaBindingException("the table contains itself (a cycle cannot be encoded)");
         }
 
         LuaApi.lua_checkstack(l, 8);
@@ -50,15 +69,15 @@ internal static unsafe class ProtoCodec
 
                 if (field.IsMap)
                 {
-                    WriteMap(env, l, value, field, output);
+                    WriteMap(env, l, value, field, output, path);
                 }
                 else if (field.Repeated)
                 {
-                    WriteRepeated(env, l, value, field, output);
+                    WriteRepeated(env, l, value, field, output, path);
                 }
                 else if (!(field.ImplicitPresence && IsDefault(l, value, field)))
                 {
-                    WriteField(env, l, value, field, output);
+                    WriteField(env, l, value, field, output, path);
                 }
             }
             catch (LuaBindingException e) when (!e.Message.StartsWith(message.FullName, StringComparison.Ordinal))
@@ -70,9 +89,11 @@ internal static unsafe class ProtoCodec
                 LuaApi.lua_settop(l, value - 1);
             }
         }
+
+        path.Remove(identity);
     }
 
-    private static void WriteRepeated(LuaEnvironment env, nint l, int list, ProtoField field, CodedOutputStream output)
+    private static void WriteRepeated(LuaEnvironment env, nint l, int list, ProtoField field, CodedOutputStream output, HashSet<nint> path)
     {
         Expect(env, l, list, LuaApi.TTable, "table (array)");
         int n = (int)LuaApi.lua_rawlen(l, list);
@@ -83,7 +104,7 @@ internal static unsafe class ProtoCodec
             for (int i = 1; i <= n; i++)
             {
                 LuaApi.lua_rawgeti(l, list, i);
-                WriteValue(env, l, LuaApi.lua_gettop(l), field, packed);
+                WriteValue(env, l, LuaApi.lua_gettop(l), field, packed, path);
                 LuaApi.Pop(l, 1);
             }
 
@@ -96,12 +117,12 @@ internal static unsafe class ProtoCodec
         for (int i = 1; i <= n; i++)
         {
             LuaApi.lua_rawgeti(l, list, i);
-            WriteField(env, l, LuaApi.lua_gettop(l), field, output);
+            WriteField(env, l, LuaApi.lua_gettop(l), field, output, path);
             LuaApi.Pop(l, 1);
         }
     }
 
-    private static void WriteMap(LuaEnvironment env, nint l, int map, ProtoField field, CodedOutputStream output)
+    private static void WriteMap(LuaEnvironment env, nint l, int map, ProtoField field, CodedOutputStream output, HashSet<nint> path)
     {
         Expect(env, l, map, LuaApi.TTable, "table (map)");
         var entry = field.Message!;
@@ -114,9 +135,9 @@ internal static unsafe class ProtoCodec
             using var ms = new MemoryStream();
             var e = new CodedOutputStream(ms, leaveOpen: true);
             LuaApi.lua_pushvalue(l, value - 1);
-            WriteField(env, l, value + 1, keyField, e);
+            WriteField(env, l, value + 1, keyField, e, path);
             LuaApi.Pop(l, 1);
-            WriteField(env, l, value, valueField, e);
+            WriteField(env, l, value, valueField, e, path);
             e.Flush();
             output.WriteTag(field.Number, WireFormat.WireType.LengthDelimited);
             output.WriteBytes(ByteString.CopyFrom(ms.ToArray()));
@@ -124,13 +145,13 @@ internal static unsafe class ProtoCodec
         }
     }
 
-    private static void WriteField(LuaEnvironment env, nint l, int idx, ProtoField field, CodedOutputStream output)
+    private static void WriteField(LuaEnvironment env, nint l, int idx, ProtoField field, CodedOutputStream output, HashSet<nint> path)
     {
         output.WriteTag(field.Number, WireTypeOf(field.Type));
-        WriteValue(env, l, idx, field, output);
+        WriteValue(env, l, idx, field, output, path);
     }
 
-    private static void WriteValue(LuaEnvironment env, nint l, int idx, ProtoField field, CodedOutputStream output)
+    private static void WriteValue(LuaEnvironment env, nint l, int idx, ProtoField field, CodedOutputStream output, HashSet<nint> path)
     {
         switch (field.Type)
         {
@@ -151,7 +172,7 @@ internal static unsafe class ProtoCodec
                 output.WriteBytes(ByteString.CopyFrom(Utf8.View(l, idx)));
                 break;
             case FieldType.Message:
-                byte[] nested = Encode(env, l, idx, field.Message!);
+                byte[] nested = Encode(env, l, idx, field.Message!, path);
                 output.WriteBytes(ByteString.CopyFrom(nested));
                 break;
             case FieldType.Uint32: output.WriteUInt32((uint)Ranged(env, l, idx, 0, uint.MaxValue, "uint32")); break;
@@ -164,8 +185,13 @@ internal static unsafe class ProtoCodec
         }
     }
 
-    private static void ReadMessage(LuaEnvironment env, nint l, CodedInputStream input, ProtoMessage message)
+    private static void ReadMessage(LuaEnvironment env, nint l, Reader input, ProtoMessage message, int depth)
     {
+        if (depth > MaxDepth)
+        {
+            throw new LuaBindingException($"messages nest more than {MaxDepth} deep");
+        }
+
         LuaApi.lua_checkstack(l, 8);
         LuaApi.lua_createtable(l, 0, message.Fields.Count);
         int table = LuaApi.lua_gettop(l);
@@ -185,30 +211,30 @@ internal static unsafe class ProtoCodec
             }
         }
 
-        ReadFields(env, l, input, message, table);
+        ReadFields(env, l, input, message, table, depth);
     }
 
-    private static void ReadFields(LuaEnvironment env, nint l, CodedInputStream input, ProtoMessage message, int table)
+    private static void ReadFields(LuaEnvironment env, nint l, Reader input, ProtoMessage message, int table, int depth)
     {
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = input.Stream.ReadTag()) != 0)
         {
             if (!message.ByNumber.TryGetValue(WireFormat.GetTagFieldNumber(tag), out var field))
             {
-                input.SkipLastField();
+                input.Stream.SkipLastField();
                 continue;
             }
 
             var wire = WireFormat.GetTagWireType(tag);
             if (field.Repeated && !field.IsMap && ProtoField.IsPackable(field.Type) && wire == WireFormat.WireType.LengthDelimited)
             {
-                var packed = new CodedInputStream(input.ReadBytes().ToByteArray());
+                var packed = input.Nested();
                 Utf8.Push(l, field.Name);
                 LuaApi.lua_rawget(l, table);
                 int list = LuaApi.lua_gettop(l);
-                while (!packed.IsAtEnd)
+                while (!packed.Stream.IsAtEnd)
                 {
-                    ReadValue(env, l, packed, field);
+                    ReadValue(env, l, packed, field, depth);
                     LuaApi.lua_rawseti(l, list, (long)LuaApi.lua_rawlen(l, list) + 1);
                 }
 
@@ -225,7 +251,7 @@ internal static unsafe class ProtoCodec
             {
                 Utf8.Push(l, field.Name);
                 LuaApi.lua_rawget(l, table);
-                ReadValue(env, l, input, field);
+                ReadValue(env, l, input, field, depth);
                 int entry = LuaApi.lua_gettop(l);
                 Utf8.PushBytes(l, "key"u8);
                 LuaApi.lua_rawget(l, entry);
@@ -238,7 +264,7 @@ internal static unsafe class ProtoCodec
             {
                 Utf8.Push(l, field.Name);
                 LuaApi.lua_rawget(l, table);
-                ReadValue(env, l, input, field);
+                ReadValue(env, l, input, field, depth);
                 LuaApi.lua_rawseti(l, -2, (long)LuaApi.lua_rawlen(l, -2) + 1);
                 LuaApi.Pop(l, 1);
             }
@@ -253,8 +279,12 @@ internal static unsafe class ProtoCodec
                 Utf8.Push(l, field.Name);
                 if (field.Type == FieldType.Message && LuaApi.lua_rawget(l, table) == LuaApi.TTable)
                 {
-                    var more = new CodedInputStream(input.ReadBytes().ToByteArray());
-                    ReadFields(env, l, more, field.Message!, LuaApi.lua_gettop(l));
+                    if (depth >= MaxDepth)
+                    {
+                        throw new LuaBindingException($"messages nest more than {MaxDepth} deep");
+                    }
+
+                    ReadFields(env, l, input.Nested(), field.Message!, LuaApi.lua_gettop(l), depth + 1);
                     LuaApi.Pop(l, 1);
                     continue;
                 }
@@ -265,7 +295,7 @@ internal static unsafe class ProtoCodec
                     Utf8.Push(l, field.Name);
                 }
 
-                ReadValue(env, l, input, field);
+                ReadValue(env, l, input, field, depth);
                 LuaApi.lua_rawset(l, table);
             }
         }
@@ -284,8 +314,15 @@ internal static unsafe class ProtoCodec
         }
     }
 
-    private static void ReadValue(LuaEnvironment env, nint l, CodedInputStream input, ProtoField field)
+    private static void ReadValue(LuaEnvironment env, nint l, Reader reader, ProtoField field, int depth)
     {
+        if (field.Type == FieldType.Message)
+        {
+            ReadMessage(env, l, reader.Nested(), field.Message!, depth + 1);
+            return;
+        }
+
+        var input = reader.Stream;
         switch (field.Type)
         {
             case FieldType.Double: LuaApi.lua_pushnumber(l, input.ReadDouble()); break;
@@ -298,10 +335,6 @@ internal static unsafe class ProtoCodec
             case FieldType.Bool: LuaApi.lua_pushboolean(l, input.ReadBool() ? 1 : 0); break;
             case FieldType.String:
             case FieldType.Bytes: LuaStack.PushBytes(l, input.ReadBytes().ToByteArray()); break;
-            case FieldType.Message:
-                var nested = new CodedInputStream(input.ReadBytes().ToByteArray());
-                ReadMessage(env, l, nested, field.Message!);
-                break;
             case FieldType.Uint32: LuaApi.lua_pushinteger(l, input.ReadUInt32()); break;
             case FieldType.Enum: PushEnum(l, field.Enum!, input.ReadEnum()); break;
             case FieldType.Sfixed32: LuaApi.lua_pushinteger(l, input.ReadSFixed32()); break;
@@ -426,6 +459,47 @@ internal static unsafe class ProtoCodec
         if (LuaApi.lua_type(l, idx) != type)
         {
             throw new LuaBindingException($"{what} expected, got {LuaStack.DescribeValue(env, l, idx)}");
+        }
+    }
+
+    /// <summary>
+    /// A stream over one slice of the packet's single buffer. A nested message is read through a stream over
+    /// its own slice of that buffer, found from the outer stream's position, so no level copies its bytes.
+    /// </summary>
+    private readonly struct Reader(byte[] buffer, int offset, int length)
+    {
+        public CodedInputStream Stream { get; } = new(buffer, offset, length);
+
+        /// <summary>The length-delimited value of the field whose tag was just read, skipped in this stream (its position counts from the start of the buffer).</summary>
+        public Reader Nested()
+        {
+            int at = (int)Stream.Position;
+            int end = offset + length;
+            ulong size = 0;
+            int shift = 0;
+            while (true)
+            {
+                if (at >= end || shift > 28)
+                {
+                    throw new LuaBindingException("a length-delimited field has a malformed or truncated length");
+                }
+
+                byte b = buffer[at++];
+                size |= (ulong)(b & 0x7F) << shift;
+                shift += 7;
+                if ((b & 0x80) == 0)
+                {
+                    break;
+                }
+            }
+
+            if (size > (ulong)(end - at))
+            {
+                throw new LuaBindingException("a length-delimited field runs past the end of its message");
+            }
+
+            Stream.SkipLastField();
+            return new Reader(buffer, at, (int)size);
         }
     }
 }

@@ -1,0 +1,34 @@
+using System.Collections;
+using Quillwork.Client.Core;
+using Quillwork.Client.Resources;
+
+namespace Quillwork.Client.Lua;
+
+/// <summary>Helpers the scripts call: restarting the client, clearing downloaded resources, the resource server address.</summary>
+public static class LuaHelper
+{
+    /// <summary>Restarts into the launch without deleting anything, on the routine runner that survives the scene load.</summary>
+    public static void RestartGame() => CoroutineSystem.Instance.CreatCoroutine(coClearAssetBundles());
+
+    /// <summary>Unloads everything, reads the manifest, map and local list again, rebuilds Lua and reloads scene 0.</summary>
+    public static IEnumerator coClearAssetBundles()
+    {
+        var manager = AssetBundleManager.Instance;
+        yield return manager.Cleanup();
+        yield return manager.Initialize();
+        LaunchRestart.Run();
+    }
+
+    /// <summary>Deletes the download folder, then restarts as <see cref="coClearAssetBundles"/> does; the caller runs the routine.</summary>
+    public static IEnumerator clearAssetBundles()
+    {
+        GameUtility.SafeDeleteDir(AssetBundleUtility.GetPersistentDataPath());
+        yield return AssetBundleManager.Instance.Cleanup();
+        LaunchRestart.Run();
+    }
+
+    /// <summary>Sets the base address of every update download: the given address followed by "Android/".</summary>
+    public static void setResUrl(string url) => Setting.SERVER_RESOURCE_ADDR = url + "Android/";
+
+    public static string getResUrl() => Setting.SERVER_RESOURCE_ADDR;
+}

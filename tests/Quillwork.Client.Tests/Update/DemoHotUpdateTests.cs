@@ -1,0 +1,63 @@
+using Quillwork.Client.Core;
+using Quillwork.Client.Resources;
+using Quillwork.Client.Tests.Launch;
+using Quillwork.Client.Tests.Resources;
+using Quillwork.Client.Update;
+using Quillwork.Engine.Input;
+
+namespace Quillwork.Client.Tests.Update;
+
+/// <summary>The demo as a player meets it: installed at 1.0.0, the content server holding 1.0.1.</summary>
+public sealed class DemoHotUpdateTests : ResourceWorld
+{
+    private static readonly Lazy<string> Installed = new(() => PackagedContent.Build(Releases.DemoContent, "demo-1.0.0"));
+    private static readonly Lazy<string> Server = new(() => Releases.Publish(Releases.DemoContent, "1.0.1", partial: false));
+
+    private readonly ContentServer _server = ContentServer.Start(Server.Value);
+    private readonly SimulatedInput _input = new();
+
+    public DemoHotUpdateTests()
+        : base(Installed.Value)
+    {
+        LaunchScene.Register(Host.World, 30f);
+        BuildSettings.UseForTests($$"""{ "startUpHost": "{{_server.HostAndPort}}" }""");
+        InputService.For(Host.World).Device = _input;
+    }
+
+    public override void Dispose()
+    {
+        BuildSettings.ResetToDefaults();
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_first_start_asks_shows_progress_installs_and_restarts_into_the_new_launcher()
+    {
+        Host.World.Scenes.LoadSceneNow(0);
+        Assert.True(StepUntil(() => Panel()?.DialogShown == true), "no dialog was shown:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
+        var panel = Panel()!;
+        Assert.Equal("更新提示", panel.DialogTitle);
+        Assert.Matches(@"^本次更新需要下载[0-9.]+[KM]资源！$", panel.DialogMessage);
+        Assert.Contains(Log.Lines, l => l.Message.EndsWith("LauncherMain: launcher of release 1.0.0, installed release 1.0.0"));
+
+        var sawProgress = false;
+        _input.Tap(Key.Enter);
+        Assert.True(StepUntil(() =>
+        {
+            sawProgress |= Panel() is { ProgressVisible: true } p && p.Status.StartsWith("正在更新资源", StringComparison.Ordinal);
+            return Log.Lines.Any(l => l.Message.Contains("GameMain: the game starts on release ", StringComparison.Ordinal));
+        }, 60), "the game did not start:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
+
+        Assert.True(sawProgress, "the progress was never shown");
+        Assert.Contains(Log.Lines, l => l.Message.EndsWith("LauncherMain: launcher of release 1.0.1, installed release 1.0.1"));
+        Assert.Contains(Log.Lines, l => l.Message.EndsWith("GameMain: the game starts on release 1.0.1"));
+        Assert.Empty(Log.Errors);
+        var installed = ResourceListFile.Parse(File.ReadAllText(AssetBundleUtility.GetPersistentDataPath("res_map.txt")));
+        var published = ResourceListFile.Parse(File.ReadAllText(Path.Combine(Releases.VersionFolder(Server.Value, "1.0.1"), "res_map.txt")));
+        Assert.Equal(published.Keys.Order(), installed.Keys.Order());
+        Assert.Equal("1.0.1", File.ReadAllText(AssetBundleUtility.GetPersistentDataPath("res_version_tmzq_h.bytes")));
+    }
+
+    private static UpdatePanel? Panel() => Engine.Hosting.World.RequireCurrent().FindComponent<UpdatePanel>();
+}
