@@ -178,9 +178,9 @@ public sealed class ContentServerTests : IAsyncLifetime
     [InlineData("*:speed=5", "unknown key \"speed\"")]
     [InlineData("*:latency=-1", "needs a whole number")]
     [InlineData("*:error-rate=2", "needs a number from 0 to 1")]
-    public void A_fault_spec_it_cannot_read_is_refused_with_the_reason(string spec, string message)
+    public void A_fault_rule_it_cannot_read_is_refused_with_the_reason(string rule, string message)
     {
-        var result = DevServerOptions.Parse(["--content-root", _root, "--fault", spec]);
+        var result = DevServerOptions.Parse(["--content-root", _root, "--fault", rule]);
         Assert.Null(result.Options);
         Assert.Contains(message, result.Error);
     }

@@ -40,6 +40,7 @@ public sealed class DevServerOptionsTests
     [InlineData("--game-ws off --game-tcp off", "Nothing to serve")]
     [InlineData("--game-ws 127.0.0.1:7500 --game-tcp 127.0.0.1:7500", "--game-ws and --game-tcp both ask for port 7500: give each its own port")]
     [InlineData("--game-ws 0.0.0.0:7500 --game-tcp 127.0.0.1:7500", "--game-ws and --game-tcp both ask for port 7500")]
+    [InlineData("--game-ws off --game-tcp 127.0.0.1:8080 --content-root .", "--game-tcp and --content both ask for port 8080")]
     public void Bad_options_are_refused_with_a_message_naming_them(string args, string message)
     {
         var result = DevServerOptions.Parse(args.Split(' '));

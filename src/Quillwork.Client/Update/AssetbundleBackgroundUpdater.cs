@@ -180,13 +180,23 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
     }
 
     // The set's files are listed by the installed list already, so they go in place before their record is buffered.
-    private bool Install(DownloadTransfer transfer)
+    private IEnumerable<DownloadTransfer> Install(List<DownloadTransfer> done)
     {
-        if (!transfer.Commit()) return false;
-        if (Manager.host_res_map.TryGetValue(transfer.Name, out var item)) BufferRecord(item);
-        DownLoadedList.Add(transfer.Name);
-        downloadedSize += transfer.Size / 1024;
-        return true;
+        var failed = new List<DownloadTransfer>();
+        foreach (var transfer in done)
+        {
+            if (!transfer.Commit())
+            {
+                failed.Add(transfer);
+                continue;
+            }
+
+            if (Manager.host_res_map.TryGetValue(transfer.Name, out var item)) BufferRecord(item);
+            DownLoadedList.Add(transfer.Name);
+            downloadedSize += transfer.Size / 1024;
+        }
+
+        return failed;
     }
 
     private void BufferRecord(DownloadItem item)

@@ -50,7 +50,7 @@ public sealed partial class AssetbundleUpdater
     {
         yield return GetHostManifest(ResourceListFile.FileName, isInternal);
 
-        var journal = Journal.Read();
+        var journal = loadJournal.Read();
         DownloadTransfer.RollForward(AssetBundleUtility.GetPersistentDataPath(), journal);
         var backgroundDone = World.RequireCurrent().Settings.GetInt(BackgroundDownloadedKey) == 1;
         needDownloadList.Clear();
@@ -174,12 +174,21 @@ public sealed partial class AssetbundleUpdater
         ShowProgress(host);
     }
 
-    // Journalled before the rename: a crash between the two leaves a pending body the next check puts in place.
-    private bool Install(DownloadTransfer transfer)
+    // One journal write for the files of a frame, before their renames: a crash between the two leaves pending
+    // bodies the next check puts in place. Answers the files that could not be installed.
+    private IEnumerable<DownloadTransfer> Install(List<DownloadTransfer> done)
     {
-        if (!Manager.host_res_map.TryGetValue(transfer.Name, out var item) || !Journal.Append([(item.name, item.md5)]) || !transfer.Commit()) return false;
-        DownLoadedList.Add(transfer.Name);
-        return true;
+        var host = Manager.host_res_map;
+        var listed = done.Where(t => host.ContainsKey(t.Name)).ToList();
+        if (!loadJournal.Append(listed.Select(t => (t.Name, host[t.Name].md5)).ToList())) return done;
+        var failed = done.Except(listed).ToList();
+        foreach (var transfer in listed)
+        {
+            if (transfer.Commit()) DownLoadedList.Add(transfer.Name);
+            else failed.Add(transfer);
+        }
+
+        return failed;
     }
 
     private void Requeue(DownloadTransfer transfer, UpdateErrorCode cause) => Requeue(transfer.Name, cause);

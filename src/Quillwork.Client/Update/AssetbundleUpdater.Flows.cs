@@ -121,7 +121,7 @@ public sealed partial class AssetbundleUpdater
 
     private void ClearJournal()
     {
-        Journal.Clear();
+        loadJournal.Clear();
         curLoadStr.Clear();
     }
 

@@ -89,7 +89,7 @@ public sealed partial class AssetbundleUpdater : Behaviour
 
     private static AssetBundleManager Manager => AssetBundleManager.Instance;
 
-    private DownloadJournal Journal => new(_LoadfilePath);
+    private DownloadJournal loadJournal = null!;
 
     /// <summary>The release folder on the content server.</summary>
     private string ReleaseUrl => Setting.SERVER_RESOURCE_ADDR + "v" + serverResVersion + "/";
@@ -135,8 +135,11 @@ public sealed partial class AssetbundleUpdater : Behaviour
         Destroy(Owner, 0.2f);
     }
 
-    protected override void OnCreated() =>
+    protected override void OnCreated()
+    {
         _LoadfilePath = Path.Combine(World.RequireCurrent().App.DataFolder, LoadJournalFileName);
+        loadJournal = new DownloadJournal(_LoadfilePath);
+    }
 
     private IEnumerator GetTargetVersionRoutine(string file)
     {

@@ -8,8 +8,11 @@ namespace Quillwork.Client.Update;
 /// downloaded and written completely, with no line breaks. Every change replaces the whole file through a
 /// temporary file, so a crash leaves the journal as it was before or after the change, never torn.
 /// </summary>
-public sealed class DownloadJournal(string path)
+internal sealed class DownloadJournal(string path)
 {
+    // The journal as last read or written; the one writer keeps it, so an append does not read the file again.
+    private string? _text;
+
     public string FilePath { get; } = path;
 
     /// <summary>The records of a journal text: name to md5, the first record of a name winning.</summary>
@@ -32,7 +35,7 @@ public sealed class DownloadJournal(string path)
     public static string Record(string name, string md5) => name + "," + md5 + "|";
 
     /// <summary>The journal's records; a missing journal reads as empty.</summary>
-    public Dictionary<string, string> Read() => Parse(GameUtility.SafeReadAllText(FilePath));
+    public Dictionary<string, string> Read() => Parse(_text = GameUtility.SafeReadAllText(FilePath) ?? string.Empty);
 
     /// <summary>
     /// Adds records at the end; false (logged) when the journal could not be written. Older records of the
@@ -43,7 +46,7 @@ public sealed class DownloadJournal(string path)
         if (records.Count == 0) return true;
         var names = records.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
         var text = new StringBuilder();
-        foreach (var piece in (GameUtility.SafeReadAllText(FilePath) ?? string.Empty).Split('|'))
+        foreach (var piece in (_text ??= GameUtility.SafeReadAllText(FilePath) ?? string.Empty).Split('|'))
         {
             if (piece.Length == 0) continue;
             var comma = piece.IndexOf(',');
@@ -52,9 +55,17 @@ public sealed class DownloadJournal(string path)
         }
 
         foreach (var (name, md5) in records) text.Append(Record(name, md5));
-        return GameUtility.SafeWriteAllText(FilePath, text.ToString());
+        var written = text.ToString();
+        if (!GameUtility.SafeWriteAllText(FilePath, written)) return false;
+        _text = written;
+        return true;
     }
 
     /// <summary>Truncates the journal to length zero when it exists; it is not deleted.</summary>
-    public bool Clear() => !File.Exists(FilePath) || GameUtility.SafeWriteAllText(FilePath, string.Empty);
+    public bool Clear()
+    {
+        if (File.Exists(FilePath) && !GameUtility.SafeWriteAllText(FilePath, string.Empty)) return false;
+        _text = string.Empty;
+        return true;
+    }
 }

@@ -21,19 +21,21 @@ internal sealed class DownloadSet(List<ResourceWebRequester> requests)
         var request = target == null ? null : AssetBundleManager.Instance.NewDownloadAssetBundleAsync(name, releaseUrl);
         if (request == null) return false;
         request.dprogress = 0;
-        request.Start();
+        var transfer = new DownloadTransfer(request, AssetBundleManager.Instance.host_res_map.GetValueOrDefault(name), target!);
+        transfer.Start();
         requests.Add(request);
-        _transfers[request] = new DownloadTransfer(request, AssetBundleManager.Instance.host_res_map.GetValueOrDefault(name), target!);
+        _transfers[request] = transfer;
         return true;
     }
 
     /// <summary>
-    /// Advances every transfer, last first. A finished one goes to <paramref name="finished"/>, which puts it in
-    /// place and answers whether that worked (a false counts as a write failure); a failed one goes to
-    /// <paramref name="failed"/> with the cause. Either way it leaves the set.
+    /// Advances every transfer, last first. The verified ones of this frame go to <paramref name="finished"/>
+    /// together, which puts them in place and answers those it could not (they count as write failures); a
+    /// failed one goes to <paramref name="failed"/> with the cause. Either way they leave the set.
     /// </summary>
-    public void Poll(float now, float timeOut, Func<DownloadTransfer, bool> finished, Action<DownloadTransfer, UpdateErrorCode> failed)
+    public void Poll(float now, float timeOut, Func<List<DownloadTransfer>, IEnumerable<DownloadTransfer>> finished, Action<DownloadTransfer, UpdateErrorCode> failed)
     {
+        var done = new List<DownloadTransfer>();
         for (var i = requests.Count - 1; i >= 0; i--)
         {
             var request = requests[i];
@@ -43,9 +45,12 @@ internal sealed class DownloadSet(List<ResourceWebRequester> requests)
             requests.RemoveAt(i);
             _transfers.Remove(request);
             transfer.Release();
-            if (state != TransferState.Done) failed(transfer, cause);
-            else if (!finished(transfer)) failed(transfer, UpdateErrorCode.WRITE_FAILED);
+            if (state == TransferState.Done) done.Add(transfer);
+            else failed(transfer, cause);
         }
+
+        if (done.Count == 0) return;
+        foreach (var transfer in finished(done)) failed(transfer, UpdateErrorCode.WRITE_FAILED);
     }
 
     public void ReleaseAll()

@@ -2,28 +2,43 @@ using System.Security.Cryptography;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
+using Quillwork.Engine.Web;
 
 namespace Quillwork.Client.Update;
 
 /// <summary>
-/// One file an updater is fetching: the request, then, once the body is in, the check of its MD5 against the
-/// list and the write to a temporary file beside the target, which <see cref="Commit"/> renames over it.
-/// Checking and writing run on the thread pool so large files do not stall a frame; a body whose MD5
-/// differs is never written.
+/// One file an updater is fetching. The body streams into a pending file beside the target while its MD5 is
+/// taken on the transfer thread; a body whose MD5 is not the list's is deleted and never put in place, and
+/// <see cref="Commit"/> renames a verified one over the file.
 /// </summary>
-internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadItem? listed, string target)
+internal sealed class DownloadTransfer
 {
     /// <summary>Suffix of a verified body waiting to be renamed over its file.</summary>
     public const string PendingSuffix = ".download";
 
-    private Task<UpdateErrorCode>? _install;
+    private readonly DownloadItem? _listed;
+    private readonly string _target;
+    private readonly FileSink _sink;
 
-    public ResourceWebRequester Request { get; } = request;
+    public DownloadTransfer(ResourceWebRequester request, DownloadItem? listed, string target)
+    {
+        Request = request;
+        _listed = listed;
+        _target = target;
+        _sink = new FileSink(target + PendingSuffix) { ComputeMd5 = true };
+    }
+
+    public ResourceWebRequester Request { get; }
 
     public string Name => Request.assetbundleName;
 
     /// <summary>The list's size of the file in bytes, 0 when the list does not name it.</summary>
-    public int Size => listed?.size ?? 0;
+    public int Size => _listed?.size ?? 0;
+
+    /// <summary>The share of the body received, 0 to 1.</summary>
+    public float Progress => Request.Progress();
+
+    public void Start() => Request.Start(_sink);
 
     /// <summary>
     /// Advances the transfer by one frame: <see cref="TransferState.Running"/> while it goes on, otherwise the
@@ -33,26 +48,21 @@ internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadIte
     public TransferState Poll(float now, float timeOut, out UpdateErrorCode cause)
     {
         cause = UpdateErrorCode.NONE;
-        if (_install != null)
-        {
-            if (!_install.IsCompleted) return TransferState.Running;
-            cause = _install.Result;
-            return cause == UpdateErrorCode.NONE ? TransferState.Done : TransferState.Failed;
-        }
-
         Request.Update();
         if (Request.IsDone())
         {
-            var body = Request.bytes;
-            if (Request.error != null || body == null)
+            if (Request.www == null || Request.error != null)
             {
-                cause = UpdateErrorCode.DOWNLOAD_FAILED;
+                cause = _sink.WriteError != null ? UpdateErrorCode.WRITE_FAILED : UpdateErrorCode.DOWNLOAD_FAILED;
+                if (_sink.WriteError != null) Logger.LogError($"Download could not be written : {_target} : {_sink.WriteError}");
                 return TransferState.Failed;
             }
 
-            var expected = listed?.md5;
-            _install = Task.Run(() => Install(body, expected, target + PendingSuffix, Name));
-            return TransferState.Running;
+            if (string.Equals(_sink.Md5, _listed?.md5, StringComparison.Ordinal)) return TransferState.Done;
+            Logger.LogError($"Download rejected : {Name} has MD5 {_sink.Md5}, the list says {_listed?.md5 ?? "nothing"}");
+            GameUtility.SafeDeleteFile(_sink.Path);
+            cause = UpdateErrorCode.DOWNLOAD_FAILED;
+            return TransferState.Failed;
         }
 
         if (Request.www == null)
@@ -77,33 +87,31 @@ internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadIte
         return TransferState.Running;
     }
 
-    /// <summary>The share of the body received, 0 to 1.</summary>
-    public float Progress => _install != null ? 1f : Request.Progress();
-
-    /// <summary>Ends the request; a write already running finishes on its own and its file stays pending.</summary>
+    /// <summary>Ends the request; a transfer still running is aborted and leaves no file behind.</summary>
     public void Release() => Request.Dispose();
 
     /// <summary>Renames the verified body over the file; false (logged) when it cannot.</summary>
-    public bool Commit() => Commit(target + PendingSuffix, target);
+    public bool Commit() => Commit(_sink.Path, _target);
 
     /// <summary>
     /// Finishes what a crash interrupted: a pending body whose name and MD5 the journal records was verified
-    /// and journalled before the crash, so it is renamed into place; any other pending body is dropped.
+    /// and journalled before the crash, so it is renamed into place; any other pending body is dropped, and so
+    /// is what a transfer was still writing.
     /// </summary>
     public static void RollForward(string folder, IReadOnlyDictionary<string, string> journal)
     {
         if (!Directory.Exists(folder)) return;
+        foreach (var partial in Directory.GetFiles(folder, "*" + PendingSuffix + ".part")) GameUtility.SafeDeleteFile(partial);
         foreach (var pending in Directory.GetFiles(folder, "*" + PendingSuffix))
         {
             var target = pending[..^PendingSuffix.Length];
-            var name = Path.GetFileName(target);
-            var keep = journal.TryGetValue(name, out var md5) && GameUtility.SafeReadAllBytes(pending) is { } body
-                && string.Equals(Convert.ToHexStringLower(MD5.HashData(body)), md5, StringComparison.Ordinal);
+            var keep = journal.TryGetValue(Path.GetFileName(target), out var md5) && Md5Of(pending) == md5;
             if (!keep || !Commit(pending, target)) GameUtility.SafeDeleteFile(pending);
         }
     }
 
-    private static bool Commit(string pending, string target)
+    /// <summary>Puts a pending body over its file.</summary>
+    internal static bool Commit(string pending, string target)
     {
         try
         {
@@ -117,15 +125,16 @@ internal sealed class DownloadTransfer(ResourceWebRequester request, DownloadIte
         }
     }
 
-    private static UpdateErrorCode Install(byte[] body, string? expected, string pending, string name)
+    private static string? Md5Of(string path)
     {
-        var actual = Convert.ToHexStringLower(MD5.HashData(body));
-        if (!string.Equals(actual, expected, StringComparison.Ordinal))
+        try
         {
-            Logger.LogError($"Download rejected : {name} has MD5 {actual}, the list says {expected ?? "nothing"}");
-            return UpdateErrorCode.DOWNLOAD_FAILED;
+            using var file = File.OpenRead(path);
+            return Convert.ToHexStringLower(MD5.HashData(file));
         }
-
-        return GameUtility.SafeWriteAllBytes(pending, body) ? UpdateErrorCode.NONE : UpdateErrorCode.WRITE_FAILED;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }

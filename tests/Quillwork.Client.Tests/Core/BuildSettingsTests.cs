@@ -85,6 +85,32 @@ public sealed class BuildSettingsTests : LoggerFixture
         Assert.Equal("before", Logger.DEBUG_BUILD_VER);
     }
 
+    [Theory]
+    [InlineData("p256", null)]
+    [InlineData("not base64!", "not a Base64 ECDSA public key")]
+    [InlineData("rsa", "not a Base64 ECDSA public key")]
+    [InlineData("p384", "must be an ECDSA key on the P-256 curve")]
+    public void AReleaseKeyMustBeAnEcdsaP256PublicKey(string key, string? reason)
+    {
+        string text = key switch
+        {
+            "p256" => Convert.ToBase64String(System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256).ExportSubjectPublicKeyInfo()),
+            "p384" => Convert.ToBase64String(System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP384).ExportSubjectPublicKeyInfo()),
+            "rsa" => Convert.ToBase64String(System.Security.Cryptography.RSA.Create(2048).ExportSubjectPublicKeyInfo()),
+            _ => key,
+        };
+        var json = $$"""{ "releasePublicKey": "{{text}}" }""";
+        if (reason == null)
+        {
+            Assert.Equal(text, BuildSettings.Parse(json, "t").ReleasePublicKey);
+            return;
+        }
+
+        var error = Assert.Throws<InvalidDataException>(() => BuildSettings.Parse(json, "t"));
+        Assert.Contains("\"releasePublicKey\": ", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
     [Fact]
     public void ABadDevelopmentLoginIsNamedButNeverEchoed()
     {

@@ -32,13 +32,19 @@ internal sealed class UpdaterWorld : IDisposable
         """;
 
     public UpdaterWorld(string installed, string dataFolder, ContentServer server, string installedVersion = "1.0.0")
+        : this(installed, dataFolder, server.Root, installedVersion)
+    {
+    }
+
+    /// <summary>A start against any static server whose root address is <paramref name="serverRoot"/>.</summary>
+    public UpdaterWorld(string installed, string dataFolder, string serverRoot, string installedVersion = "1.0.0")
     {
         Host = new HeadlessHost(new WorldOptions { AssetsRoot = installed, DataFolder = dataFolder });
         EngineLog.DrainPending();
         Logger.ResetForTests();
         Log = new LogCapture();
         AssetBundleManager.ManifestBundleName = "Test";
-        Setting.SERVER_RESOURCE_ADDR = server.Root + "Android/";
+        Setting.SERVER_RESOURCE_ADDR = serverRoot + "Android/";
         ChannelManager.instance.appVersion = installedVersion;
         var manager = AssetBundleManager.Instance;
         Assert.True(RunRoutine(manager.Initialize()), "Initialize did not end");

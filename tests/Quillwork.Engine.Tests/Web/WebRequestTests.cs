@@ -21,6 +21,16 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData("X-Evil\r\nHost", "v")]
+    [InlineData("X-Name:", "v")]
+    [InlineData("X-Name", "v\r\nX-Injected: 1")]
+    public void A_header_that_would_break_the_request_apart_is_refused(string name, string value)
+    {
+        using var request = WebRequest.Get("http://127.0.0.1:9/");
+        Assert.Throws<ArgumentException>(() => request.SetRequestHeader(name, value));
+    }
+
+    [Theory]
     [InlineData("plain path")]
     [InlineData("file address")]
     [InlineData("archive entry")]

@@ -65,7 +65,7 @@ public abstract class WebSinkContract : IDisposable
         Assert.Equal(["body.png"], Directory.GetFiles(Folder).Select(Path.GetFileName));
     }
 
-    private WebRequest Run(WebRequest request)
+    protected WebRequest Run(WebRequest request)
     {
         request.Send();
         Assert.True(Frames.StepUntil(_host, () => request.IsDone));
@@ -87,6 +87,26 @@ public sealed class FileSinkContract : WebSinkContract
     protected override WebSink NewSink() => new FileSink(Target);
 
     protected override byte[]? Delivered(WebSink sink) => File.Exists(Target) ? File.ReadAllBytes(Target) : null;
+
+    [Fact]
+    public void It_takes_the_body_md5_on_the_way_and_says_when_the_file_was_what_failed()
+    {
+        var hashing = new FileSink(Target) { ComputeMd5 = true };
+        using (var request = Run(WebRequest.Get(Path.Combine(Folder, "body.png"), hashing))) Assert.Null(request.Error);
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(Body)), hashing.Md5);
+        Assert.Null(hashing.WriteError);
+
+        var missingSource = new FileSink(Target) { ComputeMd5 = true };
+        using (var request = Run(WebRequest.Get(Path.Combine(Folder, "missing.png"), missingSource))) Assert.NotNull(request.Error);
+        Assert.Null(missingSource.WriteError);
+        Assert.Null(missingSource.Md5);
+
+        // A file where the folder should be: the body cannot be written, whoever runs the test.
+        File.WriteAllText(Path.Combine(Folder, "blocked"), "a file");
+        var unwritable = new FileSink(Path.Combine(Folder, "blocked", "saved.png")) { ComputeMd5 = true };
+        using (var request = Run(WebRequest.Get(Path.Combine(Folder, "body.png"), unwritable))) Assert.NotNull(request.Error);
+        Assert.NotNull(unwritable.WriteError);
+    }
 }
 
 public sealed class TextureSinkContract : WebSinkContract
