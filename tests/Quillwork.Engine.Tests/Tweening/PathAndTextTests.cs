@@ -13,10 +13,10 @@ public sealed class PathAndTextTests : TweenWorld
         // 10 units right, then 30 up: a quarter of the time ends the first leg.
         Mover.TweenPath([new Vector3(10, 0, 0), new Vector3(10, 30, 0)], 1f, PathType.Linear, PathMode.Planar);
         Step(6);
-        Assert.Equal(new Vector3(8, 0, 0), Mover.Position, new Near3());
+        Near(new Vector3(8, 0, 0), Mover.Position);
         Near(0f, global::Quillwork.Engine.Mathematics.EulerAngles.DeltaAngle(0f, Mover.EulerAngles.Z), 1e-2f);
         Step(12);
-        Assert.Equal(new Vector3(10, 14, 0), Mover.Position, new Near3());
+        Near(new Vector3(10, 14, 0), Mover.Position);
         Near(90f, Mover.EulerAngles.Z, 1e-2f);
         Step(12);
         Assert.Equal(new Vector3(10, 30, 0), Mover.Position);
@@ -47,12 +47,5 @@ public sealed class PathAndTextTests : TweenWorld
         Assert.Equal("abcdefghij", plain.Text);
         Assert.Equal("0123456789", scrambled.Text);
         Assert.Throws<ArgumentException>(() => plain.TweenText("x", 1f, ScrambleMode.Custom));
-    }
-
-    private sealed class Near3 : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

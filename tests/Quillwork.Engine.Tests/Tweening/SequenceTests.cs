@@ -25,7 +25,7 @@ public sealed class SequenceTests : TweenWorld
         Near(3f, scale);
         Assert.Equal(["half call"], journal);
         Step(30);
-        Assert.Equal(new Vector3(10, 5, 0), Mover.Position, new Vector3Comparer());
+        Near(new Vector3(10, 5, 0), Mover.Position);
         Step(29);
         Assert.Equal(["half call"], journal);
         Step(1);
@@ -119,12 +119,5 @@ public sealed class SequenceTests : TweenWorld
         sequence.Kill();
         Assert.Equal(["sequence", "inner"], killed);
         Assert.False(inner.IsActive);
-    }
-
-    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

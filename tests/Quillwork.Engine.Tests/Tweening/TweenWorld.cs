@@ -36,4 +36,7 @@ public abstract class TweenWorld : IDisposable
 
     protected static void Near(float expected, float actual, float tolerance = 1e-3f) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    protected static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) <= 1e-3f, $"expected {expected}, got {actual}");
 }
