@@ -57,6 +57,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_file_that_is_a_folder_exits_with_1_and_says_why()
+    {
+        var stderr = new StringWriter();
+
+        Assert.Equal(1, AppMain.Run(["--headless", "--frames", "1", "--data", _data, "--scene", _data], new StringWriter(), stderr));
+        Assert.StartsWith($"Quillwork.App: scene 0 cannot be loaded: ", stderr.ToString());
+        Assert.Contains(_data, stderr.ToString());
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_exits_with_4_and_says_what_to_do()
     {
         var file = Path.Combine(_data, "plain-file");
