@@ -143,6 +143,7 @@ internal static class AppMain
     {
         ComponentTypes.RegisterAssembly(typeof(Behaviour).Assembly);
         ComponentTypes.RegisterAssembly(typeof(GameHelp).Assembly);
+        Client.Ui.ScrollListValues.Register();
         ComponentTypes.Register(typeof(WelcomeScreen));
     }
 }

@@ -35,7 +35,9 @@ public sealed class NetSuite : IBenchSuite
     {
         bench.Setup();
         var (ours, peer, alloc) = QuickMeasure.Compare(bench.Connection, bench.Peer, 300);
+        var (handed, floor, _) = QuickMeasure.Compare(bench.Connection, bench.HandOverFloor, 300);
         bench.Cleanup();
         QuickMeasure.Print(Name, name, ours / ReceiveBench.Batch, peer / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
+        QuickMeasure.Print(Name, name + "_handover", handed / ReceiveBench.Batch, floor / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
     }
 }

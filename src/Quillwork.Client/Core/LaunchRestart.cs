@@ -9,7 +9,7 @@ namespace Quillwork.Client.Core;
 /// The common end of the restart flows: a fresh Lua environment, the SDK bridge told to forget callbacks
 /// into the old one, and scene 0 loaded again, which reruns the launch while the services live on.
 /// </summary>
-public static class LaunchRestart
+internal static class LaunchRestart
 {
     public static SceneLoadOperation Run()
     {

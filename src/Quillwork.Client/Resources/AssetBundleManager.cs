@@ -104,9 +104,19 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     public Bundle? GetAssetBundleCache(string assetbundleName) => assetbundlesCaching.GetValueOrDefault(assetbundleName);
 
-    public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle) => assetbundlesCaching[assetbundleName] = assetbundle;
+    public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle)
+    {
+        assetbundlesCaching[assetbundleName] = assetbundle;
+        CacheVersion++;
+    }
 
-    public void RemoveAssetBundleCache(string assetbundleName) => assetbundlesCaching.Remove(assetbundleName);
+    public void RemoveAssetBundleCache(string assetbundleName)
+    {
+        if (assetbundlesCaching.Remove(assetbundleName)) CacheVersion++;
+    }
+
+    /// <summary>Changes whenever the bundle cache does, so waiting loaders look again only then.</summary>
+    internal int CacheVersion { get; private set; }
 
     public bool IsAssetLoaded(string assetName) => assetsCaching.ContainsKey(assetName);
 
@@ -350,6 +360,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         ClearAssetsCache();
         foreach (var bundle in assetbundlesCaching.Values) bundle?.Unload(false);
         assetbundlesCaching.Clear();
+        CacheVersion++;
         assetbundleRefCount.Clear();
         assetbundleResident.Clear();
     }

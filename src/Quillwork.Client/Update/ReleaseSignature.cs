@@ -7,7 +7,7 @@ namespace Quillwork.Client.Update;
 /// stored beside the signed file under its name plus ".sig" as the DER signature (the form
 /// "openssl dgst -sha256 -sign" writes, so a team can check a release with openssl too).
 /// </summary>
-public static class ReleaseSignature
+internal static class ReleaseSignature
 {
     public const string Suffix = ".sig";
 

@@ -18,7 +18,7 @@ internal sealed class CanvasContents
     private RectF?[] _clip = [];
     private int _builtFor = -1;
 
-    public void Draw(DrawList list, SceneObject root)
+    public void Draw(DrawList list, SceneObject root, Camera? camera)
     {
         if (_builtFor != Transform.TreeVersion)
         {
@@ -39,7 +39,7 @@ internal sealed class CanvasContents
             var alpha = scope.Parent < 0 ? 1f : _alpha[scope.Parent];
             var clip = scope.Parent < 0 ? null : _clip[scope.Parent];
             if (scope.Group is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
-            if (scope.Clip is { IsActiveAndEnabled: true } clipper) clip = clipper.Intersect(clip);
+            if (scope.Clip is { IsActiveAndEnabled: true } clipper) clip = clipper.Intersect(clip, camera);
             _alpha[i] = alpha;
             _clip[i] = clip;
         }
@@ -52,7 +52,7 @@ internal sealed class CanvasContents
             if (alpha <= 0f) continue;
             try
             {
-                graphic.Draw(list, alpha, entry.Scope < 0 ? null : _clip[entry.Scope]);
+                graphic.Draw(list, alpha, entry.Scope < 0 ? null : _clip[entry.Scope], camera);
             }
             catch (Exception ex)
             {

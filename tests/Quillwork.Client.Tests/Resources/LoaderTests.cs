@@ -77,6 +77,35 @@ public sealed class LoaderTests : ResourceWorld
     }
 
     [Fact]
+    public void A_waiting_bundle_loader_finishes_at_the_first_update_after_its_last_bundle_is_cached()
+    {
+        Initialize();
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Waiting/note.bytes", BundleAssetKinds.Text, [1, 2, 3]);
+        var own = Bundle.FromBytes(writer.ToArray(), "waiting.own");
+        var dependency = Bundle.FromBytes(writer.ToArray(), "waiting.dependency");
+        var loader = AssetBundleAsyncLoader.Get();
+        loader.Init("waiting.own", ["waiting.dependency"]);
+
+        loader.Update();
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.dependency", dependency);
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.own", own);
+        loader.Update();
+        Assert.True(loader.isDone);
+        Assert.Same(own, loader.assetbundle);
+
+        loader.Dispose();
+        Manager.RemoveAssetBundleCache("waiting.own");
+        Manager.RemoveAssetBundleCache("waiting.dependency");
+    }
+
+    [Fact]
     public void An_asset_that_cannot_be_decoded_completes_its_loader_with_nothing_and_one_error()
     {
         Initialize();

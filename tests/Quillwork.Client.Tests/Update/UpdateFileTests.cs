@@ -59,12 +59,14 @@ public sealed class UpdateFileTests : ResourceWorld
             File.WriteAllBytes(Path.Combine(DownloadFolder, name + DownloadTransfer.PendingSuffix), body);
         }
 
+        File.WriteAllBytes(Path.Combine(DownloadFolder, "cut" + DownloadTransfer.PendingSuffix + ".part"), body);
+
         DownloadTransfer.RollForward(DownloadFolder, new Dictionary<string, string> { ["journalled"] = md5, ["wrong"] = "0123" });
 
         Assert.Equal(body, File.ReadAllBytes(Path.Combine(DownloadFolder, "journalled")));
         Assert.Equal("old copy", File.ReadAllText(Path.Combine(DownloadFolder, "wrong")));
         Assert.Equal("old copy", File.ReadAllText(Path.Combine(DownloadFolder, "unjournalled")));
-        Assert.Empty(Directory.GetFiles(DownloadFolder, "*" + DownloadTransfer.PendingSuffix));
+        Assert.Empty(Directory.GetFiles(DownloadFolder, "*" + DownloadTransfer.PendingSuffix + "*"));
     }
 
     [Theory]

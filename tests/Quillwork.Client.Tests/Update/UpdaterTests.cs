@@ -181,6 +181,35 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Fact]
+    public void A_pass_starts_fifteen_downloads_at_once_and_reports_progress_in_the_status_line()
+    {
+        var content = UpdateContent.Of(20);
+        using var server = ContentServer.Start(content.ReleaseRoot);
+        server.Faults.Add(new FaultRule("*.assetbundle") { LatencyMs = 300 });
+        using var world = new UpdaterWorld(content.Installed, _data, server);
+        var texts = new List<string>();
+        var progress = new List<float>();
+        world.Updater.SetDeleSetText(texts.Add);
+        world.Updater.SetDeleSetPrg(progress.Add);
+        world.Updater.serverResVersion = "1.0.1";
+        world.Updater.StartCheckUpdate();
+        Assert.True(world.StepUntil(() => world.Dialogs.Length == 1));
+        world.Answer();
+
+        Assert.True(world.StepUntil(() => world.Updater.downloadingRequest.Count > 0));
+        Assert.Equal(15, world.Updater.downloadingRequest.Count);
+        Assert.True(world.StepUntil(() => world.Finished));
+
+        var lines = texts.Where(t => t.StartsWith("正在更新资源", StringComparison.Ordinal) && t != "正在更新资源...").ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.Matches(@"^正在更新资源\d+%\(\d+\.\d\dM/\d+\.\d\dM\)     文件数量\(\d+/" + world.Updater.totalFileNum + @"\)$", l));
+        Assert.Equal($"文件数量({world.Updater.totalFileNum}/{world.Updater.totalFileNum})", lines[^1][lines[^1].LastIndexOf('文')..]);
+        Assert.Equal(["正在准备资源...", "正在准备资源......"], texts.TakeLast(2));
+        Assert.Equal(1f, progress[^1]);
+        Assert.All(progress, p => Assert.InRange(p, 0f, 1f));
+    }
+
+    [Fact]
     public void The_size_list_gives_the_kilobytes_of_the_chosen_files()
     {
         using var world = new UpdaterWorld(_content.Installed, _data, _server);
