@@ -5,8 +5,10 @@ using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
 using Quillwork.Client.Ui;
 using Quillwork.Client.Update;
+using Quillwork.Engine.Animation;
 using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Particles;
 using Quillwork.Engine.Rendering;
 using Quillwork.Lua;
 
@@ -38,6 +40,9 @@ internal static class LuaExports
             typeof(SpriteView),
             typeof(Sprite),
             typeof(Texture),
+            typeof(ParticleEmitter),
+            typeof(ClipPlayer),
+            typeof(KeyframeClip),
             typeof(System.Numerics.Vector3),
             typeof(LuaHelper),
             typeof(AssetbundleUpdater),
@@ -59,7 +64,8 @@ internal static class LuaExports
             typeof(UIGray),
             typeof(GradientTextH),
             typeof(GradientTextV),
-            typeof(ImageAnimation))
+            typeof(ImageAnimation),
+            typeof(ParticleSprites))
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>),
             typeof(Action<ScrollListItem>),
             typeof(DeleSetText), typeof(DeleSetPrg), typeof(DeleSetVis))
