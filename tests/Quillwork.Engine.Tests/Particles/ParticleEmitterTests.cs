@@ -28,6 +28,15 @@ public sealed class ParticleEmitterTests : IDisposable
         return emitter;
     }
 
+    /// <summary>A device that keeps the last draw list, and a camera at the origin that draws the emitters.</summary>
+    private NullGraphicsDevice Screen()
+    {
+        var device = new NullGraphicsDevice(320, 240);
+        FrameRenderer.Attach(_host.World, device);
+        new SceneObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        return device;
+    }
+
     [Theory]
     // rate, burst, cycle seconds, looping, frames, particles alive
     [InlineData(16f, 0, 1f, true, 4, 4)]
@@ -189,10 +198,7 @@ public sealed class ParticleEmitterTests : IDisposable
     [Fact]
     public void Each_live_particle_is_drawn_as_one_quad_coloured_by_its_age()
     {
-        var device = new NullGraphicsDevice(320, 240);
-        FrameRenderer.Attach(_host.World, device);
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
+        var device = Screen();
         var emitter = Emitter(e =>
         {
             e.Rate = 0;
@@ -214,10 +220,7 @@ public sealed class ParticleEmitterTests : IDisposable
     [Fact]
     public void A_running_emitter_allocates_nothing_per_frame()
     {
-        var device = new NullGraphicsDevice(320, 240);
-        FrameRenderer.Attach(_host.World, device);
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
+        var device = Screen();
         var emitter = Emitter(e =>
         {
             e.Rate = 200;
@@ -228,6 +231,7 @@ public sealed class ParticleEmitterTests : IDisposable
             e.Gravity = new Vector2(0, -9);
         });
         _host.StepFrames(40);
+        Assert.NotNull(device.LastList);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         _host.StepFrames(60);
