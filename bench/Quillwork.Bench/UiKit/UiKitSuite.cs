@@ -1,64 +1,42 @@
+using System.Reflection;
 using BenchmarkDotNet.Running;
 
 namespace Quillwork.Bench.UiKit;
 
-/// <summary>The UI toolkit: a frame of a busy screen, building a component from a package, and its tweens.</summary>
+/// <summary>The retained UI toolkit and the tweens that animate it: every <see cref="IUiKitCase"/> of this assembly, by name.</summary>
 public sealed class UiKitSuite : IBenchSuite
 {
-    // One line per case: its name, its BenchmarkDotNet class, and its quick run (which prints the case's line).
-    private static readonly (string Case, Type Bench, Func<string, int> Quick)[] Cases =
-    [
-        ("frame500", typeof(KitFrame500Bench), QuickFrame500),
-        ("build200", typeof(KitBuild200Bench), QuickBuild200),
-    ];
-
     public string Name => "uikit";
 
     public int Run(string[] args)
     {
+        var cases = typeof(UiKitSuite).Assembly.GetTypes()
+            .Where(t => typeof(IUiKitCase).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IUiKitCase)Activator.CreateInstance(t)!)
+            .OrderBy(c => c.Name, StringComparer.Ordinal)
+            .ToList();
         if (!args.Contains("--quick"))
         {
             // Without a filter the switcher would ask on the console which benchmarks to run.
-            BenchmarkSwitcher.FromTypes(Cases.Select(c => c.Bench).ToArray()).Run(args.Contains("--filter") ? args : [.. args, "--filter", "*"]);
+            BenchmarkSwitcher.FromTypes(cases.Select(c => c.BenchmarkType).ToArray()).Run(args.Contains("--filter") ? args : [.. args, "--filter", "*"]);
             return 0;
         }
-        foreach (var (name, _, quick) in Cases)
-        {
-            var failed = quick(Name);
-            if (failed != 0) return failed;
-        }
-        return 0;
-    }
 
-    private static int QuickFrame500(string suite)
-    {
-        var bench = new KitFrame500Bench();
-        bench.Setup();
-        var triangles = bench.StageTriangles();
-        var (ours, baseline, alloc) = QuickMeasure.Compare(bench.Frame, bench.EngineFrame, 3_000);
-        bench.Cleanup();
-        if (triangles < 500 * 2)
+        foreach (var c in cases)
         {
-            Console.Error.WriteLine($"uikit frame500: the stage drew only {triangles} triangles for 500 objects");
-            return 1;
+            try
+            {
+                var (ours, baseline, alloc) = c.RunQuick();
+                QuickMeasure.Print(Name, c.Name, ours, baseline, alloc);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // A case that finds its own set-up wrong says so instead of printing a figure of nothing.
+                Console.Error.WriteLine(ex.Message);
+                return 1;
+            }
         }
-        QuickMeasure.Print(suite, "frame500", ours, baseline, alloc);
-        return 0;
-    }
 
-    private static int QuickBuild200(string suite)
-    {
-        var bench = new KitBuild200Bench();
-        bench.Setup();
-        if (bench.FromPackage() != KitBuild200Bench.ChildCount || bench.ByCode() != KitBuild200Bench.ChildCount)
-        {
-            Console.Error.WriteLine("uikit build200: the two sides did not build the same tree");
-            bench.Cleanup();
-            return 1;
-        }
-        var (ours, baseline, alloc) = QuickMeasure.Compare(() => bench.FromPackage(), () => bench.ByCode(), 2_000);
-        bench.Cleanup();
-        QuickMeasure.Print(suite, "build200", ours, baseline, alloc);
         return 0;
     }
 }

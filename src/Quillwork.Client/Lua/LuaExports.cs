@@ -21,7 +21,7 @@ namespace Quillwork.Client.Lua;
 
 /// <summary>
 /// The host types scripts reach: the launch, resource and audio services, the notice dialog, the object helpers and
-/// the UI components and the UI toolkit with compiled bindings, the engine object
+/// the UI components, the UI toolkit and the tweens with compiled bindings, the engine object
 /// test on every engine object, the delegate types Lua functions become, and the engine's and client's own
 /// public types through the reflective path.
 /// </summary>
@@ -69,6 +69,8 @@ internal static class LuaExports
             typeof(GradientTextV),
             typeof(ImageAnimation))
         .AddTypes(UiKitTypes)
+        .AddTypes(LuaCustomExport.Types)
+        .AddDelegateTypes(LuaCustomExport.DelegateTypes)
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>),
             typeof(Action<ScrollListItem>),
             typeof(DeleSetText), typeof(DeleSetPrg), typeof(DeleSetVis))

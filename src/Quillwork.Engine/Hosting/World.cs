@@ -169,6 +169,7 @@ public sealed class World : IDisposable
         RunStarts();
         RunPass<UpdateHook>(_updates);
         Routines.Tick();
+        RaisePhase(FramePhase.AfterUpdate);
         RunPass<LateUpdateHook>(_lateUpdates);
 
         RaisePhase(FramePhase.BeforeRender);
