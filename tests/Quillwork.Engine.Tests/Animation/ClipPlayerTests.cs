@@ -86,6 +86,17 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_faded_in_alone_drives_its_properties_fully_while_its_weight_rises()
+    {
+        var player = Player(Hold("walk", 8));
+        player.CrossFade("walk", 0.5f);
+        _host.StepFrames(2);
+
+        Assert.Equal(0.25f, player.GetWeight("walk"));
+        Assert.Equal(8f, player.Transform.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void Play_stops_the_others_and_leaves_a_playing_clip_at_its_time()
     {
         var player = Player(Slide(ClipWrap.Loop), Hold("stand", 3));
