@@ -138,6 +138,10 @@ public sealed class UpdaterTests : IDisposable
     [InlineData("sub/inside.assetbundle")]
     [InlineData("sub\\inside.assetbundle")]
     [InlineData("/tmp/rooted.assetbundle")]
+    [InlineData("C:drive.assetbundle")]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("nul\0.assetbundle")]
     public void A_list_naming_a_path_instead_of_a_file_is_refused_and_nothing_is_fetched(string name)
     {
         var root = CopyOfRelease();
