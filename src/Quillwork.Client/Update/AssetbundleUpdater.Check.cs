@@ -186,6 +186,10 @@ public sealed partial class AssetbundleUpdater
         ShowProgress(host);
     }
 
+    // A restart reloads the launch scene under running transfers: they are aborted, so none keeps writing into
+    // the download folder for an updater that is gone.
+    protected override void OnDestroyed() => transfers.ReleaseAll();
+
     // One journal write for the files of a frame, before their renames: a crash between the two leaves pending
     // bodies the next check puts in place. Answers the files that could not be installed.
     private IEnumerable<DownloadTransfer> Install(List<DownloadTransfer> done)

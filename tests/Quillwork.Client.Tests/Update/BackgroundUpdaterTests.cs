@@ -1,4 +1,6 @@
+using Quillwork.Client.Resources;
 using Quillwork.Client.Update;
+using Quillwork.DevServer.Content;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 
@@ -58,6 +60,44 @@ public sealed class BackgroundUpdaterTests : IDisposable
             Assert.True(File.Exists(Path.Combine(_data, "AssetBundles_mezr_h", item.name)), item.name + " is missing");
         Assert.False(background.StartCheckBackgroundUpdate("1.0.1"));
         Assert.Empty(world.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_updater_destroyed_by_a_restart_aborts_its_transfers_and_leaves_no_partial_file(bool foreground)
+    {
+        using var world = new UpdaterWorld(_content.Installed, _data, _server);
+        if (!foreground) Assert.True(world.UpdateToEnd(), "the foreground update did not finish");
+        _server.Faults.Add(new FaultRule("*.assetbundle") { StallAfterBytes = 512 });
+        List<ResourceWebRequester> inFlight;
+        Behaviour updater;
+        if (foreground)
+        {
+            world.Updater.serverResVersion = "1.0.1";
+            world.Updater.StartCheckUpdate();
+            Assert.True(world.StepUntil(() => world.Dialogs.Length == 1));
+            world.Answer();
+            inFlight = world.Updater.downloadingRequest;
+            updater = world.Updater;
+        }
+        else
+        {
+            var background = new SceneObject("Background").AddComponent<AssetbundleBackgroundUpdater>();
+            Assert.True(background.StartCheckBackgroundUpdate("1.0.1"));
+            inFlight = background.downloadingRequest;
+            updater = background;
+        }
+
+        var folder = Path.Combine(_data, "AssetBundles_mezr_h");
+        Assert.True(world.StepUntil(() => inFlight.Count > 0 && Directory.GetFiles(folder, "*.part").Length == inFlight.Count), "no transfer got its first bytes");
+        var requests = inFlight.ToList();
+
+        EngineObject.DestroyNow(updater.Owner);
+
+        Assert.All(requests, r => Assert.Null(r.www));
+        Assert.True(world.StepUntil(() => Directory.GetFiles(folder, "*.part").Length == 0, 5), "a transfer still writes");
+        Assert.Empty(Directory.GetFiles(folder, "*" + DownloadTransfer.PendingSuffix));
     }
 
     [Fact]
