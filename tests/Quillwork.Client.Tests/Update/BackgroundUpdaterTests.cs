@@ -69,7 +69,8 @@ public sealed class BackgroundUpdaterTests : IDisposable
     {
         using var world = new UpdaterWorld(_content.Installed, _data, _server);
         if (!foreground) Assert.True(world.UpdateToEnd(), "the foreground update did not finish");
-        _server.Faults.Add(new FaultRule("*.assetbundle") { StallAfterBytes = 512 });
+        // Every file stalls once the list is in, so nothing can finish around the restart.
+        var stall = new FaultRule("*") { StallAfterBytes = 512 };
         List<ResourceWebRequester> inFlight;
         Behaviour updater;
         if (foreground)
@@ -77,12 +78,14 @@ public sealed class BackgroundUpdaterTests : IDisposable
             world.Updater.serverResVersion = "1.0.1";
             world.Updater.StartCheckUpdate();
             Assert.True(world.StepUntil(() => world.Dialogs.Length == 1));
+            _server.Faults.Add(stall);
             world.Answer();
             inFlight = world.Updater.downloadingRequest;
             updater = world.Updater;
         }
         else
         {
+            _server.Faults.Add(stall);
             var background = new SceneObject("Background").AddComponent<AssetbundleBackgroundUpdater>();
             Assert.True(background.StartCheckBackgroundUpdate("1.0.1"));
             inFlight = background.downloadingRequest;
@@ -90,7 +93,7 @@ public sealed class BackgroundUpdaterTests : IDisposable
         }
 
         var folder = Path.Combine(_data, "AssetBundles_mezr_h");
-        Assert.True(world.StepUntil(() => inFlight.Count > 0 && Directory.GetFiles(folder, "*.part").Length == inFlight.Count), "no transfer got its first bytes");
+        Assert.True(world.StepUntil(() => inFlight.Count > 0 && Directory.Exists(folder) && Directory.GetFiles(folder, "*.part").Length == inFlight.Count), "no transfer got its first bytes");
         var requests = inFlight.ToList();
 
         EngineObject.DestroyNow(updater.Owner);
@@ -107,6 +110,8 @@ public sealed class BackgroundUpdaterTests : IDisposable
         using var server = ContentServer.Start(content.ReleaseRoot);
         using var world = new UpdaterWorld(content.Installed, _data, server);
         Assert.True(world.UpdateToEnd());
+        // Flag 3 has bit 0 set, yet only flag 1 exactly makes a file this updater's.
+        AssetBundleManager.Instance.host_res_map.Values.First().flag = 3;
         UpdaterWorld.Lua.DoString("called = false; function BackgroundDownloadFinish() called = true end");
         var background = new SceneObject("Background").AddComponent<AssetbundleBackgroundUpdater>();
 
