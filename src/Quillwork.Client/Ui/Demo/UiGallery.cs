@@ -54,6 +54,7 @@ public sealed class UiGallery
         PointerRouter.Of(world);
         ComponentTypes.RegisterAssembly(typeof(TextView).Assembly);
         ComponentTypes.RegisterAssembly(typeof(UiGallery).Assembly);
+        ScrollListValues.Register();
         var emoji = Path.Combine(content, "UI", "Emoji");
         var atlas = Texture.FromPng(File.ReadAllBytes(Path.Combine(emoji, "emoji.png")), "emoji");
         TemplateAssets.Register("UI/Emoji/emoji.txt", new TextAsset("emoji", File.ReadAllBytes(Path.Combine(emoji, "emoji.txt"))));
