@@ -205,14 +205,21 @@ public sealed class TcpConnectionTests : IDisposable
     public void A_receive_buffer_size_below_one_fails_the_connection_with_minus_4_instead_of_the_process()
     {
         using var net = new KxTcpNetwork(4096, 0);
+        bool? connectedInHandler = null;
         net.OnConnect = mReceived.OnConnect;
-        net.OnClosed = mReceived.OnClosed;
+        net.OnClosed = (sender, result, msg) =>
+        {
+            connectedInHandler = net.IsConnect();
+            mReceived.OnClosed(sender, result, msg);
+        };
         net.SetHostPort("127.0.0.1", mServer.Port);
         net.Connect();
         using var peer = mServer.Accept();
 
         Pump.Until(net.UpdateNetwork, () => mReceived.Events.Count == 2, "the connect and failure events");
         Assert.Equal(("OnClosed", -4, "expectedSize must > 0!"), mReceived.Events.Last());
+        // A script that asks in its close handler must already find the connection closed.
+        Assert.False(connectedInHandler);
         Assert.False(net.IsConnect());
     }
 
