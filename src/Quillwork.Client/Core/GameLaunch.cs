@@ -4,12 +4,14 @@ using Quillwork.Client.Audio;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
+using Quillwork.Client.Ui;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
 using Quillwork.Engine.Timing;
 using Quillwork.Engine.Web;
+using Quillwork.UiKit.Support;
 
 namespace Quillwork.Client.Core;
 
@@ -26,6 +28,8 @@ public sealed class GameLaunch : Behaviour
     public const string LauncherModule = "Launcher.LauncherMain";
 
     private const string WxEnv = "develop";
+    private const string UiFontName = "ResourceHanRoundedCN-Medium";
+    private static readonly string[] UiFontFamilies = ["SimHei", "Source Han Serif CN", "AlimamaHeiTi"];
 
     public Template? launchPrefab;
     public Template? noticeTipPrefab;
@@ -111,6 +115,13 @@ public sealed class GameLaunch : Behaviour
         app.SleepTimeout = -1;
         Step(4, "log capture");
         LoggerHelper.Instance.Startup();
+        Step(5, "UI fonts");
+        RegisterUiFonts();
+        Step(6, "UI loader");
+        UiKitConfig.DefaultFont = "SimHei";
+        UiKitConfig.LoaderType = typeof(MyGLoader);
+        UiKitConfig.LoaderErrorSign = "ui://Common/ImgMissing";
+        UiKitConfig.LinkUnderline = false;
 
         Step(7, "application version");
         var mark = Stopwatch.StartNew();
@@ -183,6 +194,18 @@ public sealed class GameLaunch : Behaviour
         // The guarded run has logged the module's error; without the launcher nothing else will ever run.
         if (lua.GetLuaEnv()?.DoString($"return package.loaded['{LauncherModule}'] ~= nil") is not [true])
             Fail($"the Lua launcher module {LauncherModule} did not load; its error is in the log above");
+    }
+
+    // The font the interface asks for is the shipped CJK font (the font manager's stand-in), under every family name texts use.
+    private static void RegisterUiFonts()
+    {
+        var font = FontManager.GetFont(UiFontName);
+        if (font is null)
+        {
+            Logger.LogError($"UI font missing : {UiFontName} and the shipped font {FontManager.ShippedFontFile} were not found in {FontManager.FontFolder}");
+            return;
+        }
+        foreach (var family in UiFontFamilies) FontManager.RegisterFont(font, family);
     }
 
     private void Fail(string reason)

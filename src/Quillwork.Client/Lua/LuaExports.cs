@@ -9,12 +9,19 @@ using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
 using Quillwork.Lua;
+using Quillwork.UiKit.Controllers;
+using Quillwork.UiKit.Display;
+using Quillwork.UiKit.Events;
+using Quillwork.UiKit.Packages;
+using Quillwork.UiKit.Support;
+using Quillwork.UiKit.Tweens;
+using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Lua;
 
 /// <summary>
 /// The host types scripts reach: the launch, resource and audio services, the notice dialog, the object helpers and
-/// the UI components with compiled bindings, the engine object
+/// the UI components, the UI toolkit and the tweens with compiled bindings, the engine object
 /// test on every engine object, the delegate types Lua functions become, and the engine's and client's own
 /// public types through the reflective path.
 /// </summary>
@@ -38,6 +45,7 @@ internal static class LuaExports
             typeof(SpriteView),
             typeof(Sprite),
             typeof(Texture),
+            typeof(System.Numerics.Vector2),
             typeof(System.Numerics.Vector3),
             typeof(LuaHelper),
             typeof(AssetbundleUpdater),
@@ -60,9 +68,25 @@ internal static class LuaExports
             typeof(GradientTextH),
             typeof(GradientTextV),
             typeof(ImageAnimation))
+        .AddTypes(UiKitTypes)
+        .AddTypes(LuaCustomExport.Types)
+        .AddDelegateTypes(LuaCustomExport.DelegateTypes)
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>),
             typeof(Action<ScrollListItem>),
             typeof(DeleSetText), typeof(DeleSetPrg), typeof(DeleSetVis))
+        .AddDelegateTypes(typeof(ListItemRenderer), typeof(ListItemProvider), typeof(Action<EventContext>), typeof(Action<KitTweener>))
         .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))
-        .AddAssemblies(typeof(EngineObject).Assembly, typeof(LuaExports).Assembly);
+        .AddAssemblies(typeof(EngineObject).Assembly, typeof(KitObject).Assembly, typeof(LuaExports).Assembly);
+
+    // The toolkit types screens are built and driven with: the display list and its events, the widgets, packages, controllers, tweens and fonts.
+    private static readonly Type[] UiKitTypes =
+    [
+        typeof(Stage), typeof(DisplayObject), typeof(Container), typeof(EventDispatcher), typeof(EventListener), typeof(EventContext), typeof(InputEvent),
+        typeof(KitObject), typeof(KitGraph), typeof(KitGroup), typeof(KitImage), typeof(KitLoader), typeof(KitMovieClip), typeof(KitTextField),
+        typeof(KitRichTextField), typeof(KitTextInput), typeof(KitComponent), typeof(KitList), typeof(KitRoot), typeof(KitLabel), typeof(KitButton),
+        typeof(KitComboBox), typeof(KitProgressBar), typeof(KitSlider), typeof(KitPopupMenu), typeof(KitScrollPane), typeof(KitTree), typeof(KitTreeNode),
+        typeof(KitWindow), typeof(KitWrapper), typeof(TextFormat), typeof(Controller), typeof(Transition), typeof(KitPackage), typeof(PackageItem),
+        typeof(Relations), typeof(RelationType), typeof(Timers), typeof(KitObjectPool), typeof(KitTween), typeof(KitTweener), typeof(EaseType),
+        typeof(TweenValue), typeof(FontManager), typeof(UiKitConfig), typeof(SharedTexture), typeof(MyGLoader),
+    ];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Events;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -75,6 +76,9 @@ public sealed class ScreenCanvas : Behaviour, IScreenLayer
         }
         RenderService.For(Owner.World).AddScreenLayer(this);
         UiLayout.Of(Owner.World).AddCanvas(this);
+        // A canvas is what makes widgets reachable by the pointer, so a screen laid out in a template
+        // answers clicks without the game having to start the router itself.
+        PointerRouter.Of(Owner.World);
     }
 
     protected override void OnDisabled()

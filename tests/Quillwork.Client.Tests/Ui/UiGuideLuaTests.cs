@@ -49,6 +49,24 @@ public sealed partial class UiGuideLuaTests : UiWorld
         }
     }
 
+    [Fact]
+    public void ScriptsDriveTheNoticeDialogAndReadItsAnswer()
+    {
+        ComponentTypes.RegisterAssembly(typeof(TextView).Assembly);
+        using var env = new LuaEnvironment(LuaExports.Create());
+        env.Global.Set("prefab", Path.Combine(ContentFolder, "UI", "Prefab", "UINoticeTip.prefab"));
+        env.DoString("""
+            local tip = host.UINoticeTip.Instance
+            tip.UIGameObject = host.Template.Load(prefab):Instantiate()
+            answered = nil
+            tip:ShowTwoButtonTip('更新', '有新版本', '更新', '稍后', function() answered = 'now' end, function() answered = 'later' end)
+            assert(tip.IsShowing and host.UINoticeTip.LastClickIndex == -1 and not tip.isDone)
+            tip.UIGameObject:Get('Canvas/ContentRoot/ButtonThree/Button'):GetComponent(host.PushButton):Click()
+            assert(answered == 'later' and host.UINoticeTip.LastClickIndex == 1 and tip.isDone and not tip.IsShowing)
+            """, "notice dialog from Lua");
+        Assert.Empty(Log.Errors);
+    }
+
     private static string Example()
     {
         var doc = File.ReadAllText(Path.Combine(ContentFolder, "..", "docs", "ui.md"));
