@@ -70,7 +70,8 @@ public sealed class TcpConnectionTests : IDisposable
         net.Connect();
         using var peer = mServer.Accept();
         var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!net.IsConnect() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        while (Volatile.Read(ref net.mReceiveThread) == null && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        var receiver = net.mReceiveThread ?? throw new Xunit.Sdk.XunitException("the connection did not come up");
         // 300 small packets inflating to 8 KiB each arrive before the scripts take any.
         var packet = Packets.Compressed(7, new byte[8192]);
         try
@@ -82,7 +83,8 @@ public sealed class TcpConnectionTests : IDisposable
             // The client may already have stopped reading.
         }
 
-        while (net.IsConnect() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        // The receive thread ends only after it has queued its failure; UpdateNetwork meanwhile would take packets.
+        Assert.True(receiver.Join(TimeSpan.FromSeconds(20)), "the receive thread did not end");
         net.UpdateNetwork();
 
         // A read's whole batch is refused when it does not fit, so fewer may arrive than would fit.
