@@ -72,6 +72,19 @@ public sealed class DevServerOptionsTests
         Assert.Equal(3, code);
         Assert.StartsWith("The development server cannot listen: ", error.ToString());
         Assert.Contains($"127.0.0.1:{port}", error.ToString());
-        Assert.Contains("choose other ports with --game-ws and --game-tcp", error.ToString());
+        Assert.Contains("choose other ports with --game-ws, --game-tcp and --content", error.ToString());
+    }
+
+    [Fact]
+    public async Task An_address_this_machine_does_not_have_exits_with_3_naming_it_and_what_to_do()
+    {
+        // 192.0.2.0/24 is set aside for documentation: no machine has it.
+        var error = new StringWriter();
+
+        var code = await DevServerCommand.RunAsync(["--game-ws", "off", "--game-tcp", "192.0.2.1:7555"], new StringWriter(), error);
+
+        Assert.Equal(3, code);
+        Assert.StartsWith("The development server cannot listen on 192.0.2.1:7555: ", error.ToString());
+        Assert.Contains("an address of this machine", error.ToString());
     }
 }

@@ -48,7 +48,7 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
         HOST is an IP address or "localhost" (127.0.0.1); PORT 0 picks a free port.
 
         Exit codes: 0 stopped normally, 2 command line not understood, 3 a port could not be listened on
-        (already in use, or not allowed).
+        (already in use, not allowed, or an address this machine does not have).
         """;
 
     internal static readonly DevServerOptions Default = new(new GameServerOptions(

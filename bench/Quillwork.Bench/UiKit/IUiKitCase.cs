@@ -9,6 +9,6 @@ public interface IUiKitCase
     /// <summary>The BenchmarkDotNet class of the full run.</summary>
     Type BenchmarkType { get; }
 
-    /// <summary>Ours and the baseline side by side, in nanoseconds per operation, and the bytes ours allocates.</summary>
+    /// <summary>Ours and the baseline side by side, in nanoseconds per operation, and the bytes ours allocates; throws InvalidOperationException, naming the fault, when the case is set up wrong.</summary>
     (double OursNs, double BaseNs, double AllocBytes) RunQuick();
 }

@@ -24,8 +24,17 @@ public sealed class UiKitSuite : IBenchSuite
 
         foreach (var c in cases)
         {
-            var (ours, baseline, alloc) = c.RunQuick();
-            QuickMeasure.Print(Name, c.Name, ours, baseline, alloc);
+            try
+            {
+                var (ours, baseline, alloc) = c.RunQuick();
+                QuickMeasure.Print(Name, c.Name, ours, baseline, alloc);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // A case that finds its own set-up wrong says so instead of printing a figure of nothing.
+                Console.Error.WriteLine(ex.Message);
+                return 1;
+            }
         }
 
         return 0;

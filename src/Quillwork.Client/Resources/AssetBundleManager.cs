@@ -141,7 +141,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
             }
             catch (Exception ex)
             {
-                Logger.LogError("Asset load failed : " + path + " in " + assetbundleName + " : " + ex.Message);
+                Logger.LogError("Asset load failed : " + path + " in " + DescribeBundle(assetbundleName) + " : " + ex.Message);
             }
         }
     }

@@ -109,7 +109,7 @@ public sealed class LoaderTests : ResourceWorld
     public void An_asset_that_cannot_be_decoded_completes_its_loader_with_nothing_and_one_error()
     {
         Initialize();
-        var name = Stored("bad.pictures.assetbundle");
+        var name = Stored("bad.assetbundle");
         var png = new Texture(4, 4, "pic").EncodePng();
         var writer = new BundleWriter();
         writer.Add("Assets/AssetsPackage/Bad/ok.bytes", BundleAssetKinds.Text, [1, 2, 3]);
@@ -129,7 +129,7 @@ public sealed class LoaderTests : ResourceWorld
         Assert.Equal([1, 2, 3], Assert.IsType<TextAsset>(good).Bytes);
         Assert.Null(bad.asset);
         Assert.Equal(1, delivered);
-        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in " + name + " : Image 'pic' could not be decoded"));
+        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in bad.assetbundle (" + name + ") : Image 'pic' could not be decoded"));
         Assert.False(Manager.IsAssetLoaded("Bad/pic.png"));
         Assert.False(Manager.IsProsessRunning);
     }
