@@ -169,7 +169,7 @@ public abstract class KxNetworkBase : IDisposable
 
     internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, mPacketHandler);
 
-    internal void UpdateEvt() => NetworkDispatch.UpdateEvt(mNetworkEvtLock, mNetworkEvtList);
+    internal void UpdateEvt() => NetworkDispatch.UpdateEvt(mNetworkEvtLock, mNetworkEvtList, mReceiveMsgQueue, mTempMsgList, mPacketHandler);
 
     internal void SetStatus(SOCKSTAT status) => Volatile.Write(ref mStatus, (int)status);
 
