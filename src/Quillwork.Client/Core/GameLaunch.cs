@@ -181,6 +181,7 @@ public sealed class GameLaunch : Behaviour
 
         Step(16, "launcher module");
         var lua = LuaManager.Instance;
+        lua.LastScriptError = null;
         if (lua.isStarted)
         {
             lua.ReloadScript(LauncherModule);
@@ -191,9 +192,12 @@ public sealed class GameLaunch : Behaviour
             lua.LoadScript(LauncherModule);
         }
 
-        // The guarded run has logged the module's error; without the launcher nothing else will ever run.
+        // The guarded run has logged the module's error; without the launcher nothing else will ever run. The
+        // error goes into the reason too, since the screen shows the reason and not the log.
         if (lua.GetLuaEnv()?.DoString($"return package.loaded['{LauncherModule}'] ~= nil") is not [true])
-            Fail($"the Lua launcher module {LauncherModule} did not load; its error is in the log above");
+        {
+            Fail($"the Lua launcher module {LauncherModule} did not load" + (lua.LastScriptError is { } error ? ": " + error : "; its error is in the log"));
+        }
     }
 
     // The font the interface asks for is the shipped CJK font (the font manager's stand-in), under every family name texts use.

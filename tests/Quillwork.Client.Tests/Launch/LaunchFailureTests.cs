@@ -47,7 +47,8 @@ public sealed class LaunchFailureTests : ResourceWorld
 
         var reason = LaunchUntilItFails();
 
-        Assert.Equal("the Lua launcher module Launcher.LauncherMain did not load; its error is in the log above", reason);
+        Assert.StartsWith("the Lua launcher module Launcher.LauncherMain did not load: ", reason);
+        Assert.EndsWith(": launcher broke", reason);
         Assert.Contains(Log.Errors, e => e.StartsWith("SafeDoString Error : ", StringComparison.Ordinal) && e.Contains("launcher broke"));
     }
 
