@@ -225,8 +225,9 @@ public sealed class GameLaunch : Behaviour
         var which = missing == stored ? string.Empty : $"its dependency {AssetBundleManager.Instance.DescribeBundle(missing)} ";
         var downloaded = AssetBundleUtility.GetPersistentDataPath(missing);
         var packaged = AssetBundleUtility.GetStreamingAssetsFilePath(missing);
+        var unreadable = AssetBundleManager.Instance.ReadFailure(missing) is { } failure ? ": " + failure : " (the log says why)";
         var why = File.Exists(downloaded) || File.Exists(packaged)
-            ? $"{which}{(File.Exists(downloaded) ? downloaded : packaged)} is not a readable bundle (the error above says why)"
+            ? $"{which}{(File.Exists(downloaded) ? downloaded : packaged)} is not a readable bundle{unreadable}"
             : $"{which}is in neither the download folder nor the packaged folder ({packaged})";
         return $"resident bundle {plain} ({stored}) could not be loaded: {why}";
     }
