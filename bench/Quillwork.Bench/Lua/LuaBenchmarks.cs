@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Quillwork.Bench.Lua;
 
-/// <summary>The full run: every case for every option, 1000 operations per invocation, floor as baseline.</summary>
+/// <summary>The full run: every case for every option, 1000 operations per invocation, the floor as baseline.</summary>
 [MemoryDiagnoser]
 public class LuaBenchmarks
 {
@@ -11,6 +11,7 @@ public class LuaBenchmarks
     private ICaseRunner _floor = null!;
     private ICaseRunner _nlua = null!;
     private ICaseRunner _moon = null!;
+    private ICaseRunner _budgeted = null!;
 
     [Params('a', 'b', 'c', 'd', 'e', 'f')]
     public char Case { get; set; }
@@ -23,6 +24,7 @@ public class LuaBenchmarks
         _floor = new FloorRunner(target);
         _nlua = new NLuaRunner(target);
         _moon = new MoonSharpRunner(target);
+        _budgeted = new FloorRunner(target, budgeted: true);
     }
 
     [GlobalCleanup]
@@ -32,6 +34,7 @@ public class LuaBenchmarks
         _floor.Dispose();
         _nlua.Dispose();
         _moon.Dispose();
+        _budgeted.Dispose();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Ops)]
@@ -45,4 +48,8 @@ public class LuaBenchmarks
 
     [Benchmark(OperationsPerInvoke = Ops)]
     public void MoonSharp() => _moon.Run(Case, Ops);
+
+    /// <summary>The floor under the same memory and time budgets as ours.</summary>
+    [Benchmark(OperationsPerInvoke = Ops)]
+    public void BudgetedFloor() => _budgeted.Run(Case, Ops);
 }

@@ -53,7 +53,7 @@ public abstract class ReceiveBench
             mRead.Clear();
         };
         mPeer = ConnectPeer(mSender, out mToPeer);
-        mFloorPeer = ConnectPeer(mSender, out mToFloor);
+        mFloorPeer = ConnectFloorPeer(mSender, out mToFloor);
         mFloorThread = new Thread(FloorReceiveThread) { IsBackground = true, Name = "bench floor receive" };
         mFloorThread.Start();
         mToOurs = ConnectOurs(mSender);
@@ -123,6 +123,9 @@ public abstract class ReceiveBench
 
     /// <summary>Connects a peer of the same transport; <paramref name="server"/> is the server's socket for it.</summary>
     private protected abstract IPeerReceiver ConnectPeer(LoopbackSender sender, out Socket server);
+
+    /// <summary>The peer the hand-over floor receives with on its own thread; by default the same kind.</summary>
+    private protected virtual IPeerReceiver ConnectFloorPeer(LoopbackSender sender, out Socket server) => ConnectPeer(sender, out server);
 
     protected abstract void Pump();
 

@@ -22,6 +22,9 @@ public class TcpReceiveBench : ReceiveBench
 
     private protected override IPeerReceiver ConnectPeer(LoopbackSender sender, out Socket server) => new PipelinesPeer(sender, out server);
 
+    // A thread of its own blocks in the socket as ours does, instead of waiting on a pipe.
+    private protected override IPeerReceiver ConnectFloorPeer(LoopbackSender sender, out Socket server) => new SocketPeer(sender, out server);
+
     protected override void Pump() => mNet.UpdateNetwork();
 
     protected override void CloseOurs() => mNet.Dispose();

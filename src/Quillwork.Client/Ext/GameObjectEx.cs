@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillwork.Client.Core;
 using Quillwork.Engine.Animation;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Particles;
 using Quillwork.Engine.Scenes;
 using Quillwork.Engine.Ui;
 using Quillwork.Engine.Video;
@@ -34,11 +35,15 @@ public static class GameObjectEx
 
     public static UiRect? GetRectTransformComponent(this SceneObject? go, string name) => Get(go, name)?.Transform as UiRect;
 
+    public static ParticleEmitter? GetParticleComponent(this SceneObject? go, string name) => Component<ParticleEmitter>(go, name);
+
     public static UiGroup? GetCanvasGroupComponent(this SceneObject? go, string name) => Component<UiGroup>(go, name);
 
     public static MotionAnimator? GetAnimatorComponent(this SceneObject? go, string name) => Component<MotionAnimator>(go, name);
 
     public static TextEntry? GetInputFieldComponent(this SceneObject? go, string name) => Component<TextEntry>(go, name);
+
+    public static ClipPlayer? GetAnimationComponent(this SceneObject? go, string name) => Component<ClipPlayer>(go, name);
 
     public static VideoPlayer? GetVideoComponent(this SceneObject? go, string name) => Component<VideoPlayer>(go, name);
 
@@ -137,6 +142,9 @@ public static class GameObjectEx
 
     /// <summary>The preferred height of the object's text; -1 without a text widget.</summary>
     public static float GetTextY(this SceneObject go) => TextEx.GetTextY(Ensure.Object(go).GetComponent<TextView>());
+
+    /// <summary>Plays the clip on the object's clip player, as <see cref="TransformEx.AnimationPlay"/> does.</summary>
+    public static void AnimationPlay(this SceneObject go, string name) => TransformEx.AnimationPlay(Ensure.Object(go).Transform, name);
 
     private static T? Component<T>(SceneObject? go, string name) where T : class => Get(go, name)?.GetComponent<T>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Animation;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
 using Quillwork.Engine.Ui;
@@ -129,6 +130,14 @@ public static class TransformEx
     public static void AddButtonListener(this Transform? t, Action action) => Alive(t)?.Owner.GetComponent<PushButton>()?.Clicked.Add(action);
 
     public static void AddButtonListener(this Transform? t, string name, Action action) => Alive(t)?.Find(name)?.Owner.GetComponent<PushButton>()?.Clicked.Add(action);
+
+    /// <summary>Switches the object's clip player on and plays the clip; nothing for an empty name or an object without a player.</summary>
+    public static void AnimationPlay(this Transform? t, string name)
+    {
+        if (string.IsNullOrEmpty(name) || Alive(t)?.Owner.GetComponent<ClipPlayer>() is not { } player) return;
+        player.Enabled = true;
+        player.Play(name);
+    }
 
     private static void Move(Transform? t, bool local, Func<Vector3, Vector3> change)
     {

@@ -5,8 +5,10 @@ using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
 using Quillwork.Client.Ui;
 using Quillwork.Client.Update;
+using Quillwork.Engine.Animation;
 using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Particles;
 using Quillwork.Engine.Rendering;
 using Quillwork.Lua;
 using Quillwork.UiKit.Controllers;
@@ -45,6 +47,9 @@ internal static class LuaExports
             typeof(SpriteView),
             typeof(Sprite),
             typeof(Texture),
+            typeof(ParticleEmitter),
+            typeof(ClipPlayer),
+            typeof(KeyframeClip),
             typeof(System.Numerics.Vector2),
             typeof(System.Numerics.Vector3),
             typeof(LuaHelper),
@@ -67,7 +72,8 @@ internal static class LuaExports
             typeof(UIGray),
             typeof(GradientTextH),
             typeof(GradientTextV),
-            typeof(ImageAnimation))
+            typeof(ImageAnimation),
+            typeof(ParticleSprites))
         .AddTypes(UiKitTypes)
         .AddTypes(LuaCustomExport.Types)
         .AddDelegateTypes(LuaCustomExport.DelegateTypes)

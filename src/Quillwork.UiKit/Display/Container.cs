@@ -100,8 +100,7 @@ public class Container : DisplayObject
     {
         if (!Visible || !Touchable) return null;
         var world = LocalMatrix * parentWorld;
-        if (!Matrix3x2.Invert(world, out var inverse)) return null;
-        var local = Vector2.Transform(stagePoint, inverse);
+        if (!ToLocal(stagePoint, world, out var local)) return null;
         if (ClipChildren && !InRect(local)) return null;
         for (var i = _children.Count - 1; i >= 0; i--)
             if (_children[i].HitTest(stagePoint, world) is { } hit) return hit;

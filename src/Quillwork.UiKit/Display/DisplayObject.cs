@@ -14,6 +14,7 @@ public class DisplayObject : EventDispatcher
 {
     private float _width;
     private float _height;
+    private DrawCache? _drawCache;
 
     public string Name { get; set; } = string.Empty;
 
@@ -89,6 +90,7 @@ public class DisplayObject : EventDispatcher
     {
         get
         {
+            if (ScaleX == 1f && ScaleY == 1f && Rotation == 0f) return Matrix3x2.CreateTranslation(X, Y);
             var pivot = Pivot * new Vector2(_width, _height);
             var m = Matrix3x2.CreateTranslation(-pivot);
             if (ScaleX != 1f || ScaleY != 1f) m *= Matrix3x2.CreateScale(ScaleX, ScaleY);
@@ -147,7 +149,24 @@ public class DisplayObject : EventDispatcher
     {
         if (!Visible || !Touchable) return null;
         var world = LocalMatrix * parentWorld;
-        return Matrix3x2.Invert(world, out var inverse) && HitsSelf(Vector2.Transform(stagePoint, inverse)) ? this : null;
+        return ToLocal(stagePoint, world, out var local) && HitsSelf(local) ? this : null;
+    }
+
+    /// <summary>A stage point in the space of a world matrix; plain offsets, the usual case, need no inverse.</summary>
+    internal static bool ToLocal(Vector2 stagePoint, in Matrix3x2 world, out Vector2 local)
+    {
+        if (world.M12 == 0f && world.M21 == 0f && world.M11 == 1f && world.M22 == 1f)
+        {
+            local = new Vector2(stagePoint.X - world.M31, stagePoint.Y - world.M32);
+            return true;
+        }
+        if (!Matrix3x2.Invert(world, out var inverse))
+        {
+            local = default;
+            return false;
+        }
+        local = Vector2.Transform(stagePoint, inverse);
+        return true;
     }
 
     internal virtual bool HitsSelf(Vector2 local) => Opaque && InRect(local);
@@ -158,13 +177,38 @@ public class DisplayObject : EventDispatcher
     {
     }
 
+    /// <summary>Bumped by shapes whenever what they draw changes, so their draw cache is made again.</summary>
+    internal int ContentVersion { get; set; }
+
+    /// <summary>Whether the object keeps what it drew between frames (shapes do; containers draw their children).</summary>
+    internal virtual bool CachesDraw => false;
+
+    /// <summary>Brings the content up to date before the cache is checked (a text lays itself out).</summary>
+    internal virtual void Prepare()
+    {
+    }
+
     internal void DrawTree(KitPainter painter, in Matrix3x2 parentWorld, float parentAlpha)
     {
         if (!Visible) return;
         var alpha = parentAlpha * Alpha;
         if (alpha <= 0f) return;
         var world = LocalMatrix * parentWorld;
-        Paint(painter, world, alpha);
+        if (!CachesDraw)
+        {
+            Paint(painter, world, alpha);
+            return;
+        }
+        Prepare();
+        var cache = _drawCache ??= new DrawCache();
+        if (!cache.Matches(world, alpha, painter.ScreenHeight, ContentVersion))
+        {
+            cache.Reset(world, alpha, painter.ScreenHeight, ContentVersion);
+            painter.Record(cache);
+            Paint(painter, world, alpha);
+            painter.EndRecord();
+        }
+        painter.Replay(cache);
     }
 
     internal static Color32 Fade(Color32 color, float alpha) =>
@@ -175,6 +219,7 @@ public class DisplayObject : EventDispatcher
         if (width == _width && height == _height) return;
         _width = width;
         _height = height;
+        ContentVersion++;
         OnSizeChanged();
     }
 }

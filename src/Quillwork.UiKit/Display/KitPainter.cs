@@ -23,11 +23,36 @@ internal sealed class KitPainter
     /// <summary>The scissor of what is being drawn, in screen pixels, or null.</summary>
     public RectF? Clip { get; set; }
 
+    private DrawCache? _recording;
+
     public void Begin(DrawList list, float screenHeight)
     {
         List = list;
         ScreenHeight = screenHeight;
         Clip = null;
+        _recording = null;
+    }
+
+    /// <summary>Sends what follows into a cache instead of the draw list, until <see cref="EndRecord"/>.</summary>
+    public void Record(DrawCache cache) => _recording = cache;
+
+    public void EndRecord() => _recording = null;
+
+    /// <summary>Adds a cache's triangles to the draw list under the current clip.</summary>
+    public void Replay(DrawCache cache)
+    {
+        var segments = cache.Segments;
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var s = segments[i];
+            List.AddTriangles(cache.Vertices.AsSpan(s.FirstVertex, s.VertexCount), cache.Indices.AsSpan(s.FirstIndex, s.IndexCount), s.Texture, null, Clip);
+        }
+    }
+
+    private void Emit(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, Texture? texture)
+    {
+        if (_recording is { } cache) cache.Add(vertices, indices, texture);
+        else List.AddTriangles(vertices, indices, texture, null, Clip);
     }
 
     public Vector2 ToScreen(Vector2 stagePoint) => new(stagePoint.X, ScreenHeight - stagePoint.Y);
@@ -41,7 +66,7 @@ internal sealed class KitPainter
         corners[1] = new DrawVertex(ToScreen(Vector2.Transform(new Vector2(rect.XMax, rect.YMin), world)), new Vector2(uv.XMax, uv.YMin), color);
         corners[2] = new DrawVertex(ToScreen(Vector2.Transform(new Vector2(rect.XMax, rect.YMax), world)), new Vector2(uv.XMax, uv.YMax), color);
         corners[3] = new DrawVertex(ToScreen(Vector2.Transform(new Vector2(rect.XMin, rect.YMax), world)), new Vector2(uv.XMin, uv.YMax), color);
-        List.AddTriangles(corners, QuadIndices, texture, null, Clip);
+        Emit(corners, QuadIndices, texture);
     }
 
     /// <summary>Laid-out text whose pivot is the top-left corner of its box, placed at a local offset.</summary>
@@ -72,8 +97,7 @@ internal sealed class KitPainter
                 vertexCount += 4;
                 indexCount += 6;
             }
-            if (indexCount > 0)
-                List.AddTriangles(_vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount), atlas.Pages[page], null, Clip);
+            if (indexCount > 0) Emit(_vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount), atlas.Pages[page]);
         }
     }
 

@@ -10,25 +10,49 @@ namespace Quillwork.UiKit.Display;
 /// </summary>
 internal sealed class QuadShape : DisplayObject
 {
-    public SharedTexture? Texture { get; set; }
+    private SharedTexture? _texture;
+    private Color32 _color = Color32.White;
+    private RectF? _grid;
+    private float _lineSize;
+    private Color32 _lineColor = Color32.Black;
 
-    public Color32 Color { get; set; } = Color32.White;
+    public SharedTexture? Texture
+    {
+        get => _texture;
+        set => Change(ref _texture, value);
+    }
 
-    public RectF? Scale9Grid { get; set; }
+    public Color32 Color
+    {
+        get => _color;
+        set => Change(ref _color, value);
+    }
+
+    public RectF? Scale9Grid
+    {
+        get => _grid;
+        set => Change(ref _grid, value);
+    }
 
     /// <summary>Drawn as a frame of this many pixels in <see cref="LineColor"/> around the fill.</summary>
-    public float LineSize { get; set; }
+    public float LineSize
+    {
+        get => _lineSize;
+        set => Change(ref _lineSize, value);
+    }
 
-    public Color32 LineColor { get; set; } = Color32.Black;
+    public Color32 LineColor
+    {
+        get => _lineColor;
+        set => Change(ref _lineColor, value);
+    }
 
-    /// <summary>Draw nothing but take hits, for invisible hit areas.</summary>
-    public bool HitOnly { get; set; }
+    internal override bool CachesDraw => true;
 
     internal override bool HitsSelf(Vector2 local) => InRect(local);
 
     internal override void Paint(KitPainter painter, in Matrix3x2 world, float alpha)
     {
-        if (HitOnly) return;
         var color = Fade(Color, alpha);
         var rect = new RectF(0, 0, Width, Height);
         if (Texture is not { } texture)
@@ -52,6 +76,13 @@ internal sealed class QuadShape : DisplayObject
             return;
         }
         painter.Quad(world, rect, texture.Uv, color, texture.Native);
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ContentVersion++;
     }
 
     private void PaintNineSlice(KitPainter painter, in Matrix3x2 world, SharedTexture texture, RectF grid, Color32 color)

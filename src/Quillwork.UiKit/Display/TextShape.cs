@@ -22,6 +22,8 @@ internal sealed class TextShape : DisplayObject
     private Font? _font;
     private string _prompt = string.Empty;
     private int? _caret;
+    private int _fontGeneration = -1;
+    private bool _underline;
     private (string, int, Color32, TextAlignment, bool, bool, float, Color32) _builtFormat;
 
     public TextShape() => Touchable = false;
@@ -46,7 +48,15 @@ internal sealed class TextShape : DisplayObject
 
     public bool Links { get; set; }
 
-    public bool UnderlineLinks { get; set; }
+    public bool UnderlineLinks
+    {
+        get => _underline;
+        set
+        {
+            _underline = value;
+            ContentVersion++;
+        }
+    }
 
     public Color32 LinkColor { get; set; } = new(0x33, 0x99, 0xFF, 0xFF);
 
@@ -71,6 +81,7 @@ internal sealed class TextShape : DisplayObject
         set
         {
             if ((_caret is null) != (value is null)) _dirty = true;
+            if (value != _caret) ContentVersion++;
             _caret = value;
         }
     }
@@ -107,6 +118,10 @@ internal sealed class TextShape : DisplayObject
         }
         return null;
     }
+
+    internal override bool CachesDraw => true;
+
+    internal override void Prepare() => Build();
 
     protected override void OnSizeChanged() => _dirty = true;
 
@@ -145,9 +160,11 @@ internal sealed class TextShape : DisplayObject
 
     private void Build()
     {
-        var font = FontManager.GetFont(Format.Font);
         var format = (Format.Font, Format.Size, Format.Color, Format.Align, Format.Bold, Format.Italic, Format.LineSpacing, LinkColor);
-        if (!_dirty && font == _font && format == _builtFormat) return;
+        if (!_dirty && _fontGeneration == FontManager.Generation && format == _builtFormat) return;
+        _fontGeneration = FontManager.Generation;
+        ContentVersion++;
+        var font = FontManager.GetFont(Format.Font);
         _dirty = false;
         _font = font;
         _builtFormat = format;

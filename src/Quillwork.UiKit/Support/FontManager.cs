@@ -13,11 +13,24 @@ public static class FontManager
     public const string ShippedFontFile = "wqy-microhei.ttc";
 
     private static readonly Dictionary<string, Font> Fonts = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> Substituted = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Font> Resolved = new(StringComparer.OrdinalIgnoreCase);
     private static Font? _shipped;
 
+    private static string _defaultFontName = "SimHei";
+
     /// <summary>The name texts use when their format names no font.</summary>
-    public static string DefaultFontName { get; set; } = "SimHei";
+    public static string DefaultFontName
+    {
+        get => _defaultFontName;
+        set
+        {
+            _defaultFontName = value ?? string.Empty;
+            Generation++;
+        }
+    }
+
+    /// <summary>Changes whenever what a name resolves to may have changed; texts look their font up again then.</summary>
+    public static int Generation { get; private set; }
 
     /// <summary>Where unregistered names are looked up as files; the "fonts" folder beside the executable by default.</summary>
     public static string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "fonts");
@@ -27,9 +40,16 @@ public static class FontManager
     {
         ArgumentNullException.ThrowIfNull(font);
         Fonts[string.IsNullOrEmpty(alias) ? font.Name : alias] = font;
+        Resolved.Clear();
+        Generation++;
     }
 
-    public static void UnregisterFont(string alias) => Fonts.Remove(alias);
+    public static void UnregisterFont(string alias)
+    {
+        Fonts.Remove(alias);
+        Resolved.Clear();
+        Generation++;
+    }
 
     public static bool IsRegistered(string name) => Fonts.ContainsKey(name);
 
@@ -37,26 +57,26 @@ public static class FontManager
     public static Font? GetFont(string? name)
     {
         if (string.IsNullOrEmpty(name)) name = DefaultFontName;
-        if (Fonts.TryGetValue(name, out var font)) return font;
+        if (Fonts.TryGetValue(name, out var font) || Resolved.TryGetValue(name, out font)) return font;
+        // Texts ask every frame, so what a name resolved to is remembered.
         foreach (var extension in (ReadOnlySpan<string>)[".ttf", ".otf", ".ttc"])
         {
             var path = Path.Combine(FontFolder, name + extension);
             if (!File.Exists(path)) continue;
-            font = Font.FromFile(path);
-            Fonts[name] = font;
-            return font;
+            return Resolved[name] = Font.FromFile(path);
         }
         var shipped = Shipped();
-        if (shipped is not null && Substituted.Add(name))
-            EngineLog.Info($"UI font '{name}' is not installed; the shipped font stands in for it");
-        return shipped;
+        if (shipped is null) return null;
+        EngineLog.Info($"UI font '{name}' is not installed; the shipped font stands in for it");
+        return Resolved[name] = shipped;
     }
 
     /// <summary>Forgets every registration (a restart registers them again).</summary>
     public static void Clear()
     {
         Fonts.Clear();
-        Substituted.Clear();
+        Resolved.Clear();
+        Generation++;
     }
 
     private static Font? Shipped()

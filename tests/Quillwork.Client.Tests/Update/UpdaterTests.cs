@@ -74,6 +74,7 @@ public sealed class UpdaterTests : IDisposable
         Assert.Equal("错误|文件下载失败，请确认网络已经连接！|IEnumerator", world.Dialogs[1]);
         Assert.Equal(UpdateErrorCode.DOWNLOAD_FAILED, world.Updater.errorCode);
         Assert.Equal("the copy a previous release left", File.ReadAllText(good));
+        Assert.False(File.Exists(good + DownloadTransfer.PendingSuffix), "the rejected body was kept");
         Assert.DoesNotContain(victim, File.ReadAllText(Path.Combine(_data, AssetbundleUpdater.LoadJournalFileName)));
         Assert.Equal(5, _server.Faults.TimesServed("/Android/v1.0.1/" + victim));
         Assert.Contains(world.Log.Errors, e => e.Contains($"Download rejected : {victim} has MD5 "));
@@ -115,6 +116,21 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_transfer_that_keeps_progressing_is_never_cut_off_however_long_it_takes()
+    {
+        _server.Faults.Add(new FaultRule("/Android/v1.0.1/*.assetbundle") { BandwidthBytesPerSecond = 1000 });
+        using var world = new UpdaterWorld(_content.Installed, _data, _server);
+        var clock = world.Host.World.Clock;
+        var start = clock.Time;
+
+        Assert.True(world.UpdateToEnd(60), "the update did not finish");
+
+        Assert.True(clock.Time - start > 2 * 20f, "the transfers were not slow enough to show it");
+        Assert.Single(world.Dialogs);
+        Assert.Equal(UpdateErrorCode.NONE, world.Updater.errorCode);
+    }
+
+    [Fact]
     public void A_download_folder_that_cannot_be_written_fails_with_the_disk_space_message()
     {
         using var world = new UpdaterWorld(_content.Installed, _data, _server);
@@ -138,6 +154,10 @@ public sealed class UpdaterTests : IDisposable
     [InlineData("sub/inside.assetbundle")]
     [InlineData("sub\\inside.assetbundle")]
     [InlineData("/tmp/rooted.assetbundle")]
+    [InlineData("C:drive.assetbundle")]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("nul\0.assetbundle")]
     public void A_list_naming_a_path_instead_of_a_file_is_refused_and_nothing_is_fetched(string name)
     {
         var root = CopyOfRelease();
