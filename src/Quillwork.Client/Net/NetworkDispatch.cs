@@ -34,10 +34,16 @@ internal static class NetworkDispatch
     /// Calls each queued event's callback in order while holding the (re-entrant) event lock, so an event a
     /// callback causes on this thread joins the same pass; a throwing callback drops the rest of the pass.
     /// </summary>
-    internal static void UpdateEvt(object gate, List<KxNetworkEvt> events)
+    /// <remarks>
+    /// A connection queues the packets it read before the event that ended it, and they may have come in after
+    /// this frame's packet pass: they go first, so a script never sees a packet after the close it preceded.
+    /// </remarks>
+    internal static void UpdateEvt(object gate, List<KxNetworkEvt> events, MessageQueue queue, List<Message> batch, Func<Action<byte[]?, int, int>?> handler)
     {
         lock (gate)
         {
+            if (events.Count == 0) return;
+            UpdatePacket(queue, batch, handler);
             try
             {
                 for (var i = 0; i < events.Count; i++)
