@@ -21,7 +21,7 @@ internal static class NetworkDispatch
         }
         catch (Exception ex)
         {
-            Logger.LogError("Got the fucking exception :" + ex.Message);
+            Logger.LogException("Got the fucking exception :", ex);
         }
         finally
         {
@@ -54,7 +54,7 @@ internal static class NetworkDispatch
             }
             catch (Exception ex)
             {
-                Logger.LogError("Got exception :" + ex.Message);
+                Logger.LogException("Got exception :", ex);
             }
             finally
             {
