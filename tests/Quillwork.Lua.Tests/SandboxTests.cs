@@ -133,6 +133,8 @@ public sealed class SandboxTests : IDisposable
     [InlineData("plain loop", "while true do end")]
     [InlineData("caught by pcall", "while true do pcall(function() while true do end end) end")]
     [InlineData("inside coroutines", "while true do coroutine.resume(coroutine.create(function() while true do end end)) end")]
+    [InlineData("inside a wrapped coroutine", "coroutine.wrap(function() while true do end end)()")]
+    [InlineData("inside a coroutine made before", "local co = coroutine.create(function() while true do end end) for i = 1, 3 do end coroutine.resume(co)")]
     [InlineData("through a host callback", "host.SandboxHost.Back(function() while true do end end)")]
     public void A_call_that_runs_past_its_time_limit_is_stopped_with_an_error_naming_the_chunk(string _, string script)
     {

@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Quillwork.Client.Resources;
+using Quillwork.Engine.Animation;
 using Quillwork.Engine.Audio;
 using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Scenes;
 using Quillwork.UiKit.Packages;
 
 namespace Quillwork.PackTool;
@@ -14,7 +16,7 @@ internal static class AssetEncoder
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a UI package its checked JSON, a video its file, anything else text.</summary>
+    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a UI package its checked JSON, a keyframe clip its checked JSON, a video its file, anything else text.</summary>
     public static IEnumerable<(string Name, string Kind, byte[] Data)> Encode(ContentAsset asset, byte[] source)
     {
         var name = BundleNaming.PackagePathToAssetsPath(asset.PackagePath);
@@ -35,6 +37,10 @@ internal static class AssetEncoder
             case KitPackage.FileExtension:
                 CheckPackage(asset.SourcePath, source);
                 yield return (name, KitPackage.AssetKind, source);
+                break;
+            case ".clip":
+                CheckClip(asset.SourcePath, source);
+                yield return (name, BundleAssetKinds.Clip, source);
                 break;
             case ".mp4" or ".webm" or ".ogv":
                 yield return (name, BundleAssetKinds.Video, source);
@@ -86,6 +92,18 @@ internal static class AssetEncoder
             AudioClip.Decode(source, path);
         }
         catch (InvalidDataException ex)
+        {
+            throw new PackException(ex.Message);
+        }
+    }
+
+    private static void CheckClip(string path, byte[] source)
+    {
+        try
+        {
+            KeyframeClip.Parse(source, path);
+        }
+        catch (SceneFormatException ex)
         {
             throw new PackException(ex.Message);
         }

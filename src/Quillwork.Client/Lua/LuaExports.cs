@@ -80,7 +80,7 @@ internal static class LuaExports
         .AddDelegateTypes(typeof(Action), typeof(Action<float>), typeof(Action<float, float>), typeof(Action<object?>), typeof(Action<string>),
             typeof(Action<ScrollListItem>),
             typeof(DeleSetText), typeof(DeleSetPrg), typeof(DeleSetVis))
-        .AddDelegateTypes(typeof(ListItemRenderer), typeof(ListItemProvider), typeof(Action<EventContext>), typeof(Action<KitTweener>))
+        .AddDelegateTypes(typeof(ListItemRenderer), typeof(ListItemProvider), typeof(Action<KitTreeNode, KitObject>), typeof(Action<EventContext>), typeof(Action<KitTweener>))
         .AddLeftOut(typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform))
         .AddAssemblies(typeof(EngineObject).Assembly, typeof(KitObject).Assembly, typeof(LuaExports).Assembly);
 

@@ -74,13 +74,14 @@ public sealed class ParticleEmitter : Behaviour, IDrawable
 
     public int SortingOrder { get; set; }
 
-    /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
+    /// <summary>The most particles alive at once (a negative number counts as 0); emission beyond it is dropped.</summary>
     public int MaxParticles
     {
         get => _maxParticles;
         set
         {
-            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            value = Math.Max(0, value);
+            if (value == _maxParticles) return;
             _maxParticles = value;
             if (_particles.Length == 0) return;
             Array.Resize(ref _particles, value);

@@ -6,11 +6,13 @@ namespace Quillwork.Lua.Interop;
 /// only inside the folders open to scripts; process and native access is removed, and so are the debug
 /// functions that could reach the originals held here or switch the time budget off. The expired message
 /// stays raised through pcall, xpcall and coroutine.resume, so a script cannot catch its way past its budget.
+/// Coroutines are made with the time-budget hook set, since one that runs for ever never returns to a state
+/// whose hook is armed later.
 /// </summary>
 internal static class SandboxChunk
 {
     public const string Source = """
-        local H, resolve = ...
+        local H, resolve, withhook = ...
         local type, select, error = type, select, error
         local rawload, rawloadfile = load, loadfile
         local open, lines, input, output = io.open, io.lines, io.input, io.output
@@ -84,5 +86,10 @@ internal static class SandboxChunk
         pcall = function(...) return still(wrappedpcall(...)) end
         xpcall = function(...) return still(wrappedxpcall(...)) end
         coroutine.resume = function(...) return still(rawresume(...)) end
+
+        -- A coroutine takes its creator's hooks; the host lends the creator the time-budget hook meanwhile.
+        local rawcreate, rawwrap = coroutine.create, coroutine.wrap
+        coroutine.create = function(f) return withhook(rawcreate, f) end
+        coroutine.wrap = function(f) return withhook(rawwrap, f) end
         """;
 }

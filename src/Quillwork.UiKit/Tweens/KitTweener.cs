@@ -49,7 +49,7 @@ public sealed class KitTweener
 
     public bool Paused { get; private set; }
 
-    /// <summary>Seconds since the tween began, delay excluded.</summary>
+    /// <summary>How far through one run the tween is, 0 to 1.</summary>
     public float NormalizedTime => Duration <= 0 ? 1f : Math.Clamp(_elapsed / Duration, 0f, 1f);
 
     public bool IsCompleted { get; private set; }
@@ -67,34 +67,90 @@ public sealed class KitTweener
         return this;
     }
 
-    public KitTweener SetDelay(float seconds) => Do(() => Delay = MathF.Max(0f, seconds));
+    public KitTweener SetDelay(float seconds)
+    {
+        Delay = MathF.Max(0f, seconds);
+        return this;
+    }
 
-    public KitTweener SetDuration(float seconds) => Do(() => Duration = MathF.Max(0f, seconds));
+    public KitTweener SetDuration(float seconds)
+    {
+        Duration = MathF.Max(0f, seconds);
+        return this;
+    }
 
-    public KitTweener SetEase(EaseType ease) => Do(() => Ease = ease);
+    public KitTweener SetEase(EaseType ease)
+    {
+        Ease = ease;
+        return this;
+    }
 
-    public KitTweener SetRepeat(int times, bool yoyo = false) => Do(() => (Repeat, Yoyo) = (times, yoyo));
+    public KitTweener SetRepeat(int times, bool yoyo = false)
+    {
+        (Repeat, Yoyo) = (times, yoyo);
+        return this;
+    }
 
-    public KitTweener SetTimeScale(float scale) => Do(() => TimeScale = scale);
+    public KitTweener SetTimeScale(float scale)
+    {
+        TimeScale = scale;
+        return this;
+    }
 
-    public KitTweener SetIgnoreEngineTimeScale(bool ignore) => Do(() => IgnoreEngineTimeScale = ignore);
+    public KitTweener SetIgnoreEngineTimeScale(bool ignore)
+    {
+        IgnoreEngineTimeScale = ignore;
+        return this;
+    }
 
     /// <summary>Ties the tween to an object, so it can be killed by it and stops when a widget target is disposed.</summary>
-    public KitTweener SetTarget(object? target) => Do(() => Target = target);
+    public KitTweener SetTarget(object? target)
+    {
+        Target = target;
+        return this;
+    }
 
-    public KitTweener SetUserData(object? data) => Do(() => UserData = data);
+    public KitTweener SetUserData(object? data)
+    {
+        UserData = data;
+        return this;
+    }
 
-    public KitTweener SetPaused(bool paused) => Do(() => Paused = paused);
+    public KitTweener SetPaused(bool paused)
+    {
+        Paused = paused;
+        return this;
+    }
 
-    public KitTweener OnStart(Action<KitTweener> callback) => Do(() => _onStart = callback);
+    public KitTweener OnStart(Action<KitTweener> callback)
+    {
+        _onStart = callback;
+        return this;
+    }
 
-    public KitTweener OnUpdate(Action<KitTweener> callback) => Do(() => _onUpdate = callback);
+    public KitTweener OnUpdate(Action<KitTweener> callback)
+    {
+        _onUpdate = callback;
+        return this;
+    }
 
-    public KitTweener OnComplete(Action<KitTweener> callback) => Do(() => _onComplete = callback);
+    public KitTweener OnComplete(Action<KitTweener> callback)
+    {
+        _onComplete = callback;
+        return this;
+    }
 
-    public KitTweener OnComplete(Action callback) => Do(() => _onComplete = _ => callback());
+    public KitTweener OnComplete(Action callback)
+    {
+        _onComplete = _ => callback();
+        return this;
+    }
 
-    public KitTweener OnUpdate(Action callback) => Do(() => _onUpdate = _ => callback());
+    public KitTweener OnUpdate(Action callback)
+    {
+        _onUpdate = _ => callback();
+        return this;
+    }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and calls completion.</summary>
     public void Kill(bool complete = false)
@@ -204,9 +260,4 @@ public sealed class KitTweener
         }
     }
 
-    private KitTweener Do(Action change)
-    {
-        change();
-        return this;
-    }
 }

@@ -71,7 +71,7 @@ public class KitComponent : KitObject
         child.Parent?.RemoveChild(child);
         _children.Insert(index, child);
         child.Parent = this;
-        Content.AddChildAt(child.DisplayObject, DisplayIndexFor(index));
+        Content.AddChildAt(child.DisplayObject, index);
         ScrollPane?.ContentChanged();
         return child;
     }
@@ -132,7 +132,7 @@ public class KitComponent : KitObject
         index = Math.Clamp(index, 0, _children.Count - 1);
         _children.RemoveAt(at);
         _children.Insert(index, child);
-        Content.SetChildIndex(child.DisplayObject, DisplayIndexFor(index));
+        Content.SetChildIndex(child.DisplayObject, index);
     }
 
     public bool IsAncestorOf(KitObject? obj)
@@ -180,13 +180,4 @@ public class KitComponent : KitObject
     }
 
     protected override void HandleSizeChanged() => ScrollPane?.ViewChanged();
-
-    // Children that are hidden from the display list (a virtual list's spare items) take no display index.
-    private int DisplayIndexFor(int childIndex)
-    {
-        var index = 0;
-        for (var i = 0; i < childIndex && i < _children.Count; i++)
-            if (_children[i].DisplayObject.Parent == Content) index++;
-        return index;
-    }
 }

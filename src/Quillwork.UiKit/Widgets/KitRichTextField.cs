@@ -1,5 +1,4 @@
 using Quillwork.UiKit.Events;
-using Quillwork.UiKit.Packages;
 using Quillwork.UiKit.Support;
 
 namespace Quillwork.UiKit.Widgets;
@@ -16,6 +15,7 @@ public class KitRichTextField : KitTextField
         Shape.Links = true;
         Shape.UnderlineLinks = UiKitConfig.LinkUnderline;
         Shape.Touchable = true;
+        Shape.Opaque = true;
         DisplayObject.OnClick.Add(Clicked);
     }
 
@@ -26,12 +26,6 @@ public class KitRichTextField : KitTextField
     }
 
     public EventListener OnClickLink => GetListener(KitEvents.ClickLink);
-
-    internal override void Setup(PackageNode node, KitPackage package)
-    {
-        base.Setup(node, package);
-        Shape.Opaque = true;
-    }
 
     private void Clicked(EventContext context)
     {

@@ -17,7 +17,6 @@ public class KitTextField : KitObject
     private protected KitTextField(TextShape shape) : base(shape)
     {
         Shape = shape;
-        Shape.Format.Font = string.Empty;
         SyncSize();
     }
 

@@ -1,8 +1,10 @@
 using Quillwork.Client.Ext;
+using Quillwork.Client.Lua;
 using Quillwork.Client.Tests.Platform;
 using Quillwork.Engine.Animation;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Particles;
+using Quillwork.Lua;
 
 namespace Quillwork.Client.Tests.Ext;
 
@@ -87,5 +89,34 @@ public sealed class AnimationHelperTests : LoggerFixture
         Assert.Null(root.GetParticleComponent("fx"));
         Assert.Null(root.GetAnimationComponent("fx/none"));
         Assert.Null(((SceneObject?)null).GetParticleComponent("fx/sparks"));
+    }
+
+    [Fact]
+    public void ScriptsPlayClipsAndReachTheEmitterThroughTheHelpers()
+    {
+        var box = new SceneObject("box");
+        box.AddComponent<ClipPlayer>().Clips = [Grow];
+        var fx = new SceneObject("Fx");
+        fx.SetActive(false);
+        fx.Transform.SetParent(box.Transform);
+        var emitter = fx.AddComponent<ParticleEmitter>();
+        emitter.Rate = 0;
+        emitter.Burst = 3;
+        fx.SetActive(true);
+        using var env = new LuaEnvironment(LuaExports.Create());
+        env.Global.Set("box", box);
+
+        env.DoString("""
+            box.Transform:AnimationPlay('grow')
+            local sparks = box:GetParticleComponent('Fx')
+            assert(sparks.ParticleCount == 3 and sparks.IsEmitting)
+            sparks:Stop()
+            sparks:Clear()
+            assert(box:GetAnimationComponent('Fx') == nil)
+            """, "clip helpers from Lua");
+
+        Assert.True(box.GetComponent<ClipPlayer>()!.IsClipPlaying("grow"));
+        Assert.Equal((false, 0), (emitter.IsEmitting, emitter.ParticleCount));
+        Assert.Empty(Log.Errors);
     }
 }

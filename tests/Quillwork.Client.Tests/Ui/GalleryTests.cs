@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Client.Ext;
 using Quillwork.Client.Ui;
 using Quillwork.Client.Ui.Demo;
 using Quillwork.Engine.Scenes;
@@ -25,6 +26,8 @@ public sealed class GalleryTests : UiWorld
             Assert.True(gallery.Tiles.CheckItemShowing(0));
             foreach (var part in new[] { "Left/Toggles/Music", "Left/Volume", "Left/Name", "Left/Frames", "Left/Gray", "Middle/GradientH", "Middle/GradientV" })
                 Assert.NotNull(gallery.Screen.Transform.Find(part));
+            Assert.True(gallery.Screen.GetAnimationComponent("Left/Frames")!.IsClipPlaying("pulse"));
+            Assert.NotEqual(1f, gallery.Screen.Get("Left/Frames")!.Transform.LocalScale.X);
 
             var chat = gallery.Chat;
             Assert.StartsWith("你好 [#smile]！欢迎来到<color=#60C0FF>商店</color>", chat.OutputText);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Quillwork.Engine.Animation;
+using Quillwork.Engine.Bundles;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
@@ -83,6 +84,17 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.Equal((false, true, 1f), (player.IsClipPlaying("stand"), player.IsClipPlaying("walk"), player.GetWeight("walk")));
         Assert.Equal(8f, player.Transform.LocalPosition.X, 4);
         Assert.Equal(4 / 16f, player.GetTime("walk"), 5);
+    }
+
+    [Fact]
+    public void A_clip_faded_in_alone_drives_its_properties_fully_while_its_weight_rises()
+    {
+        var player = Player(Hold("walk", 8));
+        player.CrossFade("walk", 0.5f);
+        _host.StepFrames(2);
+
+        Assert.Equal(0.25f, player.GetWeight("walk"));
+        Assert.Equal(8f, player.Transform.LocalPosition.X, 4);
     }
 
     [Fact]
@@ -194,6 +206,24 @@ public sealed class ClipPlayerTests : IDisposable
     {
         var error = Assert.Throws<SceneFormatException>(() => KeyframeClip.Parse(Encoding.UTF8.GetBytes(json), "clip.json"));
         Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void A_bundle_entry_of_the_clip_kind_loads_as_a_clip_a_player_can_take()
+    {
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Fx/glow.clip", BundleAssetKinds.Clip, Encoding.UTF8.GetBytes("""{ "name": "glow", "curves": { "PositionX": [[0, 0], [0.5, 4]] } }"""));
+        var bundle = Bundle.FromBytes(writer.ToArray(), "fx");
+
+        var clip = bundle.LoadAsset<KeyframeClip>("Assets/AssetsPackage/Fx/glow.clip")!;
+        var player = Player();
+        player.AddClip(clip);
+        player.Play("glow");
+        _host.StepFrames(4);
+
+        Assert.Equal((0.5f, ClipWrap.Once), (clip.Length, clip.Wrap));
+        Assert.Equal(2f, player.Transform.LocalPosition.X, 4);
+        bundle.Unload(true);
     }
 
     [Fact]

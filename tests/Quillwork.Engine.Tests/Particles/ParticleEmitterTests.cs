@@ -106,6 +106,15 @@ public sealed class ParticleEmitterTests : IDisposable
         _host.StepFrames(1);
         emitter.Clear();
         Assert.Equal((true, 0), (emitter.IsEmitting, emitter.ParticleCount));
+
+        // Lowering the cap drops the particles beyond it; raising it again lets emission fill it.
+        _host.StepFrames(1);
+        Assert.Equal(10, emitter.ParticleCount);
+        emitter.MaxParticles = 6;
+        Assert.Equal(6, emitter.ParticleCount);
+        emitter.MaxParticles = 10;
+        _host.StepFrames(1);
+        Assert.Equal(10, emitter.ParticleCount);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class KillTests : TweenWorld
     public void A_throwing_setter_is_logged_once_and_ends_only_its_own_tween()
     {
         using var log = new LogCapture();
-        Tweens.Float(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
+        Tweens.Float(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 10f);
         MoveX().WhenUpdated(() => throw new InvalidOperationException("callback broke"));
         Step(30);
 
