@@ -90,6 +90,7 @@ public sealed class SandboxTests : IDisposable
             assert(os.exit == nil and os.execute == nil and os.tmpname == nil)
             assert(io.popen == nil and io.tmpfile == nil and package.loadlib == nil)
             assert(debug.sethook == nil and debug.getupvalue == nil and debug.setupvalue == nil and debug.upvaluejoin == nil)
+            assert(debug.setlocal == nil and debug.getregistry == nil, 'the registry holds what turns the time limit off')
             assert(#package.searchers == 4)
             """);
     }

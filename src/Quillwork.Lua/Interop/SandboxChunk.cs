@@ -74,6 +74,8 @@ internal static class SandboxChunk
         package.loadlib, package.searchpath = nil, nil
         package.path, package.cpath = '', ''
         debug.sethook, debug.getupvalue, debug.setupvalue, debug.upvaluejoin, debug.setlocal = nil, nil, nil, nil, nil
+        -- The registry holds the bridge's helpers: with them a script could switch its time limit off.
+        debug.getregistry = nil
 
         local function still(ok, ...)
           local expired = H.expired()
