@@ -10,8 +10,8 @@ its "#"), the cell number, and the cell's lower-left corner x, y and edge length
 """
 import math
 import os
-import struct
-import zlib
+
+from png_file import encode
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 CELL = 64
@@ -144,16 +144,6 @@ def render():
     return px
 
 
-def png(px):
-    raw = b"".join(b"\x00" + bytes(px[y * SIZE * 4:(y + 1) * SIZE * 4]) for y in range(SIZE))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
-    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
-
-
 def table():
     lines = ["name\tkey\tcell\tx\ty\tsize"]
     edge = CELL / SIZE
@@ -170,7 +160,7 @@ def main():
     folder = os.path.join(ROOT, "UI", "Emoji")
     os.makedirs(folder, exist_ok=True)
     with open(os.path.join(folder, "emoji.png"), "wb") as f:
-        f.write(png(render()))
+        f.write(encode(SIZE, SIZE, render()))
     with open(os.path.join(folder, "emoji.txt"), "w", encoding="utf-8", newline="\n") as f:
         f.write(table())
     print(f"{folder}: {len(EMOJI)} emoji in a {SIZE} x {SIZE} atlas")

@@ -9,8 +9,8 @@ The output is deterministic: the same script gives the same bytes.
 import json
 import math
 import os
-import struct
-import zlib
+
+from png_file import encode
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 PIXELS_PER_UNIT = 100.0
@@ -40,13 +40,7 @@ class Canvas:
         self.fill(x0 + outline, y0 + outline, w - 2 * outline, h - 2 * outline, inside, rgba)
 
     def png(self):
-        raw = b"".join(b"\x00" + bytes(self.px[y * self.width * 4:(y + 1) * self.width * 4]) for y in range(self.height))
-
-        def chunk(kind, data):
-            return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-        header = struct.pack(">IIBBBBB", self.width, self.height, 8, 6, 0, 0, 0)
-        return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+        return encode(self.width, self.height, self.px)
 
 
 def rounded(radius):

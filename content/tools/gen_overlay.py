@@ -8,8 +8,8 @@ them (red); the digit names the tile kind (1 floor, 2 and 3 slopes, 4 wall). The
 the same script gives the same bytes.
 """
 import os
-import struct
-import zlib
+
+from png_file import encode
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 SIZE = 100  # the overlay cuts a 100 x 100 sprite from each picture: one tile at 100 pixels per unit
@@ -41,22 +41,12 @@ def render(digit):
     return px
 
 
-def png(px):
-    raw = b"".join(b"\x00" + bytes(px[y * SIZE * 4:(y + 1) * SIZE * 4]) for y in range(SIZE))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
-    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
-
-
 def main():
     folder = os.path.join(ROOT, "UI", "Comm")
     os.makedirs(folder, exist_ok=True)
     for digit in DIGITS:
         with open(os.path.join(folder, f"tt_{digit}.png"), "wb") as f:
-            f.write(png(render(digit)))
+            f.write(encode(SIZE, SIZE, render(digit)))
     print(f"{folder}: tt_1.png to tt_{len(DIGITS)}.png, {SIZE} x {SIZE}")
 
 

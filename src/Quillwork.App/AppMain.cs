@@ -29,7 +29,7 @@ internal static class AppMain
 
         if (options.ShowHelp)
         {
-            stdout.Write(AppOptions.Usage);
+            stdout.WriteLine(AppOptions.Usage);
             return ExitCodes.Done;
         }
 
@@ -62,7 +62,7 @@ internal static class AppMain
             stderr.WriteLine($"Quillwork.App: {ex.Message}");
             return ExitCodes.CannotStart;
         }
-        catch (Exception ex) when (ex is SceneFormatException or IOException)
+        catch (Exception ex) when (ex is SceneFormatException or IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"Quillwork.App: scene 0 cannot be loaded: {ex.Message}");
             return ExitCodes.CannotStart;
@@ -143,6 +143,7 @@ internal static class AppMain
     {
         ComponentTypes.RegisterAssembly(typeof(Behaviour).Assembly);
         ComponentTypes.RegisterAssembly(typeof(GameHelp).Assembly);
+        Client.Ui.ScrollListValues.Register();
         ComponentTypes.Register(typeof(WelcomeScreen));
     }
 }

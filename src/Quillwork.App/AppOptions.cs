@@ -85,7 +85,7 @@ internal sealed class AppOptions
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
             throw new ArgumentException($"{name} needs a value");
         return args[++i];
     }

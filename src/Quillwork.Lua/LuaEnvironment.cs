@@ -35,6 +35,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly string[] _fileFolders;
     private readonly int _expireRef;
     private readonly int _unexpireRef;
+    private readonly Lock _stateLock = new();
+    private volatile bool _budgetHookArmed;
     private int _callDepth;
     private long _deadline;
     private bool _expired;
@@ -114,7 +116,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         InstallSandbox(l);
         InstallPrint();
         Host.InstallGlobal();
-        LuaApi.lua_sethook(l, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
+        LuaWatchdog.Start();
     }
 
     /// <summary>Where the lines of the scripts' <c>print</c> go; unset, they go to standard output as in plain Lua.</summary>
@@ -152,7 +154,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public long MemoryInUse => _budget->Used;
 
     /// <summary>True when a call from the host has run past its time limit; asked by the budget hook.</summary>
-    internal bool IsOverdue => _callDepth > 0 && Environment.TickCount64 > _deadline;
+    internal bool IsOverdue => Volatile.Read(ref _callDepth) > 0 && Environment.TickCount64 > Volatile.Read(ref _deadline);
 
     private string TimeLimitText { get; }
 
@@ -248,7 +250,11 @@ public sealed unsafe class LuaEnvironment : IDisposable
             return;
         }
 
-        IsDisposed = true;
+        lock (_stateLock)
+        {
+            IsDisposed = true;
+        }
+
         LuaApi.lua_close(State);
         NativeMemory.Free(_budget);
         lock (RegistryLock)
@@ -277,7 +283,11 @@ public sealed unsafe class LuaEnvironment : IDisposable
         budget->Enforce = 1;
         int status = LuaApi.PCall(l, nargs, nresults, msgh);
         budget->Enforce = enforce;
-        _callDepth--;
+        if (--_callDepth == 0 && _budgetHookArmed)
+        {
+            TakeBudgetHookOff();
+        }
+
         return status;
     }
 
@@ -294,6 +304,51 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.lua_settop(l, top);
         _expired = true;
         budget->Enforce = enforce;
+    }
+
+    /// <summary>The environments alive now, for the watchdog's thread.</summary>
+    internal static IEnumerable<LuaEnvironment> Live()
+    {
+        LuaEnvironment?[] all;
+        lock (RegistryLock)
+        {
+            all = (LuaEnvironment?[])s_all.Clone();
+        }
+
+        foreach (var env in all)
+        {
+            if (env is not null)
+            {
+                yield return env;
+            }
+        }
+    }
+
+    /// <summary>From the watchdog's thread: sets the budget hook on the main state of a call past its deadline.</summary>
+    internal void ArmIfOverdue()
+    {
+        lock (_stateLock)
+        {
+            if (!IsDisposed && IsOverdue && LuaApi.lua_gethook(State) == 0)
+            {
+                LuaApi.lua_sethook(State, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
+                _budgetHookArmed = true;
+            }
+        }
+    }
+
+    /// <summary>The outermost call from the host is over: the main state runs without the budget hook again.</summary>
+    private void TakeBudgetHookOff()
+    {
+        lock (_stateLock)
+        {
+            if (LuaApi.lua_gethook(State) == (nint)LuaBudget.HookPointer)
+            {
+                LuaApi.lua_sethook(State, null, 0, 0);
+            }
+
+            _budgetHookArmed = false;
+        }
     }
 
     internal static LuaEnvironment FromState(nint l) => s_all[LuaApi.ReadExtraSpace(l)]!;
@@ -528,6 +583,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.PCall(l, 1, 0, 0);
 
         int resolve = RegisterCall(new DelegateCall(ResolveScriptPath));
+        int withHook = RegisterCall(new DelegateCall((_, thread) => CallWithBudgetHook(thread)));
         int top = LuaApi.lua_gettop(l);
         LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
         if (!Load(l, System.Text.Encoding.UTF8.GetBytes(SandboxChunk.Source), "=sandbox", out string? error))
@@ -537,12 +593,37 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
         PushHelper(l, null);
         PushRawCall(l, resolve);
-        if (LuaApi.PCall(l, 2, 0, top + 1) != LuaApi.StatusOk)
+        PushRawCall(l, withHook);
+        if (LuaApi.PCall(l, 3, 0, top + 1) != LuaApi.StatusOk)
         {
             throw TakeError(l, top);
         }
 
         LuaApi.lua_settop(l, top);
+    }
+
+    // Calls f(arg) with the time-budget hook set on the calling thread, so a coroutine made by f carries it.
+    private static int CallWithBudgetHook(nint thread)
+    {
+        bool lend = LuaApi.lua_gethook(thread) == 0;
+        if (lend)
+        {
+            LuaApi.lua_sethook(thread, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
+        }
+
+        LuaApi.lua_settop(thread, 2);
+        int status = LuaApi.PCall(thread, 1, 1, 0);
+        if (lend)
+        {
+            LuaApi.lua_sethook(thread, null, 0, 0);
+        }
+
+        if (status != LuaApi.StatusOk)
+        {
+            throw new LuaBindingException(Utf8.Read(thread, -1) ?? "the coroutine could not be made");
+        }
+
+        return 1;
     }
 
     // Answers the full path inside a folder open to scripts, or nil and the reason; never raises.

@@ -19,6 +19,7 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, not \"0\"")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of at least 1, not \"ten\"")]
     [InlineData(new[] { "--data", "--headless" }, "--data needs a value")]
+    [InlineData(new[] { "--data", "" }, "--data needs a value")]
     [InlineData(new[] { "--fast" }, "unknown argument \"--fast\"")]
     [InlineData(new[] { "--headless", "--screenshot", "s.png" }, "--screenshot needs a window; leave out --headless")]
     public void Bad_arguments_are_refused_with_the_reason(string[] args, string message)

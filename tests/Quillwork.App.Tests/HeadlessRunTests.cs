@@ -28,12 +28,16 @@ public sealed class HeadlessRunTests : IDisposable
         var empty = Directory.CreateDirectory(Path.Combine(_data, "no-assets")).FullName;
         var stderr = new StringWriter();
 
-        var code = AppMain.Run(["--headless", "--data", Path.Combine(_data, "run"), "--assets", empty], new StringWriter(), stderr);
+        // A frame limit far beyond the failure, so a run that does not stop at once fails here instead of hanging.
+        var code = AppMain.Run(["--headless", "--frames", "900", "--data", Path.Combine(_data, "run"), "--assets", empty], new StringWriter(), stderr);
 
         Assert.Equal(3, code);
         Assert.StartsWith("Quillwork.App: the launch failed: resident bundle mapa.launcher.elua.assetbundle (", stderr.ToString());
         Assert.Contains("is in neither the download folder nor the packaged folder", stderr.ToString());
-        Assert.Contains("[Error] Launch failed : resident bundle mapa.launcher.elua.assetbundle", File.ReadAllText(Path.Combine(_data, "run", "quillwork.log")));
+        var log = File.ReadAllText(Path.Combine(_data, "run", "quillwork.log"));
+        Assert.Contains("[Error] Launch failed : resident bundle mapa.launcher.elua.assetbundle", log);
+        var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(log, "Quillwork stopped after ([0-9]+) frames").Groups[1].Value);
+        Assert.InRange(frames, 1, 60);
     }
 
     [Fact]
@@ -72,6 +76,16 @@ public sealed class HeadlessRunTests : IDisposable
         var stderr = new StringWriter();
         Assert.Equal(2, AppMain.Run(["--frames", "x"], new StringWriter(), stderr));
         Assert.StartsWith("Quillwork.App: --frames needs a whole number", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_scene_file_that_is_a_folder_exits_with_1_and_says_why()
+    {
+        var stderr = new StringWriter();
+
+        Assert.Equal(1, AppMain.Run(["--headless", "--frames", "1", "--data", _data, "--scene", _data], new StringWriter(), stderr));
+        Assert.StartsWith($"Quillwork.App: scene 0 cannot be loaded: ", stderr.ToString());
+        Assert.Contains(_data, stderr.ToString());
     }
 
     [Fact]

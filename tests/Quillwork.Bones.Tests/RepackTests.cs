@@ -35,6 +35,16 @@ public sealed class RepackTests
     }
 
     [Fact]
+    public void A_repacked_skin_of_premultiplied_pictures_still_blends_premultiplied()
+    {
+        var template = new Material(texture: new Texture(1, 1)) { Blending = AlphaBlending.Premultiplied };
+
+        var result = SkinRepacker.Repack(Collected(), "Repacked skin", template, Settings);
+
+        Assert.Equal(AlphaBlending.Premultiplied, result.Material.Blending);
+    }
+
+    [Fact]
     public void Pictures_keep_their_padding_apart_and_from_the_edges_in_a_power_of_two_texture()
     {
         var result = SkinRepacker.Repack(Collected(), "Repacked skin", new Material(texture: new Texture(1, 1)), Settings);

@@ -40,6 +40,7 @@ public sealed class DevServerOptionsTests
     [InlineData("--game-ws off --game-tcp off", "Nothing to serve")]
     [InlineData("--game-ws 127.0.0.1:7500 --game-tcp 127.0.0.1:7500", "--game-ws and --game-tcp both ask for port 7500: give each its own port")]
     [InlineData("--game-ws 0.0.0.0:7500 --game-tcp 127.0.0.1:7500", "--game-ws and --game-tcp both ask for port 7500")]
+    [InlineData("--game-ws off --game-tcp 127.0.0.1:8080 --content-root .", "--game-tcp and --content both ask for port 8080")]
     public void Bad_options_are_refused_with_a_message_naming_them(string args, string message)
     {
         var result = DevServerOptions.Parse(args.Split(' '));
@@ -71,6 +72,19 @@ public sealed class DevServerOptionsTests
         Assert.Equal(3, code);
         Assert.StartsWith("The development server cannot listen: ", error.ToString());
         Assert.Contains($"127.0.0.1:{port}", error.ToString());
-        Assert.Contains("choose other ports with --game-ws and --game-tcp", error.ToString());
+        Assert.Contains("choose other ports with --game-ws, --game-tcp and --content", error.ToString());
+    }
+
+    [Fact]
+    public async Task An_address_this_machine_does_not_have_exits_with_3_naming_it_and_what_to_do()
+    {
+        // 192.0.2.0/24 is set aside for documentation: no machine has it.
+        var error = new StringWriter();
+
+        var code = await DevServerCommand.RunAsync(["--game-ws", "off", "--game-tcp", "192.0.2.1:7555"], new StringWriter(), error);
+
+        Assert.Equal(3, code);
+        Assert.StartsWith("The development server cannot listen on 192.0.2.1:7555: ", error.ToString());
+        Assert.Contains("an address of this machine", error.ToString());
     }
 }

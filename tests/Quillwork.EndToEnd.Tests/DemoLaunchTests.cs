@@ -26,6 +26,36 @@ public sealed class DemoLaunchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_first_start_finds_the_newer_release_on_the_content_server_and_asks_to_download_it()
+    {
+        var release = Path.Combine(_data, "release");
+        var packTool = Path.Combine(RepositoryRoot(), "tools", "Quillwork.PackTool", "bin", BuildConfiguration(), "net10.0", "Quillwork.PackTool.dll");
+        var (packed, packOutput) = Run(packTool, "release", Path.Combine(RepositoryRoot(), "content"), "--out", release, "--version", "1.0.1");
+        Assert.True(packed == 0, packOutput);
+        var server = DevServer.DevServerHost.Create(new DevServer.DevServerOptions(
+            new DevServer.Game.GameServerOptions(null, null, 512, TimeSpan.Zero, null),
+            new DevServer.Content.ContentServerOptions(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0), release, [])));
+        await server.StartAsync(CancellationToken.None);
+        try
+        {
+            var config = Path.Combine(_data, "build.json");
+            File.WriteAllText(config, $$"""{ "startUpHost": "127.0.0.1:{{server.EndPointOf(DevServer.Content.ContentServerFeature.Listener).Port}}" }""");
+            var data = Path.Combine(_data, "client");
+            var (code, output) = RunApp("--headless", "--frames", "90", "--data", data, "--config", config);
+
+            Assert.True(code == 0, $"exited with {code}:\n{output}");
+            var log = File.ReadAllText(Path.Combine(data, "quillwork.log"));
+            foreach (var line in new[] { "LauncherMain: launcher of release 1.0.0, installed release 1.0.0", "LauncherMain: the content server offers release 1.0.1", "LauncherMain: dialog 更新提示: 本次更新需要下载" })
+                Assert.True(log.Contains(line, StringComparison.Ordinal), $"the log lacks \"{line}\":\n{log}");
+            Assert.DoesNotContain("[Error]", log);
+        }
+        finally
+        {
+            await server.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public void A_launch_that_cannot_succeed_ends_a_frame_limited_run_at_once_with_exit_code_3_and_its_reason()
     {
         var empty = Directory.CreateDirectory(Path.Combine(_data, "empty-assets")).FullName;
@@ -39,12 +69,14 @@ public sealed class DemoLaunchTests : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the run took {clock.Elapsed}");
     }
 
-    private static (int Code, string Output) RunApp(params string[] args)
+    private static (int Code, string Output) RunApp(params string[] args) =>
+        Run(Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0", "Quillwork.App.dll"), args);
+
+    private static (int Code, string Output) Run(string dll, params string[] args)
     {
-        var app = Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0", "Quillwork.App.dll");
-        Assert.True(File.Exists(app), $"the App is not built at {app}");
+        Assert.True(File.Exists(dll), $"{Path.GetFileName(dll)} is not built at {dll}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(app);
+        start.ArgumentList.Add(dll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -52,7 +84,7 @@ public sealed class DemoLaunchTests : IDisposable
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the App did not stop within 60 seconds");
+            Assert.Fail($"{Path.GetFileName(dll)} did not stop within 60 seconds");
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Events;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
@@ -49,6 +50,58 @@ public sealed class WidgetWindowTests : IDisposable
         PixelAssert.Near(new Color32(230, 77, 77, 255), WindowScene.At(shot, 82, 150), where: "first row inside the viewport");
         PixelAssert.Near(new Color32(60, 70, 160, 255), WindowScene.At(shot, 78, 150), where: "first row cut at the viewport's left edge");
         PixelAssert.MatchesExpected(shot, 60, 240 - 180, "widgets-panel.png", tolerance: 40);
+    }
+
+    [Fact]
+    public void Controls_draw_their_state_a_slider_a_toggle_an_outlined_button_and_a_selection_in_an_entry()
+    {
+        var font = Font.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", "wqy-microhei.ttc"));
+        var canvas = new SceneObject("Canvas", new UiRect()).AddComponent<ScreenCanvas>();
+        var track = Widget<ImageView>("track", canvas.Transform, new Vector2(0, 80), new Vector2(200, 16));
+        track.Color = new ColorF(0.3f, 0.3f, 0.3f);
+        var fill = Widget<ImageView>("fill", track.Transform, Vector2.Zero, Vector2.Zero);
+        fill.Color = new ColorF(0.2f, 0.6f, 1f);
+        var handle = Widget<ImageView>("handle", track.Transform, Vector2.Zero, new Vector2(10, 8));
+        var slider = track.Owner.AddComponent<ValueSlider>();
+        slider.FillRect = fill.Rect;
+        slider.HandleRect = handle.Rect;
+        slider.Value = 0.25f;
+
+        var box = Widget<ImageView>("box", canvas.Transform, new Vector2(-80, 20), new Vector2(30, 30));
+        box.Color = new ColorF(0.9f, 0.9f, 0.9f);
+        var check = Widget<ImageView>("check", box.Transform, Vector2.Zero, new Vector2(16, 16));
+        check.Color = new ColorF(0.1f, 0.7f, 0.2f);
+        var toggle = box.Owner.AddComponent<ToggleButton>();
+        toggle.Checkmark = check;
+        toggle.IsOn = true;
+
+        var button = Widget<ImageView>("button", canvas.Transform, new Vector2(60, 20), new Vector2(80, 30));
+        button.Color = new ColorF(0.9f, 0.5f, 0.1f);
+        var outline = button.Owner.AddComponent<OutlineEffect>();
+        outline.EffectColor = ColorF.White;
+        outline.EffectDistance = new Vector2(3, 3);
+
+        var field = Widget<ImageView>("field", canvas.Transform, new Vector2(0, -50), new Vector2(220, 40));
+        var text = Widget<TextView>("text", field.Transform, Vector2.Zero, new Vector2(200, 30));
+        text.Font = font;
+        text.FontSize = 22;
+        text.Color = ColorF.Black;
+        text.Alignment = TextAlignment.MiddleLeft;
+        var entry = field.Owner.AddComponent<TextEntry>();
+        entry.TextView = text;
+        entry.Text = "Quill 笔";
+        PointerRouter.Of(_scene.World).Select(entry.Owner);
+        entry.MoveCaret(0);
+        entry.MoveCaret(5, extendSelection: true);
+
+        var shot = _scene.Window.StepAndCapture();
+
+        // The fill covers the first quarter of the track; the outline shows white beyond the button's edge.
+        PixelAssert.Near(new Color32(51, 153, 255, 255), WindowScene.At(shot, 160 - 100 + 20, 120 + 80), where: "slider fill");
+        PixelAssert.Near(new Color32(77, 77, 77, 255), WindowScene.At(shot, 160 + 50, 120 + 80), where: "slider track beyond the value");
+        PixelAssert.Near(Color32.White, WindowScene.At(shot, 160 + 60 + 41, 120 + 20), where: "outline right of the button");
+        PixelAssert.Near(new Color32(26, 179, 51, 255), WindowScene.At(shot, 160 - 80, 120 + 20), where: "checkmark of the toggle that is on");
+        PixelAssert.MatchesExpected(shot, 40, 240 - 120 - 110, "widgets-controls.png", tolerance: 40);
     }
 
     private static T Widget<T>(string name, Transform parent, Vector2 centre, Vector2 size) where T : Component, new()

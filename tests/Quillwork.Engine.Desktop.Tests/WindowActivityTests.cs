@@ -13,12 +13,14 @@ public sealed class WindowActivityTests
         headless.StepFrames(1);
 
         WindowActivity.Report(headless.World, minimised: false, focused: true);
+        WindowActivity.Report(headless.World, minimised: false, focused: false);
         WindowActivity.Report(headless.World, minimised: true, focused: false);
         WindowActivity.Report(headless.World, minimised: true, focused: false);
         WindowActivity.Report(headless.World, minimised: false, focused: false);
         WindowActivity.Report(headless.World, minimised: false, focused: true);
 
-        Assert.Equal(["pause", "focus lost", "resume", "focus back"], journal.Entries);
+        // Losing the focus alone is no pause: the game goes on behind another window.
+        Assert.Equal(["focus lost", "pause", "resume", "focus back"], journal.Entries);
         Assert.True(headless.World.App.IsFocused);
         Assert.False(headless.World.IsPaused);
     }

@@ -93,7 +93,7 @@ public sealed class CallbackTests : IDisposable
         var direct = _env.Global.Get<LuaFunction>("Direct")!;
         var ex = Assert.Throws<LuaScriptException>(() => direct.Call(_env.Global.Get<Gadget>("g"), "from host"));
         Assert.Contains("from host", ex.Message);
-        _env.Run("assert(debug.gethook() == 'external hook', 'no error hook is left behind, the budget hook is back')");
+        _env.Run("assert(debug.gethook() == nil, 'no error hook is left behind')");
     }
 
     [Fact]

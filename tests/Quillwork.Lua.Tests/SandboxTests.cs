@@ -151,6 +151,8 @@ public sealed class SandboxTests : IDisposable
     [InlineData("plain loop", "while true do end")]
     [InlineData("caught by pcall", "while true do pcall(function() while true do end end) end")]
     [InlineData("inside coroutines", "while true do coroutine.resume(coroutine.create(function() while true do end end)) end")]
+    [InlineData("inside a wrapped coroutine", "coroutine.wrap(function() while true do end end)()")]
+    [InlineData("inside a coroutine made before", "local co = coroutine.create(function() while true do end end) for i = 1, 3 do end coroutine.resume(co)")]
     [InlineData("through a host callback", "host.SandboxHost.Back(function() while true do end end)")]
     [InlineData("in a load reader", "while true do load(function() while true do end end) end")]
     [InlineData("in a close run by coroutine.close", "while true do local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() while true do end end }) coroutine.yield() end) coroutine.resume(co) coroutine.close(co) end")]

@@ -201,6 +201,10 @@ public sealed class BuildTests : IDisposable
         { "two folders one bundle", c => WriteFile(Path.Combine(c, "UI Packages", "Login", "x.bytes")), "would both become the bundle uipackages.login.assetbundle" },
         { "broken template", c => File.WriteAllText(Path.Combine(c, "Prefabs", "Hero", "bad.prefab"), "{ nope"), "bad.prefab is not a valid template" },
         { "broken picture", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "fake.png"), "not a png"), "fake.png is not a PNG file" },
+        { "broken UI package", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "Common.uipkg"), "{ \"name\": \"Common\", \"components\": { \"A\": { \"children\": [ { \"type\": \"image\", \"name\": \"i\", \"image\": \"gone\" } ] } } }"),
+            "UI package 'Common', item 'A': child 'i' names the image 'gone', which the package does not have" },
+        { "broken clip", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "glow.clip"), "{ \"name\": \"glow\", \"wrap\": \"Bounce\" }"),
+            "glow.clip: $.wrap: expected one of Once, Loop, found the string \"Bounce\"" },
         { "broken sound", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "click.ogg"), "OggS and then nothing"), "click.ogg: no Ogg page starts at byte 0" },
     };
 

@@ -46,7 +46,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, ToolRun.Of("copy", folder, _temp["copy"]).ExitCode);
         var refused = ToolRun.Of("copy", folder, _temp["copy"]);
         Assert.Equal(1, refused.ExitCode);
-        Assert.Equal($"error: the copy stopped at {Path.Combine(_temp["copy"], "a.assetbundle")} exists already (add --overwrite to replace it); the files before it were copied{Environment.NewLine}", refused.Error);
+        Assert.Equal($"error: the copy stopped: {Path.Combine(_temp["copy"], "a.assetbundle")} exists already (add --overwrite to replace it); the files before it were copied{Environment.NewLine}", refused.Error);
         Assert.Equal(0, ToolRun.Of("copy", folder, _temp["copy"], "--overwrite").ExitCode);
 
         Assert.Equal(0, ToolRun.Of("scramble", folder).ExitCode);
@@ -55,8 +55,14 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, ToolRun.Of("compress", folder).ExitCode);
         Assert.Equal("text", Scrambler.Instance.DecompressString(File.ReadAllText(Path.Combine(folder, "b.txt"))));
 
-        var missing = ToolRun.Of("scramble", _temp["nowhere"]);
-        Assert.Equal(1, missing.ExitCode);
-        Assert.Contains("does not exist", missing.Error);
+        // The copy itself takes a missing source as nothing to copy; on the command line it is a mistyped path.
+        foreach (var args in new[] { new[] { "scramble", _temp["nowhere"] }, ["copy", _temp["nowhere"], _temp["copy2"]], ["copy-release", _temp["nowhere"], _temp["copy2"], "--channel", "_x"] })
+        {
+            var missing = ToolRun.Of(args);
+            Assert.Equal(1, missing.ExitCode);
+            Assert.Equal($"error: folder {_temp["nowhere"]} does not exist{Environment.NewLine}", missing.Error);
+        }
+
+        Assert.False(Directory.Exists(_temp["copy2"]));
     }
 }

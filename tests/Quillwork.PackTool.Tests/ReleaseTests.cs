@@ -57,14 +57,16 @@ public sealed class ReleaseTests : IDisposable
         Assert.Equal(0, ToolRun.Of("release", ToolRun.FixtureContent, "--out", Release, "--key", key).ExitCode);
 
         using var verifier = ReleaseSignature.ImportPublicKey(publicKey);
-        foreach (var file in new[] { "Android/version.txt", "Android/v1.0.3/res_map.txt" })
+        foreach (var file in new[] { "version.txt", "v1.0.3/res_map.txt" })
         {
-            var path = Path.Combine(Release, file);
+            var path = Path.Combine(Release, "Android", file);
             var signature = File.ReadAllBytes(path + ".sig");
-            Assert.True(ReleaseSignature.Verify(File.ReadAllBytes(path), signature, verifier), file);
+            Assert.True(ReleaseSignature.Verify(file, File.ReadAllBytes(path), signature, verifier), file);
             var changed = File.ReadAllBytes(path);
             changed[0] ^= 1;
-            Assert.False(ReleaseSignature.Verify(changed, signature, verifier), file + " changed");
+            Assert.False(ReleaseSignature.Verify(file, changed, signature, verifier), file + " changed");
+            // The same bytes under another release's path are not what was signed.
+            Assert.False(ReleaseSignature.Verify("v1.0.4/res_map.txt", File.ReadAllBytes(path), signature, verifier), file + " moved");
         }
 
         File.Delete(Path.Combine(Release, "Android", "version.txt.sig"));

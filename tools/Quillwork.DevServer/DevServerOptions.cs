@@ -48,7 +48,7 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
         HOST is an IP address or "localhost" (127.0.0.1); PORT 0 picks a free port.
 
         Exit codes: 0 stopped normally, 2 command line not understood, 3 a port could not be listened on
-        (already in use, or not allowed).
+        (already in use, not allowed, or an address this machine does not have).
         """;
 
     internal static readonly DevServerOptions Default = new(new GameServerOptions(
@@ -135,12 +135,27 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
             return Fail("Options --fault and --stop-after need --content-root.");
         if (game.WebSocketEndPoint == null && game.TcpEndPoint == null && content == null)
             return Fail("Nothing to serve: both --game-ws and --game-tcp are off and there is no --content-root.");
-        if (game.WebSocketEndPoint is { Port: > 0 } ws && game.TcpEndPoint is { Port: > 0 } tcp && ws.Port == tcp.Port && Overlap(ws.Address, tcp.Address))
-            return Fail($"--game-ws and --game-tcp both ask for port {ws.Port}: give each its own port (0 picks a free one).");
+        if (SharedPort([("--game-ws", game.WebSocketEndPoint), ("--game-tcp", game.TcpEndPoint), ("--content", content?.EndPoint)]) is { } shared)
+            return Fail(shared);
         return new ParseResult(new DevServerOptions(game, content), false, null);
     }
 
     private static ParseResult Fail(string error) => new(null, false, error);
+
+    // Each listener needs a port of its own; port 0 is always free to share, since each gets its own pick.
+    private static string? SharedPort(IReadOnlyList<(string Option, IPEndPoint? EndPoint)> listeners)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            for (var j = i + 1; j < listeners.Count; j++)
+            {
+                if (listeners[i].EndPoint is { Port: > 0 } a && listeners[j].EndPoint is { Port: > 0 } b && a.Port == b.Port && Overlap(a.Address, b.Address))
+                    return $"{listeners[i].Option} and {listeners[j].Option} both ask for port {a.Port}: give each its own port (0 picks a free one).";
+            }
+        }
+
+        return null;
+    }
 
     // Two listeners collide on one port when their addresses are equal or either listens on every address.
     private static bool Overlap(IPAddress a, IPAddress b) =>

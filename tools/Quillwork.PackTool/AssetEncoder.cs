@@ -3,8 +3,11 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Quillwork.Client.Resources;
+using Quillwork.Engine.Animation;
 using Quillwork.Engine.Audio;
 using Quillwork.Engine.Bundles;
+using Quillwork.Engine.Scenes;
+using Quillwork.UiKit.Packages;
 
 namespace Quillwork.PackTool;
 
@@ -13,7 +16,7 @@ internal static class AssetEncoder
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a video its file, anything else text.</summary>
+    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a UI package its checked JSON, a keyframe clip its checked JSON, a video its file, anything else text.</summary>
     public static IEnumerable<(string Name, string Kind, byte[] Data)> Encode(ContentAsset asset, byte[] source)
     {
         var name = BundleNaming.PackagePathToAssetsPath(asset.PackagePath);
@@ -30,6 +33,14 @@ internal static class AssetEncoder
             case ".wav" or ".ogg":
                 CheckAudio(asset.SourcePath, source);
                 yield return (name, BundleAssetKinds.AudioClip, source);
+                break;
+            case KitPackage.FileExtension:
+                CheckPackage(asset.SourcePath, source);
+                yield return (name, KitPackage.AssetKind, source);
+                break;
+            case ".clip":
+                CheckClip(asset.SourcePath, source);
+                yield return (name, BundleAssetKinds.Clip, source);
                 break;
             case ".mp4" or ".webm" or ".ogv":
                 yield return (name, BundleAssetKinds.Video, source);
@@ -81,6 +92,31 @@ internal static class AssetEncoder
             AudioClip.Decode(source, path);
         }
         catch (InvalidDataException ex)
+        {
+            throw new PackException(ex.Message);
+        }
+    }
+
+    private static void CheckClip(string path, byte[] source)
+    {
+        try
+        {
+            KeyframeClip.Parse(source, path);
+        }
+        catch (SceneFormatException ex)
+        {
+            throw new PackException(ex.Message);
+        }
+    }
+
+    // A package is read and checked as the client will read it, so a broken screen fails the build, not the game.
+    private static void CheckPackage(string path, byte[] source)
+    {
+        try
+        {
+            KitPackage.Read(source, path);
+        }
+        catch (PackageException ex)
         {
             throw new PackException(ex.Message);
         }

@@ -85,11 +85,11 @@ internal static class Commands
                     return Ok;
                 case "copy":
                     options.RequirePositional(2, "<source> <destination>");
-                    return Report(Scrambler.Instance.CopyDirectory(options.Positional[0], options.Positional[1], options.Has("--overwrite")), output, error);
+                    return Report(Scrambler.Instance.CopyDirectory(ExistingFolder(options.Positional[0]), options.Positional[1], options.Has("--overwrite")), output, error);
                 case "copy-release":
                     options.RequirePositional(2, "<source> <destination>");
                     var channel = options.Value("--channel") ?? throw new UsageException("copy-release needs --channel <suffix>");
-                    return Report(Scrambler.Instance.CopyAssetBundleDirectory(options.Positional[0], options.Positional[1], options.Has("--overwrite"), channel), output, error);
+                    return Report(Scrambler.Instance.CopyAssetBundleDirectory(ExistingFolder(options.Positional[0]), options.Positional[1], options.Has("--overwrite"), channel), output, error);
                 default:
                     throw new UsageException($"unknown command \"{args[0]}\"");
             }
@@ -150,7 +150,7 @@ internal static class Commands
             return Ok;
         }
 
-        error.WriteLine($"error: the copy stopped at {Scrambler.Instance.CopyFailure}; the files before it were copied");
+        error.WriteLine($"error: the copy stopped: {Scrambler.Instance.CopyFailure}; the files before it were copied");
         return Failed;
     }
 }

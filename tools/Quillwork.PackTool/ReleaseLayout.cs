@@ -13,6 +13,9 @@ internal sealed record ReleaseLayout(string Root, string Version, string TargetV
 
     public string ListPath => Path.Combine(VersionFolder, ResourceListFile.FileName);
 
+    /// <summary>The resource list's path under the platform folder, as the client asks for it.</summary>
+    public string ListReleasePath => "v" + Version + "/" + ResourceListFile.FileName;
+
     /// <summary>The release the target version file of a release folder announces.</summary>
     public static ReleaseLayout Announced(string root, string targetVersionFile)
     {

@@ -11,9 +11,9 @@ internal static class ReleaseSigner
     {
         using var key = LoadPrivateKey(keyFile);
         var signed = new List<string>();
-        foreach (var file in new[] { release.ListPath, release.TargetVersionPath })
+        foreach (var (file, releasePath) in new[] { (release.ListPath, release.ListReleasePath), (release.TargetVersionPath, release.TargetVersionFile) })
         {
-            OutputFiles.Write(file + ReleaseSignature.Suffix, ReleaseSignature.Sign(File.ReadAllBytes(file), key));
+            OutputFiles.Write(file + ReleaseSignature.Suffix, ReleaseSignature.Sign(releasePath, File.ReadAllBytes(file), key));
             signed.Add(file);
         }
 

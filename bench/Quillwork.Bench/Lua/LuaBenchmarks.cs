@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Quillwork.Bench.Lua;
 
-/// <summary>The full run: every case for every option, 1000 operations per invocation, floor as baseline.</summary>
+/// <summary>The full run: every case for every option, 1000 operations per invocation, the floor as baseline.</summary>
 [MemoryDiagnoser]
 public class LuaBenchmarks
 {

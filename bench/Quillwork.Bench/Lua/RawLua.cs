@@ -17,6 +17,7 @@ internal static unsafe class RawLua
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern nint luaL_newstate();
 
+
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void luaL_openlibs(nint l);
 

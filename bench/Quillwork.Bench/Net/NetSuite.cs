@@ -11,7 +11,7 @@ public sealed class NetSuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(WebSocketReceiveBench), typeof(TcpReceiveBench), typeof(TcpParseBench)]).Run(args);
+            BenchmarkSwitcher.FromTypes([typeof(WebSocketReceiveBench), typeof(TcpReceiveBench), typeof(TcpParseBench), typeof(TcpFloodBench)]).Run(args);
             return 0;
         }
 
@@ -22,6 +22,12 @@ public sealed class NetSuite : IBenchSuite
         parse.Setup();
         var (ours, pipe, alloc) = QuickMeasure.Compare(parse.Parser, parse.Pipelines, 150);
         QuickMeasure.Print(Name, "tcp_parse", ours / TcpParseBench.Kilobytes, pipe / TcpParseBench.Kilobytes, alloc / TcpParseBench.Kilobytes);
+
+        var flood = new TcpFloodBench();
+        flood.Setup();
+        var (malformed, valid, floodAlloc) = QuickMeasure.Compare(flood.Malformed, flood.Valid, 50);
+        flood.Cleanup();
+        QuickMeasure.Print(Name, "tcp_flood", malformed / TcpFloodBench.Packets, valid / TcpFloodBench.Packets, floodAlloc / TcpFloodBench.Packets);
         return 0;
     }
 
@@ -29,7 +35,9 @@ public sealed class NetSuite : IBenchSuite
     {
         bench.Setup();
         var (ours, peer, alloc) = QuickMeasure.Compare(bench.Connection, bench.Peer, 300);
+        var (handed, floor, _) = QuickMeasure.Compare(bench.Connection, bench.HandOverFloor, 300);
         bench.Cleanup();
         QuickMeasure.Print(Name, name, ours / ReceiveBench.Batch, peer / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
+        QuickMeasure.Print(Name, name + "_handover", handed / ReceiveBench.Batch, floor / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
     }
 }

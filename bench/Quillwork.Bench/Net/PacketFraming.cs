@@ -5,7 +5,8 @@ namespace Quillwork.Bench.Net;
 
 /// <summary>
 /// The peers' handling of one framed packet, as a plain client would write it: read the 6-byte header, copy
-/// the body into a pooled array, hand it to the callback, give the array back.
+/// the body into a pooled array (from <see cref="ArrayPool{T}.Shared"/>) and hand it to the callback, which
+/// owns the array from then on and gives it back.
 /// </summary>
 internal static class PacketFraming
 {
@@ -41,7 +42,6 @@ internal static class PacketFraming
             reader.TryCopyTo(body.AsSpan(0, length));
             reader.Advance(length);
             callback(body, BinaryPrimitives.ReadUInt16BigEndian(header), length);
-            ArrayPool<byte>.Shared.Return(body);
         }
 
         return reader.Position;
@@ -53,6 +53,5 @@ internal static class PacketFraming
         var copy = ArrayPool<byte>.Shared.Rent(body.Length);
         body.CopyTo(copy);
         callback(copy, id, body.Length);
-        ArrayPool<byte>.Shared.Return(copy);
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 
@@ -5,18 +6,33 @@ namespace Quillwork.Bench.Net;
 
 /// <summary>
 /// Packets from a loopback socket to the script callback through the per-frame pump, against a peer that
-/// receives the same byte stream the plainest strong way and hands each packet to a callback in a pooled
-/// copy. One operation is one packet.
+/// receives the same byte stream the plainest strong way, on the calling thread, and hands each packet to the
+/// callback in a pooled copy. A second peer does the same on its own thread and hands each read's packets
+/// over to the pumping thread under one lock, as a connection whose scripts run on the main thread must: the
+/// floor of that required work. One operation is one packet.
 /// </summary>
 [MemoryDiagnoser]
 public abstract class ReceiveBench
 {
     public const int Batch = 2000;
 
+    private readonly object mHandedLock = new();
+    private readonly AutoResetEvent mFloorGo = new(false);
+    private List<(byte[] Bytes, int Id, int Length)> mHanded = new(Batch);
+    private List<(byte[] Bytes, int Id, int Length)> mDraining = new(Batch);
     private LoopbackSender mSender = null!;
+    private IPeerReceiver mPeer = null!;
+    private IPeerReceiver mFloorPeer = null!;
+    private Thread mFloorThread = null!;
+    private volatile bool mStop;
     private Socket mToPeer = null!;
+    private Socket mToFloor = null!;
     private Socket mToOurs = null!;
     private byte[] mStream = [];
+    private Action<byte[], int, int> mDirect = null!;
+    private Action<byte[], int, int> mHandOver = null!;
+    private Action mFlush = null!;
+    private readonly List<(byte[] Bytes, int Id, int Length)> mRead = new(Batch);
 
     protected int Received;
 
@@ -25,7 +41,21 @@ public abstract class ReceiveBench
     {
         mSender = new LoopbackSender();
         mStream = MakeStream(BenchStreams.Packets(Batch));
-        mToPeer = ConnectPeer(mSender);
+        mDirect = (bytes, id, length) =>
+        {
+            OnPacket(bytes, id, length);
+            ArrayPool<byte>.Shared.Return(bytes);
+        };
+        mHandOver = (bytes, id, length) => mRead.Add((bytes, id, length));
+        mFlush = () =>
+        {
+            lock (mHandedLock) mHanded.AddRange(mRead);
+            mRead.Clear();
+        };
+        mPeer = ConnectPeer(mSender, out mToPeer);
+        mFloorPeer = ConnectFloorPeer(mSender, out mToFloor);
+        mFloorThread = new Thread(FloorReceiveThread) { IsBackground = true, Name = "bench floor receive" };
+        mFloorThread.Start();
         mToOurs = ConnectOurs(mSender);
     }
 
@@ -34,7 +64,27 @@ public abstract class ReceiveBench
     {
         Received = 0;
         mSender.Send(mToPeer, mStream);
-        ReceivePeer(Batch);
+        mPeer.Receive(Batch, mDirect);
+    }
+
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public void HandOverFloor()
+    {
+        Received = 0;
+        mFloorGo.Set();
+        mSender.Send(mToFloor, mStream);
+        while (Received < Batch)
+        {
+            lock (mHandedLock) (mHanded, mDraining) = (mDraining, mHanded);
+            foreach (var (bytes, id, length) in mDraining)
+            {
+                OnPacket(bytes, id, length);
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
+
+            mDraining.Clear();
+            Thread.SpinWait(200);
+        }
     }
 
     [Benchmark(OperationsPerInvoke = Batch)]
@@ -55,8 +105,13 @@ public abstract class ReceiveBench
     public void Cleanup()
     {
         CloseOurs();
-        ClosePeer();
+        mStop = true;
+        mFloorGo.Set();
+        mFloorThread.Join();
+        mPeer.Dispose();
+        mFloorPeer.Dispose();
         mToPeer.Dispose();
+        mToFloor.Dispose();
         mToOurs.Dispose();
         mSender.Dispose();
     }
@@ -66,17 +121,25 @@ public abstract class ReceiveBench
     /// <summary>Connects the connection under test and answers the server's socket for it, once it is open.</summary>
     private protected abstract Socket ConnectOurs(LoopbackSender sender);
 
-    /// <summary>Connects the peer; answers the server's socket for it.</summary>
-    private protected abstract Socket ConnectPeer(LoopbackSender sender);
+    /// <summary>Connects a peer of the same transport; <paramref name="server"/> is the server's socket for it.</summary>
+    private protected abstract IPeerReceiver ConnectPeer(LoopbackSender sender, out Socket server);
 
-    /// <summary>Receives and handles <paramref name="packets"/> packets on the calling thread.</summary>
-    protected abstract void ReceivePeer(int packets);
+    /// <summary>The peer the hand-over floor receives with on its own thread; by default the same kind.</summary>
+    private protected virtual IPeerReceiver ConnectFloorPeer(LoopbackSender sender, out Socket server) => ConnectPeer(sender, out server);
 
     protected abstract void Pump();
 
     protected abstract void CloseOurs();
 
-    protected abstract void ClosePeer();
-
     protected void OnPacket(byte[]? bytes, int id, int length) => Received++;
+
+    private void FloorReceiveThread()
+    {
+        while (true)
+        {
+            mFloorGo.WaitOne();
+            if (mStop) return;
+            mFloorPeer.Receive(Batch, mHandOver, mFlush);
+        }
+    }
 }

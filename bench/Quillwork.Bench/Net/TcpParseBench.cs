@@ -20,7 +20,7 @@ public class TcpParseBench
     private readonly StreamBuffer mBuffer = new(65536, false, true);
     private readonly Pipe mPipe = new(new PipeOptions(pauseWriterThreshold: 0, readerScheduler: PipeScheduler.Inline,
         writerScheduler: PipeScheduler.Inline, useSynchronizationContext: false));
-    private readonly Action<byte[], int, int> mPeerCallback = static (_, _, _) => { };
+    private readonly Action<byte[], int, int> mPeerCallback = static (bytes, _, _) => ArrayPool<byte>.Shared.Return(bytes);
     private byte[] mStream = [];
     private int[] mCuts = [];
 

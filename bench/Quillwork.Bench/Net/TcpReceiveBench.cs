@@ -1,4 +1,3 @@
-using System.IO.Pipelines;
 using System.Net.Sockets;
 using Quillwork.Client.Net;
 
@@ -8,9 +7,6 @@ namespace Quillwork.Bench.Net;
 public class TcpReceiveBench : ReceiveBench
 {
     private KxTcpNetwork mNet = null!;
-    private Socket mPeerSocket = null!;
-    private PipeReader mReader = null!;
-    private Action<byte[], int, int> mCallback = null!;
 
     protected override byte[] MakeStream(List<byte[]> packets) => BenchStreams.Concat(packets);
 
@@ -24,34 +20,12 @@ public class TcpReceiveBench : ReceiveBench
         return socket;
     }
 
-    private protected override Socket ConnectPeer(LoopbackSender sender)
-    {
-        mPeerSocket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        mPeerSocket.Connect("127.0.0.1", sender.Port);
-        mReader = PipeReader.Create(new NetworkStream(mPeerSocket, ownsSocket: false), new StreamPipeReaderOptions(bufferSize: 65536));
-        mCallback = OnPacket;
-        return sender.Accept(webSocket: false);
-    }
+    private protected override IPeerReceiver ConnectPeer(LoopbackSender sender, out Socket server) => new PipelinesPeer(sender, out server);
 
-    protected override void ReceivePeer(int packets) => ReceiveAsync(packets).GetAwaiter().GetResult();
-
-    private async ValueTask ReceiveAsync(int packets)
-    {
-        while (Received < packets)
-        {
-            var result = await mReader.ReadAsync().ConfigureAwait(false);
-            var buffer = result.Buffer;
-            mReader.AdvanceTo(PacketFraming.ParseAll(buffer, mCallback), buffer.End);
-        }
-    }
+    // A thread of its own blocks in the socket as ours does, instead of waiting on a pipe.
+    private protected override IPeerReceiver ConnectFloorPeer(LoopbackSender sender, out Socket server) => new SocketPeer(sender, out server);
 
     protected override void Pump() => mNet.UpdateNetwork();
 
     protected override void CloseOurs() => mNet.Dispose();
-
-    protected override void ClosePeer()
-    {
-        mReader.Complete();
-        mPeerSocket.Dispose();
-    }
 }

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Net.WebSockets;
 using Quillwork.Client.Net;
 
 namespace Quillwork.Bench.Net;
@@ -8,9 +7,6 @@ namespace Quillwork.Bench.Net;
 public class WebSocketReceiveBench : ReceiveBench
 {
     private CSWebSocket mSocket = null!;
-    private ClientWebSocket mPeer = null!;
-    private readonly byte[] mPeerBuffer = new byte[4096];
-    private Action<byte[], int, int> mCallback = null!;
 
     protected override byte[] MakeStream(List<byte[]> packets) => BenchStreams.WebSocketFrames(packets);
 
@@ -24,34 +20,9 @@ public class WebSocketReceiveBench : ReceiveBench
         return socket;
     }
 
-    private protected override Socket ConnectPeer(LoopbackSender sender)
-    {
-        mPeer = new ClientWebSocket();
-        mCallback = OnPacket;
-        var connecting = mPeer.ConnectAsync(new Uri($"ws://127.0.0.1:{sender.Port}/"), CancellationToken.None);
-        var socket = sender.Accept(webSocket: true);
-        connecting.GetAwaiter().GetResult();
-        return socket;
-    }
-
-    protected override void ReceivePeer(int packets) => ReceiveAsync(packets).GetAwaiter().GetResult();
-
-    private async ValueTask ReceiveAsync(int packets)
-    {
-        var filled = 0;
-        while (Received < packets)
-        {
-            var result = await mPeer.ReceiveAsync(mPeerBuffer.AsMemory(filled), CancellationToken.None).ConfigureAwait(false);
-            filled += result.Count;
-            if (!result.EndOfMessage) continue;
-            PacketFraming.ParseAll(mPeerBuffer.AsSpan(0, filled), mCallback);
-            filled = 0;
-        }
-    }
+    private protected override IPeerReceiver ConnectPeer(LoopbackSender sender, out Socket server) => new WebSocketPeer(sender, out server);
 
     protected override void Pump() => mSocket.UpdateNetwork();
 
     protected override void CloseOurs() => mSocket.Close();
-
-    protected override void ClosePeer() => mPeer.Abort();
 }

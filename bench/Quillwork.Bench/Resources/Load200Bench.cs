@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using BenchmarkDotNet.Attributes;
 using Quillwork.Client.Resources;
 using Quillwork.Engine.Bundles;
@@ -21,6 +22,7 @@ public class Load200Bench
     private readonly List<string> _names = [];
     private readonly List<string> _paths = [];
     private readonly BaseAssetBundleAsyncLoader[] _loaders = new BaseAssetBundleAsyncLoader[Count];
+    private readonly ConcurrentQueue<(string Path, byte[] Bytes)> _finished = new();
 
     [GlobalSetup]
     public void Setup()
@@ -70,6 +72,37 @@ public class Load200Bench
             bundle.Unload(true);
         });
         return total;
+    }
+
+    /// <summary>
+    /// The floor of the hand-over the resource system must make: the same reads on the thread pool, thirty in
+    /// flight, each finished read handed to this thread, which descrambles and creates the bundle.
+    /// </summary>
+    [Benchmark]
+    public long HandOverFloor()
+    {
+        var done = _finished;
+        int next = 0, inFlight = 0, created = 0;
+        while (created < Count)
+        {
+            while (inFlight < InFlight.MaxDegreeOfParallelism && next < Count)
+            {
+                inFlight++;
+                ThreadPool.UnsafeQueueUserWorkItem(static state => state.Done.Enqueue((state.Path, File.ReadAllBytes(state.Path))), (Done: done, Path: _paths[next++]), false);
+            }
+
+            if (!done.TryDequeue(out var read))
+            {
+                Thread.Yield();
+                continue;
+            }
+
+            inFlight--;
+            var bundle = Bundle.FromBytes(Scrambler.Instance.SimpleEncrypt(read.Bytes, false), Path.GetFileName(read.Path));
+            created++;
+            bundle.Unload(true);
+        }
+        return created;
     }
 
     /// <summary>The 200 files read one after another on one thread: the plain read alone, for scale.</summary>

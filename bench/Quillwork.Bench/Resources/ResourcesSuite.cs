@@ -24,9 +24,11 @@ public sealed class ResourcesSuite : IBenchSuite
         var load = new Load200Bench();
         load.Setup();
         (ours, plain, alloc) = QuickMeasure.Compare(load.Ours, () => load.ParallelReads(), 30);
+        var (handed, floor, _) = QuickMeasure.Compare(load.Ours, () => load.HandOverFloor(), 30);
         var inFlight = load.MaxInFlight;
         load.Cleanup();
         QuickMeasure.Print(Name, "load200", ours, plain, alloc, $"inflight_max={inFlight}");
+        QuickMeasure.Print(Name, "load200_handover", handed, floor, alloc);
 
         var lists = new ListParseBench();
         lists.Setup();

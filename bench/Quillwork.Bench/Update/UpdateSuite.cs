@@ -18,7 +18,7 @@ public sealed class UpdateSuite : IBenchSuite
     {
         if (!args.Contains("--quick"))
         {
-            BenchmarkSwitcher.FromTypes([typeof(VerifyBench)]).Run(args);
+            BenchmarkSwitcher.FromTypes([typeof(Release400Bench), typeof(VerifyBench)]).Run(args);
             return 0;
         }
 
@@ -93,10 +93,12 @@ public sealed class UpdateSuite : IBenchSuite
         var extra = string.Create(CultureInfo.InvariantCulture,
             $"parallel15_ms={bestParallel.TotalMilliseconds:0.#} frame_bound_ms={frameBound.TotalMilliseconds:0.#} frames={frames} mb={megabytes:0.#} client_cpu_s_per_mb={bestCpu.TotalSeconds / megabytes:0.####}");
         extra += curl is { } c ? string.Create(CultureInfo.InvariantCulture, $" curl_cpu_s_per_mb={c / megabytes:0.####}") : " curl=absent";
-        QuickMeasure.Print(Name, "release400", bestOurs.TotalMilliseconds, bound.TotalMilliseconds, alloc, extra);
+        // The line itself keeps the fixed format; what explains it goes to the error stream.
+        QuickMeasure.Print(Name, "release400", bestOurs.TotalMilliseconds, bound.TotalMilliseconds, alloc);
+        Console.Error.WriteLine($"{Name} release400 details: {extra}");
     }
 
-    private static TimeSpan ParallelDownloads(string[] urls)
+    internal static TimeSpan ParallelDownloads(string[] urls)
     {
         using var client = new HttpClient();
         var clock = Stopwatch.StartNew();

@@ -1,7 +1,8 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
 -- resident bundles: it greets, shows the launch logo, lists the bundles that stay resident, starts the music
 -- with a chime, offers the console and sound switches to the rest of the demo, then brings the resources up
--- to date from the content server the start-up query names and starts the game module.
+-- to date from the content server the start-up query names and starts the game module. The update and
+-- login screens are UI packages of the login bundle (Launcher.LauncherScreens).
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
@@ -41,8 +42,18 @@ local panel = screen:AddComponent(host.UpdatePanel)
 local updater = screen:AddComponent(host.AssetbundleUpdater)
 LauncherMain.panel = panel
 LauncherMain.updater = updater
-updater:SetDeleSetText(function(text) panel:SetStatus(text) end)
-updater:SetDeleSetPrg(function(value) panel:SetProgress(value) end)
+local Screens = require("Launcher.LauncherScreens")
+LauncherMain.Screens = Screens
+Screens.Load(login)
+local updateScreen = Screens.ShowUpdate("", 0, "v" .. host.ChannelManager.instance.appVersion)
+updater:SetDeleSetText(function(text)
+  panel:SetStatus(text)
+  updateScreen:GetChild("status").Text = text
+end)
+updater:SetDeleSetPrg(function(value)
+  panel:SetProgress(value)
+  updateScreen:GetChild("progress").Value = value * 100
+end)
 updater:SetDeleSetVis(function(visible) panel:SetProgressVisible(visible) end)
 updater:StartR()
 
@@ -64,6 +75,9 @@ function LauncherMain.UpdateFinish(downloaded)
     host.LuaHelper.RestartGame()
   else
     Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " is up to date")
+    Screens.ShowLogin(function(account)
+      Logger.Log("LauncherMain: login as " .. account)
+    end)
     updater:StartGame()
   end
 end

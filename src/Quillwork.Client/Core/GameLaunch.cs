@@ -4,12 +4,14 @@ using Quillwork.Client.Audio;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
+using Quillwork.Client.Ui;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Scenes;
 using Quillwork.Engine.Timing;
 using Quillwork.Engine.Web;
+using Quillwork.UiKit.Support;
 
 namespace Quillwork.Client.Core;
 
@@ -26,6 +28,8 @@ public sealed class GameLaunch : Behaviour
     public const string LauncherModule = "Launcher.LauncherMain";
 
     private const string WxEnv = "develop";
+    private const string UiFontName = "ResourceHanRoundedCN-Medium";
+    private static readonly string[] UiFontFamilies = ["SimHei", "Source Han Serif CN", "AlimamaHeiTi"];
 
     public Template? launchPrefab;
     public Template? noticeTipPrefab;
@@ -111,6 +115,13 @@ public sealed class GameLaunch : Behaviour
         app.SleepTimeout = -1;
         Step(4, "log capture");
         LoggerHelper.Instance.Startup();
+        Step(5, "UI fonts");
+        RegisterUiFonts();
+        Step(6, "UI loader");
+        UiKitConfig.DefaultFont = "SimHei";
+        UiKitConfig.LoaderType = typeof(MyGLoader);
+        UiKitConfig.LoaderErrorSign = "ui://Common/ImgMissing";
+        UiKitConfig.LinkUnderline = false;
 
         Step(7, "application version");
         var mark = Stopwatch.StartNew();
@@ -170,6 +181,7 @@ public sealed class GameLaunch : Behaviour
 
         Step(16, "launcher module");
         var lua = LuaManager.Instance;
+        lua.LastScriptError = null;
         if (lua.isStarted)
         {
             lua.ReloadScript(LauncherModule);
@@ -180,9 +192,24 @@ public sealed class GameLaunch : Behaviour
             lua.LoadScript(LauncherModule);
         }
 
-        // The guarded run has logged the module's error; without the launcher nothing else will ever run.
+        // The guarded run has logged the module's error; without the launcher nothing else will ever run. The
+        // error goes into the reason too, since the screen shows the reason and not the log.
         if (lua.GetLuaEnv()?.DoString($"return package.loaded['{LauncherModule}'] ~= nil") is not [true])
-            Fail($"the Lua launcher module {LauncherModule} did not load; its error is in the log above");
+        {
+            Fail($"the Lua launcher module {LauncherModule} did not load" + (lua.LastScriptError is { } error ? ": " + error : "; its error is in the log"));
+        }
+    }
+
+    // The font the interface asks for is the shipped CJK font (the font manager's stand-in), under every family name texts use.
+    private static void RegisterUiFonts()
+    {
+        var font = FontManager.GetFont(UiFontName);
+        if (font is null)
+        {
+            Logger.LogError($"UI font missing : {UiFontName} and the shipped font {FontManager.ShippedFontFile} were not found in {FontManager.FontFolder}");
+            return;
+        }
+        foreach (var family in UiFontFamilies) FontManager.RegisterFont(font, family);
     }
 
     private void Fail(string reason)
@@ -198,8 +225,9 @@ public sealed class GameLaunch : Behaviour
         var which = missing == stored ? string.Empty : $"its dependency {AssetBundleManager.Instance.DescribeBundle(missing)} ";
         var downloaded = AssetBundleUtility.GetPersistentDataPath(missing);
         var packaged = AssetBundleUtility.GetStreamingAssetsFilePath(missing);
+        var unreadable = AssetBundleManager.Instance.ReadFailure(missing) is { } failure ? ": " + failure : " (the log says why)";
         var why = File.Exists(downloaded) || File.Exists(packaged)
-            ? $"{which}{(File.Exists(downloaded) ? downloaded : packaged)} is not a readable bundle (the error above says why)"
+            ? $"{which}{(File.Exists(downloaded) ? downloaded : packaged)} is not a readable bundle{unreadable}"
             : $"{which}is in neither the download folder nor the packaged folder ({packaged})";
         return $"resident bundle {plain} ({stored}) could not be loaded: {why}";
     }

@@ -16,7 +16,7 @@ public static class LuaHelper
         var manager = AssetBundleManager.Instance;
         yield return manager.Cleanup();
         yield return manager.Initialize();
-        LaunchRestart.Run();
+        LaunchRestart.Run(clearTweens: true);
     }
 
     /// <summary>Deletes the download folder, then restarts as <see cref="coClearAssetBundles"/> does; the caller runs the routine.</summary>

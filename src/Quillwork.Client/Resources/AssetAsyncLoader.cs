@@ -114,7 +114,7 @@ public sealed class AssetAsyncLoader : BaseAssetAsyncLoader
         catch (Exception ex)
         {
             asset = null;
-            Logger.LogError("Asset load failed : " + AssetName + " in " + AssetbundleName + " : " + ex.Message);
+            Logger.LogError("Asset load failed : " + AssetName + " in " + AssetBundleManager.Instance.DescribeBundle(AssetbundleName) + " : " + ex.Message);
         }
 
         Finish();

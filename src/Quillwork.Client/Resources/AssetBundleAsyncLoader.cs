@@ -9,6 +9,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     private int waitingCount;
     private bool isOver;
     private string[] dependances = [];
+    private int checkedVersion = -1;
 
     private AssetBundleAsyncLoader(int sequence) => Sequence = sequence;
 
@@ -28,6 +29,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         this.assetbundleName = assetbundleName;
         this.dependances = dependances ?? [];
         isOver = false;
+        checkedVersion = -1;
         waitingList.Clear();
 
         assetbundle = manager.GetAssetBundleCache(assetbundleName);
@@ -46,6 +48,9 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     {
         if (IsDone()) return;
         var manager = AssetBundleManager.Instance;
+        // Hundreds of loaders wait at once while a scene loads; none can get further until the cache changes.
+        if (manager.CacheVersion == checkedVersion) return;
+        checkedVersion = manager.CacheVersion;
         for (var i = waitingList.Count - 1; i >= 0; i--)
         {
             var name = waitingList[i];

@@ -35,6 +35,9 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     // Stored name -> plain name, for every plain name the manager was given; only for messages.
     private readonly Dictionary<string, string> plainNames = new(StringComparer.Ordinal);
 
+    // Stored name -> why its file could not be read the last time, until it is read; only for messages.
+    private readonly Dictionary<string, string> readFailures = new(StringComparer.Ordinal);
+
     /// <summary>File name of the manifest bundle; the launch sets it before <see cref="Initialize"/>.</summary>
     public static string ManifestBundleName { get; set; } = "Test";
 
@@ -104,9 +107,20 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     public Bundle? GetAssetBundleCache(string assetbundleName) => assetbundlesCaching.GetValueOrDefault(assetbundleName);
 
-    public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle) => assetbundlesCaching[assetbundleName] = assetbundle;
+    public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle)
+    {
+        readFailures.Remove(assetbundleName);
+        assetbundlesCaching[assetbundleName] = assetbundle;
+        CacheVersion++;
+    }
 
-    public void RemoveAssetBundleCache(string assetbundleName) => assetbundlesCaching.Remove(assetbundleName);
+    public void RemoveAssetBundleCache(string assetbundleName)
+    {
+        if (assetbundlesCaching.Remove(assetbundleName)) CacheVersion++;
+    }
+
+    /// <summary>Changes whenever the bundle cache does, so waiting loaders look again only then.</summary>
+    internal int CacheVersion { get; private set; }
 
     public bool IsAssetLoaded(string assetName) => assetsCaching.ContainsKey(assetName);
 
@@ -131,7 +145,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
             }
             catch (Exception ex)
             {
-                Logger.LogError("Asset load failed : " + path + " in " + assetbundleName + " : " + ex.Message);
+                Logger.LogError("Asset load failed : " + path + " in " + DescribeBundle(assetbundleName) + " : " + ex.Message);
             }
         }
     }
@@ -350,6 +364,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         ClearAssetsCache();
         foreach (var bundle in assetbundlesCaching.Values) bundle?.Unload(false);
         assetbundlesCaching.Clear();
+        CacheVersion++;
         assetbundleRefCount.Clear();
         assetbundleResident.Clear();
     }
@@ -452,6 +467,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         webRequesting.Remove(key);
         EngineLog.Info("Ex找不到:" + key);
         creater.Dispose();
+        if (reason != null) readFailures[key] = reason;
         var failure = "Bundle read failed : " + key + " (" + (PlainBundleName(key) ?? "no plain name in the asset map") + ") at " + path + " : " + reason;
         if (!downloaded)
         {
@@ -493,6 +509,9 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
         return null;
     }
+
+    /// <summary>Why the bundle's file could not be read the last time it was asked for; null once it has been read.</summary>
+    internal string? ReadFailure(string assetbundleName) => readFailures.GetValueOrDefault(assetbundleName);
 
     /// <summary>A bundle name for people: "plain (stored)" when the stored name's plain name is known, else the name as it is.</summary>
     public string DescribeBundle(string assetbundleName) =>

@@ -67,9 +67,11 @@ internal static class EmojiMarkup
     /// <summary>
     /// The generator's text: every emoji tag whose key is in the table becomes a square placeholder of its
     /// size (or <paramref name="defaultSize"/>), its cell appended to <paramref name="emoji"/>. A tag with an
-    /// unknown key or a size that is not a positive number stays in the text as typed.
+    /// unknown key or a size that is not a positive number stays in the text as typed. Sizes are in the
+    /// widget's units; <paramref name="pixelsPerUnit"/> turns them into the generator's pixels, as the font size is.
     /// </summary>
-    public static string BuildGeneratorText(string outputText, StringBuilder builder, Dictionary<string, EmojiInfo> table, int defaultSize, List<EmojiInfo> emoji)
+    public static string BuildGeneratorText(string outputText, StringBuilder builder, Dictionary<string, EmojiInfo> table, int defaultSize, List<EmojiInfo> emoji,
+        float pixelsPerUnit = 1f)
     {
         builder.Clear();
         emoji.Clear();
@@ -79,7 +81,12 @@ internal static class EmojiMarkup
             if (!TryReadTag(outputText.AsSpan(match.Index, match.Length), table, defaultSize, out var info, out var size)) continue;
             emoji.Add(info);
             builder.Append(outputText, cut, match.Index - cut).Append("<quad material=1 size=");
-            if (size.IsEmpty) builder.Append(defaultSize);
+            if (pixelsPerUnit != 1f)
+            {
+                var units = size.IsEmpty ? defaultSize : float.Parse(size, NumberStyles.Float, CultureInfo.InvariantCulture);
+                builder.Append((units * pixelsPerUnit).ToString("0.###", CultureInfo.InvariantCulture));
+            }
+            else if (size.IsEmpty) builder.Append(defaultSize);
             else builder.Append(size);
             builder.Append(" />");
             cut = match.Index + match.Length;

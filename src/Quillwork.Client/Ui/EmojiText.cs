@@ -46,6 +46,7 @@ public class EmojiText : TextView, IPointerClickHandler
     private Dictionary<string, EmojiInfo>? _outputTable;
     private string? _generatorSource;
     private int _generatorSize;
+    private float _generatorScale;
     private string _generatorText = string.Empty;
     private int _glyphOffset;
     private DrawVertex[] _emojiVertices = [];
@@ -111,11 +112,13 @@ public class EmojiText : TextView, IPointerClickHandler
         if (RichText)
         {
             // The generator text follows the shown text; rebuilt only when that changed, so redrawing allocates nothing.
-            if (!ReferenceEquals(_generatorSource, m_OutputText) || _generatorSize != defaultSize)
+            var ppu = PixelsPerUnit;
+            if (!ReferenceEquals(_generatorSource, m_OutputText) || _generatorSize != defaultSize || _generatorScale != ppu)
             {
-                _generatorText = EmojiMarkup.BuildGeneratorText(m_OutputText, builder, table, defaultSize, _emoji);
+                _generatorText = EmojiMarkup.BuildGeneratorText(m_OutputText, builder, table, defaultSize, _emoji, ppu);
                 _generatorSource = m_OutputText;
                 _generatorSize = defaultSize;
+                _generatorScale = ppu;
             }
         }
         else

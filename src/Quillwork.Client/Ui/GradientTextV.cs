@@ -23,6 +23,14 @@ public sealed class GradientTextV : MeshEffect
         Refresh();
     }
 
+    /// <summary>Sets both colours and redraws the text.</summary>
+    public void SetColors(Color32 top, Color32 bottom)
+    {
+        topColor = top;
+        bottomColor = bottom;
+        Refresh();
+    }
+
     public override void ModifyMesh(UiMeshBuilder vh)
     {
         if (!IsActiveAndEnabled || vh.VertexCount == 0) return;

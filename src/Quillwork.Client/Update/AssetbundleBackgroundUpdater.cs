@@ -179,6 +179,9 @@ public sealed class AssetbundleBackgroundUpdater : Behaviour
         percent = m_downloadSize > 0 ? (int)(m_totalsize / m_downloadSize * 100) : 0;
     }
 
+    // The game may restart under running transfers: they are aborted, so none writes on for an updater that is gone.
+    protected override void OnDestroyed() => transfers.ReleaseAll();
+
     // The set's files are listed by the installed list already, so they go in place before their record is buffered.
     private IEnumerable<DownloadTransfer> Install(List<DownloadTransfer> done)
     {

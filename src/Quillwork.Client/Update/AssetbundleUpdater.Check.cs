@@ -79,17 +79,29 @@ public sealed partial class AssetbundleUpdater
     }
 
     /// <summary>
-    /// Fetches the server's resource list into the host list. A list that cannot be fetched, is not signed
-    /// as the build requires, or does not parse (a name that is not a plain file name among them) is refused,
-    /// and the user is asked to retry; with <paramref name="isInternal"/> a failure ends the fetch quietly.
+    /// Fetches the server's resource list into the host list. A list of a release older than the installed
+    /// one, or one that cannot be fetched, is not signed as the build requires, or does not parse (a name that
+    /// is not a plain file name among them) is refused, and the user is asked to retry; with
+    /// <paramref name="isInternal"/> a failure ends the fetch quietly.
     /// </summary>
     public IEnumerator GetHostManifest(string fileName, bool isInternal)
     {
         while (true)
         {
-            yield return ReleaseFetch.Run(fileName, ReleaseUrl, out var fetch);
-            string? problem = fetch.Error;
-            if (fetch.Bytes != null)
+            string? problem;
+            ReleaseFetch? fetch = null;
+            // The version may come from the start-up answer or a script rather than the checked version file.
+            if (IsOlderThanInstalled(serverResVersion, out var installed))
+            {
+                problem = $"release {serverResVersion} is older than the installed {installed}";
+            }
+            else
+            {
+                yield return ReleaseFetch.Run("v" + serverResVersion + "/", fileName, out fetch);
+                problem = fetch.Error;
+            }
+
+            if (fetch?.Bytes != null)
             {
                 try
                 {
@@ -105,7 +117,7 @@ public sealed partial class AssetbundleUpdater
                 }
             }
 
-            Logger.LogError($"Host resource list refused : {fetch.Url} : {problem}");
+            Logger.LogError($"Host resource list refused : {fetch?.Url ?? ReleaseUrl + fileName} : {problem}");
             if (isInternal) yield break;
             yield return Ask(LanguageManager.get("temp2"), string.Format(LanguageManager.get("temp5"), serverResVersion), LanguageManager.get("temp4"), "IEnumeratorResMap");
             yield return new WaitRealSeconds(retryPause);
@@ -173,6 +185,10 @@ public sealed partial class AssetbundleUpdater
         if (transfers.Count == 0) isDownloading = false;
         ShowProgress(host);
     }
+
+    // A restart reloads the launch scene under running transfers: they are aborted, so none keeps writing into
+    // the download folder for an updater that is gone.
+    protected override void OnDestroyed() => transfers.ReleaseAll();
 
     // One journal write for the files of a frame, before their renames: a crash between the two leaves pending
     // bodies the next check puts in place. Answers the files that could not be installed.

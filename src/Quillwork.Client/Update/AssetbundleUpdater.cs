@@ -145,10 +145,9 @@ public sealed partial class AssetbundleUpdater : Behaviour
     {
         while (true)
         {
-            yield return ReleaseFetch.Run(file, Setting.SERVER_RESOURCE_ADDR, out var fetch);
+            yield return ReleaseFetch.Run(string.Empty, file, out var fetch);
             var version = fetch.Text;
-            var installed = ChannelManager.instance.appVersion;
-            if (version != null && installed.Length > 0 && BuildUtils.CheckIsNewVersion(version, installed))
+            if (version != null && IsOlderThanInstalled(version, out var installed))
             {
                 Logger.LogError($"Target version refused : {fetch.Url} announces {version}, older than the installed {installed}");
                 version = null;
@@ -168,6 +167,13 @@ public sealed partial class AssetbundleUpdater : Behaviour
             yield return Ask(LanguageManager.get("temp2"), LanguageManager.get("temp3"), LanguageManager.get("temp4"), "IEnumerator");
             yield return new WaitRealSeconds(retryPause);
         }
+    }
+
+    /// <summary>Whether a release would roll the installed resources back.</summary>
+    private static bool IsOlderThanInstalled(string version, out string installed)
+    {
+        installed = ChannelManager.instance.appVersion;
+        return installed.Length > 0 && BuildUtils.CheckIsNewVersion(version, installed);
     }
 
     /// <summary>Asks the launcher script to show a dialog and waits until it puts a string into the answer field.</summary>

@@ -8,7 +8,7 @@ namespace Quillwork.Client.Update;
 /// downloaded and written completely, with no line breaks. Every change replaces the whole file through a
 /// temporary file, so a crash leaves the journal as it was before or after the change, never torn.
 /// </summary>
-public sealed class DownloadJournal(string path)
+internal sealed class DownloadJournal(string path)
 {
     // The journal as last read or written; the one writer keeps it, so an append does not read the file again.
     private string? _text;

@@ -95,11 +95,13 @@ internal sealed class DownloadTransfer
 
     /// <summary>
     /// Finishes what a crash interrupted: a pending body whose name and MD5 the journal records was verified
-    /// and journalled before the crash, so it is renamed into place; any other pending body is dropped.
+    /// and journalled before the crash, so it is renamed into place; any other pending body is dropped, and so
+    /// is what a transfer was still writing.
     /// </summary>
     public static void RollForward(string folder, IReadOnlyDictionary<string, string> journal)
     {
         if (!Directory.Exists(folder)) return;
+        foreach (var partial in Directory.GetFiles(folder, "*" + PendingSuffix + ".part")) GameUtility.SafeDeleteFile(partial);
         foreach (var pending in Directory.GetFiles(folder, "*" + PendingSuffix))
         {
             var target = pending[..^PendingSuffix.Length];

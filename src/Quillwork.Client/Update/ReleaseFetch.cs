@@ -7,17 +7,20 @@ namespace Quillwork.Client.Update;
 /// <summary>
 /// One fetch of a release file the updaters act on (the target version file, the resource list): the
 /// body, and when the build settings carry a release key, the detached signature beside it, which must
-/// verify. A failure leaves <see cref="Bytes"/> null and says why in <see cref="Error"/>.
+/// verify for the file's path under the resource base address. A failure leaves <see cref="Bytes"/> null
+/// and says why in <see cref="Error"/>.
 /// </summary>
 internal sealed class ReleaseFetch
 {
+    private readonly string _folder;
     private byte[]? _got;
     private string? _gotText;
 
-    private ReleaseFetch(string name, string baseUrl)
+    private ReleaseFetch(string folder, string name)
     {
+        _folder = folder;
         Name = name;
-        BaseUrl = baseUrl;
+        BaseUrl = Setting.SERVER_RESOURCE_ADDR + folder;
     }
 
     public string Name { get; }
@@ -33,10 +36,13 @@ internal sealed class ReleaseFetch
 
     public string? Error { get; private set; }
 
-    /// <summary>A routine that runs the fetch; read the result from <paramref name="fetch"/> when it ends.</summary>
-    public static IEnumerator Run(string name, string baseUrl, out ReleaseFetch fetch)
+    /// <summary>
+    /// A routine that fetches <paramref name="name"/> from <paramref name="folder"/> ("" or "v{version}/")
+    /// under the resource base address; read the result from <paramref name="fetch"/> when it ends.
+    /// </summary>
+    public static IEnumerator Run(string folder, string name, out ReleaseFetch fetch)
     {
-        fetch = new ReleaseFetch(name, baseUrl);
+        fetch = new ReleaseFetch(folder, name);
         return fetch.Fetch();
     }
 
@@ -58,7 +64,7 @@ internal sealed class ReleaseFetch
             }
 
             using var publicKey = ReleaseSignature.ImportPublicKey(key);
-            if (!ReleaseSignature.Verify(body, _got, publicKey))
+            if (!ReleaseSignature.Verify(_folder + Name, body, _got, publicKey))
             {
                 Error = $"the signature of {Url} does not verify with the release key";
                 yield break;

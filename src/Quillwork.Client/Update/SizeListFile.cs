@@ -5,7 +5,7 @@ using Quillwork.Client.Resources;
 namespace Quillwork.Client.Update;
 
 /// <summary>The size list ("assetbundls_size.bytes"): "name,kilobytes" per line.</summary>
-public static class SizeListFile
+internal static class SizeListFile
 {
     /// <summary>
     /// Reads the list; problems with a line are logged and the line counted as 0 (or left out), only a name

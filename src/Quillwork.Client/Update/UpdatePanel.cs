@@ -78,25 +78,26 @@ public sealed class UpdatePanel : Behaviour, IScreenLayer
         if (clicked || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) Press();
     }
 
+    // Screen space counts from the bottom-left, as pointers do: the dialog sits in the upper half, status and bar below.
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
         var centre = screenWidth / 2f;
         if (ProgressVisible)
         {
-            var bar = new RectF(centre - 300, screenHeight * 0.8f, 600, 16);
+            var bar = new RectF(centre - 300, screenHeight * 0.07f, 600, 16);
             list.AddQuad(bar, default, new Color32(60, 60, 70, 255), null);
             list.AddQuad(bar with { Width = bar.Width * Progress }, default, new Color32(90, 200, 120, 255), null);
         }
 
         if (_font == null) return;
-        Text(list, Status, new Vector2(centre, screenHeight * 0.75f), 22, ColorF.White);
+        Text(list, Status, new Vector2(centre, screenHeight * 0.12f), 22, ColorF.White);
         if (!DialogShown) return;
 
-        var box = new RectF(centre - 260, screenHeight * 0.3f, 520, 220);
+        var box = new RectF(centre - 260, screenHeight * 0.52f, 520, 220);
         list.AddQuad(box, default, new Color32(30, 30, 40, 235), null);
-        Text(list, DialogTitle, new Vector2(centre, box.Y + 34), 26, ColorF.White);
-        Text(list, DialogMessage, new Vector2(centre, box.Y + 96), 20, ColorF.White);
-        _button = new RectF(centre - ButtonWidth / 2, box.YMax - ButtonHeight - 20, ButtonWidth, ButtonHeight);
+        Text(list, DialogTitle, new Vector2(centre, box.YMax - 34), 26, ColorF.White);
+        Text(list, DialogMessage, new Vector2(centre, box.YMax - 96), 20, ColorF.White);
+        _button = new RectF(centre - ButtonWidth / 2, box.Y + 20, ButtonWidth, ButtonHeight);
         list.AddQuad(_button, default, new Color32(70, 130, 220, 255), null);
         Text(list, DialogButton, new Vector2(centre, _button.Y + ButtonHeight / 2), 22, ColorF.White);
     }

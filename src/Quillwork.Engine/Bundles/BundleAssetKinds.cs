@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quillwork.Engine.Animation;
 using Quillwork.Engine.Audio;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Scenes;
@@ -19,6 +20,7 @@ public static class BundleAssetKinds
     public const string Template = "template";
     public const string AudioClip = "audioclip";
     public const string Video = "video";
+    public const string Clip = "clip";
 
     private static readonly ConcurrentDictionary<string, (Type AssetType, AssetDecoder Decoder)> Kinds = new(StringComparer.Ordinal);
 
@@ -31,6 +33,7 @@ public static class BundleAssetKinds
         Register(Template, typeof(Template), source => Scenes.Template.Parse(source.Data.ToArray(), source.Name));
         Register(AudioClip, typeof(AudioClip), source => Audio.AudioClip.Decode(source.Data.ToArray(), source.ShortName));
         Register(Video, typeof(VideoClip), source => new VideoClip(source.ShortName, source.Data.ToArray()));
+        Register(Clip, typeof(KeyframeClip), source => KeyframeClip.Parse(source.Data.ToArray(), source.Name));
     }
 
     /// <summary>Registers or replaces the decoder of a kind.</summary>

@@ -3,6 +3,7 @@ using Quillwork.Engine.Gui;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Ui;
 
 namespace Quillwork.Engine.Events;
@@ -124,7 +125,7 @@ public sealed class PointerRouter : IFramePhaseListener
         var topOrder = int.MinValue;
         var roots = _world.Roots;
         for (var i = 0; i < roots.Count; i++)
-            Visit(roots[i], position, 0, ref top, ref topOrder);
+            Visit(roots[i], position, 0, null, ref top, ref topOrder);
         return top;
     }
 
@@ -141,6 +142,7 @@ public sealed class PointerRouter : IFramePhaseListener
             PressOwner = FindUp<IPointerPressHandler>(hit),
             ClickOwner = FindUp<IPointerClickHandler>(hit),
             DragOwner = FindDragTarget(hit),
+            Camera = hit is null ? null : ScreenCanvas.RootOf(hit.Transform)?.ViewCamera,
         };
         _presses[pointerId] = press;
         if (pointerId >= 0)
@@ -285,19 +287,22 @@ public sealed class PointerRouter : IFramePhaseListener
         Select(candidates[next]);
     }
 
-    private void Visit(SceneObject obj, Vector2 position, int order, ref SceneObject? top, ref int topOrder)
+    private void Visit(SceneObject obj, Vector2 position, int order, Camera? camera, ref SceneObject? top, ref int topOrder)
     {
         if (!obj.ActiveInHierarchy)
             return;
         if (obj.GetComponent<ScreenCanvas>() is { IsActiveAndEnabled: true, IsRootCanvas: true } canvas)
+        {
             order = canvas.SortOrder;
+            camera = canvas.ViewCamera;
+        }
         _filters.Clear();
         obj.GetComponents(_filters);
         foreach (var filter in _filters)
         {
             if (filter is Behaviour { IsActiveAndEnabled: false })
                 continue;
-            if (!filter.AllowsHit(position, null))
+            if (!filter.AllowsHit(position, camera))
                 return;
         }
         _targets.Clear();
@@ -312,7 +317,7 @@ public sealed class PointerRouter : IFramePhaseListener
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i].Owner, position, order, ref top, ref topOrder);
+            Visit(children[i].Owner, position, order, camera, ref top, ref topOrder);
     }
 
     private SceneObject? FindFocusable(SceneObject? obj)
@@ -358,6 +363,7 @@ public sealed class PointerRouter : IFramePhaseListener
         _event.Delta = delta;
         _event.IsDragging = press.Dragging;
         _event.PressedObject = press.Hit;
+        _event.PressCamera = press.Camera;
     }
 
     private void FillPlain(int pointerId, Vector2 position)
@@ -423,5 +429,6 @@ public sealed class PointerRouter : IFramePhaseListener
         public Vector2 Start;
         public Vector2 Last;
         public bool Dragging;
+        public Camera? Camera;
     }
 }

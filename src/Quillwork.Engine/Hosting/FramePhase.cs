@@ -12,6 +12,9 @@ public enum FramePhase
     /// <summary>After each fixed physics step.</summary>
     AfterFixedStep,
 
+    /// <summary>After the per-frame updates and routines, before the after-frame updates.</summary>
+    AfterUpdate,
+
     /// <summary>After late updates, just before the renderer draws.</summary>
     BeforeRender,
 

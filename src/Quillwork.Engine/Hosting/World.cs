@@ -105,6 +105,14 @@ public sealed class World : IDisposable
         if (!_phaseListeners.Contains(listener)) _phaseListeners.Add(listener);
     }
 
+    /// <summary>Adds a listener that hears every phase just after another one (last, when that one is not listening).</summary>
+    public void AddPhaseListenerAfter(IFramePhaseListener listener, IFramePhaseListener after)
+    {
+        if (_phaseListeners.Contains(listener)) return;
+        var at = _phaseListeners.IndexOf(after);
+        _phaseListeners.Insert(at < 0 ? _phaseListeners.Count : at + 1, listener);
+    }
+
     public void RemovePhaseListener(IFramePhaseListener listener) => _phaseListeners.Remove(listener);
 
     /// <summary>Finds an active object by name, or by a slash path that starts at a top-level object.</summary>
@@ -161,6 +169,7 @@ public sealed class World : IDisposable
         RunStarts();
         RunPass<UpdateHook>(_updates);
         Routines.Tick();
+        RaisePhase(FramePhase.AfterUpdate);
         RunPass<LateUpdateHook>(_lateUpdates);
 
         RaisePhase(FramePhase.BeforeRender);

@@ -156,11 +156,16 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        Transform.TreeVersion++;
         if (_activeInHierarchy) component.OnOwnerActivityChanged(true);
         return component;
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        _components.Remove(component);
+        Transform.TreeVersion++;
+    }
 
     internal void RefreshActivity()
     {

@@ -18,6 +18,9 @@ public class Transform : Component
     private bool _worldDirty = true;
     private int _worldVersion;
 
+    /// <summary>Bumped whenever any tree changes shape (parents, sibling order, components), for walks cached across frames.</summary>
+    internal static int TreeVersion;
+
     public Transform? Parent => _parent;
 
     public Transform Root
@@ -165,6 +168,7 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == _parent) return;
+        TreeVersion++;
         for (var p = parent; p != null; p = p._parent)
         {
             if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant.");
@@ -230,6 +234,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        TreeVersion++;
         if (_parent == null)
         {
             Owner.World.MoveRoot(Owner, index);
@@ -252,6 +257,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        TreeVersion++;
         if (_parent != null)
         {
             _parent._children.Remove(this);

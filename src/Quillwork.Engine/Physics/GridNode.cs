@@ -1,15 +1,12 @@
 namespace Quillwork.Engine.Physics;
 
 /// <summary>
-/// A shape's membership in one broad-phase cell: a link in that cell's list. Each shape owns its nodes and
-/// reuses them as it moves, so moving never allocates and leaving a cell costs the same however crowded it is.
-/// The node keeps its shape's layer bit, so a query filters by layer without reaching the shape itself.
+/// A shape's membership in one broad-phase cell: where its entry sits there. Each shape owns its nodes and
+/// reuses them as it moves, so moving allocates nothing once its cells exist.
 /// </summary>
 internal sealed class GridNode(Shape2D shape)
 {
     public readonly Shape2D Shape = shape;
     public GridCell? Cell;
-    public GridNode? Previous;
-    public GridNode? Next;
-    public int LayerBit;
+    public int Index;
 }

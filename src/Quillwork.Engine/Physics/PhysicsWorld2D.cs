@@ -80,10 +80,14 @@ public sealed class PhysicsWorld2D
         var remaining = Math.Abs(endX - x) + Math.Abs(endY - y);
         while (true)
         {
-            for (var node = _grid.First(x, y); node is not null; node = node.Next)
+            if (_grid.CellAt(x, y) is { } cell)
             {
-                if ((layerMask & node.LayerBit) != 0)
-                    Test(node.Shape);
+                var items = cell.Items;
+                for (var k = cell.Count - 1; k >= 0; k--)
+                {
+                    if ((layerMask & items[k].LayerBit) != 0)
+                        Test(items[k].Shape);
+                }
             }
             var exit = MathF.Min(tMaxX, tMaxY);
             if (remaining-- <= 0 || best <= exit)
@@ -133,9 +137,11 @@ public sealed class PhysicsWorld2D
             if (Accepts(shape, layerMask) && shape.ContainsPoint(point))
                 return shape;
         }
-        for (var node = _grid.First(_grid.CellIndex(point.X), _grid.CellIndex(point.Y)); node is not null; node = node.Next)
+        if (_grid.CellAt(_grid.CellIndex(point.X), _grid.CellIndex(point.Y)) is not { } cell)
+            return null;
+        for (var k = cell.Count - 1; k >= 0; k--)
         {
-            var shape = node.Shape;
+            var shape = cell.Items[k].Shape;
             if (Accepts(shape, layerMask) && shape.Bounds.Contains(point) && shape.ContainsPoint(point))
                 return shape;
         }
@@ -160,8 +166,10 @@ public sealed class PhysicsWorld2D
         {
             for (var x = range.MinX; x <= range.MaxX; x++)
             {
-                for (var node = _grid.First(x, y); node is not null; node = node.Next)
-                    Consider(node.Shape);
+                if (_grid.CellAt(x, y) is not { } cell)
+                    continue;
+                for (var k = cell.Count - 1; k >= 0; k--)
+                    Consider(cell.Items[k].Shape);
             }
         }
         return results.Count;

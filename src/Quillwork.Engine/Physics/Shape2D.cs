@@ -26,9 +26,7 @@ public abstract class Shape2D
             if (LayerNames.CheckLayer(value, nameof(value)) == _layer)
                 return;
             _layer = value;
-            // Cell links carry the layer so casts can pass over other layers without touching the shape.
-            for (var i = 0; i < Cells.CellCount; i++)
-                Nodes[i].LayerBit = 1 << _layer;
+            UniformGrid.UpdateLayer(this);
         }
     }
 

@@ -4,7 +4,8 @@ namespace Quillwork.Engine.Physics;
 /// The broad phase: a sparse grid of square cells, each listing the shapes whose bounds reach it. It suits
 /// levels of many small static tiles with a few thousand movers: a move touches only the cells it leaves and
 /// enters, and a line cast visits only the cells it crosses. Cells are kept when they empty and shapes reuse
-/// their cell links, so a level in steady play allocates nothing.
+/// their cell links, so a level in steady play allocates nothing. A cell lists its shapes newest first, as
+/// shapes entered it.
 /// </summary>
 internal sealed class UniformGrid
 {
@@ -33,8 +34,8 @@ internal sealed class UniformGrid
     public CellRange RangeOf(in Aabb2D bounds) =>
         new(CellIndex(bounds.Min.X), CellIndex(bounds.Min.Y), CellIndex(bounds.Max.X), CellIndex(bounds.Max.Y));
 
-    /// <summary>The first node of the cell's shapes, or null for a cell no shape ever reached.</summary>
-    public GridNode? First(int x, int y) => _cells.TryGetValue(Key(x, y), out var cell) ? cell.Head : null;
+    /// <summary>The cell at (x, y), or null for a cell no shape ever reached.</summary>
+    public GridCell? CellAt(int x, int y) => _cells.GetValueOrDefault(Key(x, y));
 
     public void Insert(Shape2D shape)
     {
@@ -66,14 +67,7 @@ internal sealed class UniformGrid
                     cell = new GridCell();
                     _cells.Add(key, cell);
                 }
-                var node = shape.Nodes[next++];
-                node.Cell = cell;
-                node.LayerBit = 1 << shape.Layer;
-                node.Previous = null;
-                node.Next = cell.Head;
-                if (cell.Head is not null)
-                    cell.Head.Previous = node;
-                cell.Head = node;
+                cell.Add(shape.Nodes[next++], 1 << shape.Layer);
             }
         }
         shape.Cells = range;
@@ -90,18 +84,20 @@ internal sealed class UniformGrid
         }
         var count = (int)shape.Cells.CellCount;
         for (var i = 0; i < count; i++)
+            shape.Nodes[i].Cell?.Remove(shape.Nodes[i]);
+        shape.Cells = CellRange.None;
+    }
+
+    /// <summary>Tells the cells a shape reaches that its layer changed.</summary>
+    public static void UpdateLayer(Shape2D shape)
+    {
+        var count = (int)shape.Cells.CellCount;
+        for (var i = 0; i < count; i++)
         {
             var node = shape.Nodes[i];
-            if (node.Previous is not null)
-                node.Previous.Next = node.Next;
-            else if (node.Cell is not null)
-                node.Cell.Head = node.Next;
-            if (node.Next is not null)
-                node.Next.Previous = node.Previous;
-            node.Cell = null;
-            node.Previous = node.Next = null;
+            if (node.Cell is not null)
+                node.Cell.Items[node.Index].LayerBit = 1 << shape.Layer;
         }
-        shape.Cells = CellRange.None;
     }
 
     /// <summary>Re-files a shape whose bounds changed; nothing happens while it stays within the same cells.</summary>

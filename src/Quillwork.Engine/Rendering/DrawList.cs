@@ -133,7 +133,7 @@ public sealed class DrawList
         AddTriangles(corners, QuadIndices, texture, material, clip);
     }
 
-    internal void AddWorldQuad(ReadOnlySpan<Vector2> screenCorners, RectF uv, Color32 color, bool flipX, bool flipY, Texture texture, Material? material)
+    internal void AddWorldQuad(ReadOnlySpan<Vector2> screenCorners, RectF uv, Color32 color, bool flipX, bool flipY, Texture? texture, Material? material)
     {
         float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
         if (flipX) (u0, u1) = (u1, u0);

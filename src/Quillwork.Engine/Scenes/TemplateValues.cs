@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
+using Quillwork.Engine.Animation;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Ui;
 
@@ -21,6 +22,7 @@ public static class TemplateValues
         Register(ToColor);
         Register(e => ToColor(e).ToColor32());
         Register(ToMessage);
+        Register(KeyframeClip.Read);
     }
 
     /// <summary>Adds a converter; it throws <see cref="FormatException"/> with what it expected when a value does not fit.</summary>

@@ -46,7 +46,7 @@ internal sealed class CaretView : UiGraphic
     /// <summary>The caret position nearest a screen point.</summary>
     public int IndexAt(Vector2 screen)
     {
-        if (_view?.Rect is not { } rect || !rect.ScreenToLocal(screen, null, out var local)) return 0;
+        if (_view?.Rect is not { } rect || !rect.ScreenToLocal(screen, Canvas?.ViewCamera, out var local)) return 0;
         Measure();
         var best = 0;
         for (var i = 1; i < _edges.Count; i++)

@@ -13,12 +13,12 @@ namespace Quillwork.Engine.Ui;
 public sealed class ClipRect : Behaviour, IHitFilter
 {
     public bool AllowsHit(Vector2 screenPoint, Camera? camera) =>
-        Transform is not UiRect rect || rect.ContainsScreenPoint(screenPoint, camera);
+        Transform is not UiRect rect || rect.ContainsScreenPoint(screenPoint, camera ?? ScreenCanvas.RootOf(Transform)?.ViewCamera);
 
-    internal RectF? Intersect(RectF? outer)
+    internal RectF? Intersect(RectF? outer, Camera? camera)
     {
         if (Transform is not UiRect rect) return outer;
-        var own = rect.ScreenBounds();
+        var own = rect.ScreenBounds(camera);
         if (outer is not { } o) return own;
         var min = Vector2.Max(own.Min, o.Min);
         var max = Vector2.Max(min, Vector2.Min(own.Max, o.Max));

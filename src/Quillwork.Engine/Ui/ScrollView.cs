@@ -19,7 +19,7 @@ public sealed class ScrollView : Behaviour, IPointerPressHandler, IDragBeginHand
     private bool _dragging;
     private bool _hasLast;
 
-    /// <summary>The rectangle that moves; the list or picture being scrolled.</summary>
+    /// <summary>The rectangle that moves (the list or picture being scrolled), a child of the viewport.</summary>
     public UiRect? Content { get; set; }
 
     /// <summary>The visible window; the scroll area's own rectangle when not set.</summary>
@@ -182,7 +182,7 @@ public sealed class ScrollView : Behaviour, IPointerPressHandler, IDragBeginHand
 
     private UiRect ViewRect() => Viewport ?? (UiRect)Transform;
 
-    private bool ToViewport(Vector2 screen, out Vector2 local) => ViewRect().ScreenToLocal(screen, null, out local);
+    private bool ToViewport(Vector2 screen, out Vector2 local) => ViewRect().ScreenToLocal(screen, ScreenCanvas.RootOf(Transform)?.ViewCamera, out local);
 
     /// <summary>The move that would bring the content back inside the viewport's edges (zero when it is inside).</summary>
     private Vector2 Overshoot()

@@ -9,14 +9,18 @@ namespace Quillwork.Engine.Ui;
 /// <summary>
 /// A one-line text input. Selecting it (a press, or Tab) starts editing: typed text goes in at the caret,
 /// the arrow keys, Home and End move it (with Shift they select), Backspace and Delete remove, Ctrl+A
-/// selects all, Ctrl+C, Ctrl+X and Ctrl+V copy, cut and paste. What goes in is filtered by
+/// selects all, Ctrl+C, Ctrl+X and Ctrl+V copy, cut and paste; held editing keys repeat. What goes in is filtered by
 /// <see cref="Content"/>, then by <see cref="Validate"/>, and stops at <see cref="CharacterLimit"/> UTF-16
 /// units. Enter or leaving the entry ends editing. <see cref="TextView"/> shows the text;
 /// <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
 public sealed class TextEntry : UiControl, IPointerDragHandler, ISelectionUpdateHandler
 {
+    private const float RepeatDelay = 0.5f;
+    private const float RepeatInterval = 0.05f;
     private readonly StringBuilder _edit = new();
+    private Key _repeatKey;
+    private float _repeatHeld;
     private string _text = string.Empty;
     private int _characterLimit;
     private EntryContent _content;
@@ -191,10 +195,11 @@ public sealed class TextEntry : UiControl, IPointerDragHandler, ISelectionUpdate
             if (input.GetKeyDown(Key.V)) Insert(input.ClipboardText.Replace("\r", "").Replace("\n", ""));
         }
         else if (input.TypedText.Length > 0) Insert(input.TypedText);
-        if (input.GetKeyDown(Key.Backspace)) Erase(-1);
-        if (input.GetKeyDown(Key.Delete)) Erase(1);
-        if (input.GetKeyDown(Key.Left)) Step(-1, shift);
-        if (input.GetKeyDown(Key.Right)) Step(1, shift);
+        var dt = Owner.World.Clock.UnscaledDeltaTime;
+        if (Repeats(input, Key.Backspace, dt)) Erase(-1);
+        if (Repeats(input, Key.Delete, dt)) Erase(1);
+        if (Repeats(input, Key.Left, dt)) Step(-1, shift);
+        if (Repeats(input, Key.Right, dt)) Step(1, shift);
         if (input.GetKeyDown(Key.Home)) MoveCaret(0, shift);
         if (input.GetKeyDown(Key.End)) MoveCaret(_text.Length, shift);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
@@ -243,6 +248,26 @@ public sealed class TextEntry : UiControl, IPointerDragHandler, ISelectionUpdate
         _caret?.Restart();
         UiMessages.Send(EndEditMessages, Owner);
         EditEnded.Invoke(_text);
+    }
+
+    /// <summary>
+    /// Whether an editing key acts this frame: when it goes down, then again and again while it is held past
+    /// the repeat delay, as a system text box does.
+    /// </summary>
+    private bool Repeats(InputService input, Key key, float dt)
+    {
+        if (input.GetKeyDown(key))
+        {
+            _repeatKey = key;
+            _repeatHeld = 0f;
+            return true;
+        }
+        if (_repeatKey != key || !input.GetKey(key)) return false;
+        var before = _repeatHeld;
+        _repeatHeld += dt;
+        if (_repeatHeld < RepeatDelay) return false;
+        // One step each time the held time crosses another repeat interval.
+        return before < RepeatDelay || (int)((_repeatHeld - RepeatDelay) / RepeatInterval) != (int)((before - RepeatDelay) / RepeatInterval);
     }
 
     private void Step(int direction, bool extend)

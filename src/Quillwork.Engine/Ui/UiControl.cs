@@ -96,6 +96,8 @@ public abstract class UiControl : Behaviour, IPointerEnterHandler, IPointerExitH
         if (TargetGraphic is { IsDestroyed: false } graphic) graphic.Tint = NormalColor;
     }
 
+    internal void RefreshState() => ShowState();
+
     /// <summary>Tints the target graphic for the current state.</summary>
     protected void ShowState()
     {

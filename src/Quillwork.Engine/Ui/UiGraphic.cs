@@ -22,6 +22,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     private int _screenCount;
     private int _screenIndexCount;
     private int _placedVersion = -1;
+    private Camera? _placedCamera;
     private Color32 _placedTint;
     private ColorF _placedTintSource;
     private float _placedAlpha = float.NaN;
@@ -29,8 +30,6 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     private bool _meshDirty = true;
     private bool _screenDirty = true;
     private ColorF _color = ColorF.White;
-    private ColorF _tint = ColorF.White;
-    private Material? _material;
 
     /// <summary>The widget's own colour; vertex colours carry it.</summary>
     public ColorF Color
@@ -45,26 +44,13 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     }
 
     /// <summary>A colour multiplied in when drawing, without rebuilding the mesh (state colours of controls).</summary>
-    public ColorF Tint
-    {
-        get => _tint;
-        set
-        {
-            if (_tint == value) return;
-            _tint = value;
-            _screenDirty = true;
-        }
-    }
+    public ColorF Tint { get; set; } = ColorF.White;
 
     /// <summary>Whether pointers can hit the widget.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>How the mesh is drawn: a named shader effect and its parameters; its texture is not used.</summary>
-    public Material? Material
-    {
-        get => _material;
-        set => _material = value;
-    }
+    public Material? Material { get; set; }
 
     /// <summary>The widget's rectangle; null when the object was made without one.</summary>
     public UiRect? Rect => IsAttached ? Owner.Transform as UiRect : null;
@@ -102,7 +88,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     public virtual bool HitTest(Vector2 screenPoint, Camera? camera) =>
         Rect is { } rect && rect.ContainsScreenPoint(screenPoint, camera);
 
-    bool IPointerTarget.Contains(Vector2 screenPoint) => HitTest(screenPoint, null);
+    bool IPointerTarget.Contains(Vector2 screenPoint) => HitTest(screenPoint, Canvas?.ViewCamera);
 
     void IUiRectListener.OnRectChanged() => MarkMeshDirty();
 
@@ -137,12 +123,12 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
     }
 
     /// <summary>Adds this frame's draw; the canvas passes the alpha of the groups above and the clip of the viewports above.</summary>
-    internal void Draw(DrawList list, float alpha, RectF? clip)
+    internal void Draw(DrawList list, float alpha, RectF? clip, Camera? camera)
     {
         if (_meshDirty) Rebuild();
         if (_mesh.IndexCount == 0) return;
         var transform = Transform;
-        var tint = _material is null ? _tint : _tint * _material.Color;
+        var tint = Material is null ? Tint : Tint * Material.Color;
         if (tint != _placedTintSource || alpha != _placedAlpha)
         {
             _placedTintSource = tint;
@@ -151,7 +137,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
             if (tint32 != _placedTint) _screenDirty = true;
             _placedTint = tint32;
         }
-        if (_screenDirty || transform.WorldVersion != _placedVersion) Place(transform, _placedTint);
+        if (_screenDirty || transform.WorldVersion != _placedVersion || camera != _placedCamera) Place(transform, _placedTint, camera);
         if (clip is { } c && !c.Overlaps(_screenBounds)) return;
         Submit(list, _screen.AsSpan(0, _screenCount), _screenIndices.AsSpan(0, _screenIndexCount), _mesh.Vertices, clip);
     }
@@ -188,9 +174,10 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
         }
     }
 
-    private void Place(Transform transform, Color32 tint)
+    private void Place(Transform transform, Color32 tint, Camera? camera)
     {
         _screenDirty = false;
+        _placedCamera = camera;
         var matrix = transform.LocalToWorld;
         _placedVersion = transform.WorldVersion;
         var vertices = _mesh.Vertices;
@@ -202,6 +189,7 @@ public abstract class UiGraphic : Behaviour, IPointerTarget, IUiRectListener
         {
             ref readonly var v = ref vertices[i];
             var p = Vector3.Transform(v.Position, matrix);
+            if (camera is not null) p = camera.WorldToScreenPoint(p);
             var at = new Vector2(p.X, p.Y);
             min = Vector2.Min(min, at);
             max = Vector2.Max(max, at);

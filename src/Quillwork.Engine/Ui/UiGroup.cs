@@ -13,8 +13,22 @@ public sealed class UiGroup : Behaviour, IHitFilter
 {
     public float Alpha { get; set; } = 1f;
 
-    /// <summary>Whether the controls below take input; they still draw and still block pointers.</summary>
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+
+    /// <summary>Whether the controls below take input (they show their disabled colour); they still draw and block pointers.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!IsAttached) return;
+            var controls = new List<UiControl>();
+            Owner.GetComponentsInChildren(controls, includeInactive: true);
+            foreach (var control in controls) control.RefreshState();
+        }
+    }
 
     /// <summary>Whether pointers can hit the widgets below; off, touches pass through to what lies underneath.</summary>
     public bool BlocksPointer { get; set; } = true;

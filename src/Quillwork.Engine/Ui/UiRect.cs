@@ -205,11 +205,13 @@ public sealed class UiRect : Transform
     public bool ContainsScreenPoint(Vector2 screen, Camera? camera) =>
         ScreenToLocal(screen, camera, out var local) && Contains(Rect, local);
 
-    /// <summary>The axis-aligned screen box around the rectangle, for clipping (screen canvases).</summary>
-    public RectF ScreenBounds()
+    /// <summary>The axis-aligned screen box around the rectangle, seen through a camera or (none) on a screen canvas.</summary>
+    public RectF ScreenBounds(Camera? camera = null)
     {
         Span<Vector3> c = stackalloc Vector3[4];
         GetWorldCorners(c);
+        if (camera is not null)
+            for (var i = 0; i < 4; i++) c[i] = camera.WorldToScreenPoint(c[i]);
         var min = new Vector2(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)), MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)));
         var max = new Vector2(MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X)), MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
         return RectF.FromMinMax(min, max);

@@ -117,7 +117,7 @@ public sealed class ValueSlider : UiControl, IPointerDragHandler, ISelectionUpda
 
     private void SetFromPointer(Vector2 screen)
     {
-        if (Transform is not UiRect rect || !rect.ScreenToLocal(screen, null, out var local)) return;
+        if (Transform is not UiRect rect || !rect.ScreenToLocal(screen, ScreenCanvas.RootOf(Transform)?.ViewCamera, out var local)) return;
         var box = rect.Rect;
         var t = _direction switch
         {

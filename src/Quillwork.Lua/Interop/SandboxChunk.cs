@@ -7,11 +7,13 @@ namespace Quillwork.Lua.Interop;
 /// functions that could reach the originals held here or switch the time budget off. The expired message
 /// stays raised through pcall, xpcall, coroutine.resume, coroutine.close and load, so a script cannot catch its
 /// way past its budget, and scripts get no finalizers, which run where the budget cannot stop them.
+/// Coroutines are made with the time-budget hook set, since one that runs for ever never returns to a state
+/// whose hook is armed later.
 /// </summary>
 internal static class SandboxChunk
 {
     public const string Source = """
-        local H, resolve = ...
+        local H, resolve, withhook = ...
         local type, select, error = type, select, error
         local rawload, rawloadfile = load, loadfile
         local open, lines, input, output = io.open, io.lines, io.input, io.output
@@ -110,5 +112,10 @@ internal static class SandboxChunk
         xpcall = function(...) return still(wrappedxpcall(...)) end
         coroutine.resume = function(...) return still(rawresume(...)) end
         coroutine.close = function(...) return still(rawclose(...)) end
+
+        -- A coroutine takes its creator's hooks; the host lends the creator the time-budget hook meanwhile.
+        local rawcreate, rawwrap = coroutine.create, coroutine.wrap
+        coroutine.create = function(f) return withhook(rawcreate, f) end
+        coroutine.wrap = function(f) return withhook(rawwrap, f) end
         """;
 }

@@ -4,6 +4,7 @@ using Quillwork.Client.Core;
 using Quillwork.Client.Tests.Ui;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Scenes;
 using Quillwork.Engine.Ui;
 
 namespace Quillwork.Client.Tests.Core;
@@ -110,6 +111,27 @@ public sealed class NoticeTipTests : UiWorld
 
         Assert.Equal(0, UINoticeTip.LastClickIndex);
         Assert.Equal(["cb0@-1"], _calls);
+    }
+
+    [Fact]
+    public void TheShippedTemplateHasTheLayoutAndItsButtonsAnswerUnderThePointer()
+    {
+        ComponentTypes.RegisterAssembly(typeof(TextView).Assembly);
+        var dialog = Template.Load(Path.Combine(ContentFolder, "UI", "Prefab", "UINoticeTip.prefab")).Instantiate();
+        _tip.UIGameObject = dialog;
+        Assert.Empty(Log.Errors);
+        Assert.False(dialog.ActiveSelf);
+
+        _tip.ShowThreeButtonTip("提示", "三个按钮", "左", "中", "右", Record("left"), Record("middle"), Record("right"));
+        Host.StepFrames(1);
+        Assert.True(dialog.ActiveSelf);
+
+        // The canvas scales 1280x720 to the screen, which is the same size: the right button sits 220 right of centre and 110 below.
+        ClickAt(new Vector2(640 + 220, 360 - 110));
+
+        Assert.Equal(2, UINoticeTip.LastClickIndex);
+        Assert.Equal(["right@-1"], _calls);
+        Assert.False(dialog.ActiveSelf);
     }
 
     [Fact]

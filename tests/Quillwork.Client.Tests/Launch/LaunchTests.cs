@@ -2,7 +2,9 @@ using Quillwork.Client.Core;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Resources;
 using Quillwork.Client.Tests.Resources;
+using Quillwork.Client.Ui;
 using Quillwork.Engine.Objects;
+using Quillwork.UiKit.Support;
 
 namespace Quillwork.Client.Tests.Launch;
 
@@ -50,15 +52,33 @@ public sealed class LaunchTests : ResourceWorld
             .Select(m => m.StartsWith("Launch step ") ? m[..m.IndexOf(':')] : m.Split(' ')[0])
             .ToArray();
 
-        // Steps 5 and 6 (fonts and the image loader of the UI toolkit) are not part of the launch yet.
         Assert.Equal(
             [
                 "Launch step 1", "Launch step 2", "Application.targetFrameRate2", "Launch step 3", "Launch step 4",
-                "Launch step 7", "Launch step 8", "InitAppVersion", "Launch step 9", "Launch step 10", "AssetBundleManager",
+                "Launch step 5", "Launch step 6", "Launch step 7", "Launch step 8", "InitAppVersion", "Launch step 9", "Launch step 10", "AssetBundleManager",
                 "Launch step 11", "Launch step 12", "Launch step 13", "Launch step 14", "Launch step 15", "LuaManager",
                 "Launch step 16", "Load",
             ],
             marks);
+    }
+
+    [Fact]
+    public void The_launch_gives_the_ui_toolkit_its_fonts_loader_error_sign_and_link_style()
+    {
+        FontManager.Clear();
+        UiKitConfig.LinkUnderline = true;
+        StartSceneZero();
+        Assert.True(StepUntil(LauncherRan), "the launcher module did not run");
+
+        var font = FontManager.GetFont("SimHei");
+        Assert.NotNull(font);
+        Assert.All(["SimHei", "Source Han Serif CN", "AlimamaHeiTi"], family => Assert.True(FontManager.IsRegistered(family), family));
+        Assert.Same(font, FontManager.GetFont("AlimamaHeiTi"));
+        Assert.Same(font, FontManager.GetFont("Source Han Serif CN"));
+        Assert.Equal("SimHei", UiKitConfig.DefaultFont);
+        Assert.Equal(typeof(MyGLoader), UiKitConfig.LoaderType);
+        Assert.Equal("ui://Common/ImgMissing", UiKitConfig.LoaderErrorSign);
+        Assert.False(UiKitConfig.LinkUnderline);
     }
 
     [Fact]
@@ -109,17 +129,19 @@ public sealed class LaunchTests : ResourceWorld
     }
 
     [Fact]
-    public void A_malformed_resource_list_stops_the_launch_cleanly_naming_file_and_line()
+    public void A_malformed_downloaded_resource_list_is_moved_aside_naming_file_and_line_and_the_launch_goes_on()
     {
         Directory.CreateDirectory(DownloadFolder);
-        File.WriteAllText(Path.Combine(DownloadFolder, "res_map.txt"), "a.assetbundle,m,1\nb.assetbundle,m,x,0\n");
+        var downloaded = Path.Combine(DownloadFolder, "res_map.txt");
+        File.WriteAllText(downloaded, "a.assetbundle,m,1\nb.assetbundle,m,x,0\n");
 
         StartSceneZero();
-        Assert.True(StepUntil(() => Log.Lines.Any(l => l.Message.Contains("res_map.txt line 2: size \"x\" is not a 32-bit integer"))));
-        Host.StepFrames(5);
+        Assert.True(StepUntil(LauncherRan), "the launcher module did not run");
 
-        Assert.False(LauncherRan());
-        Assert.DoesNotContain(Log.Lines, l => l.Message.StartsWith("AssetBundleManager Initialize use "));
+        var error = Assert.Single(Log.Errors);
+        Assert.StartsWith("Start file unreadable : " + downloaded + " : ", error);
+        Assert.Contains("res_map.txt line 2: size \"x\" is not a 32-bit integer", error);
+        Assert.Null(Host.World.FindComponent<GameLaunch>()!.FailureReason);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
-    public void TheConsoleGetsErrorsWithStacksOnStandardError()
+    public void TheConsoleGetsErrorsWithTheTopOfTheirStacksOnStandardError()
     {
         var (output, error) = (Console.Out, Console.Error);
         var (outText, errText) = (new StringWriter(), new StringWriter());
@@ -59,6 +59,7 @@ public sealed class LogSinkTests : IDisposable
             var sink = new ConsoleLogSink();
             sink.Write(LogKind.Log, "hello", "ignored stack");
             sink.Write(LogKind.Error, "broken", "at X()");
+            sink.Write(LogKind.Error, "deep", string.Join("\n", Enumerable.Range(1, 9).Select(i => $"  at F{i}()")));
         }
         finally
         {
@@ -68,6 +69,7 @@ public sealed class LogSinkTests : IDisposable
 
         Assert.EndsWith("[Log] hello\n", outText.ToString());
         Assert.DoesNotContain("ignored", outText.ToString());
-        Assert.EndsWith("[Error] broken\n    at X()\n", errText.ToString());
+        Assert.Contains("[Error] broken\n    at X()\n", errText.ToString());
+        Assert.EndsWith("[Error] deep\n    at F1()\n    at F2()\n    at F3()\n    at F4()\n    at F5()\n    at F6()\n    (3 more in the log file)\n", errText.ToString());
     }
 }

@@ -88,6 +88,15 @@ public sealed class LoggerTests : LoggerFixture
     }
 
     [Fact]
+    public void ARepeatedErrorTheLogFoldsGetsNoReportLineOfItsOwn()
+    {
+        for (var i = 0; i < 10; i++) Logger.LogError("Tcp receive package err : {0}", "short packet");
+
+        Assert.Equal(["Tcp receive package err : short packet"], Log.Errors);
+        Assert.Equal(["Tcp receive package err : short packet"], Logger.PendingReportLines().Select(MessageOf));
+    }
+
+    [Fact]
     public void EmptyReportLinesAreIgnored()
     {
         Logger.AddError("");

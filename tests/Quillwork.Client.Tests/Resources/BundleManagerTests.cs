@@ -219,9 +219,12 @@ public sealed class BundleManagerTests : ResourceWorld
         var downloaded = Path.Combine(DownloadFolder, login);
         File.WriteAllBytes(downloaded, bytes);
 
+        Manager.local_res_map[login] = new DownloadItem(login, "md5 of the damaged copy", bytes.Length, 0);
         var loader = Manager.LoadAssetBundleAsync("uipackages.login.assetbundle");
         Assert.True(StepUntil(() => loader.isDone));
 
+        // Off the local list, so the next update check fetches it again.
+        Assert.False(Manager.local_res_map.ContainsKey(login));
         Assert.Single(Log.Lines, l => l.Message == "Ex找不到:" + login);
         var error = Assert.Single(Log.Errors, e => e.StartsWith("Bundle read failed : "));
         Assert.StartsWith($"Bundle read failed : {login} (uipackages.login.assetbundle) at {downloaded} : ", error);

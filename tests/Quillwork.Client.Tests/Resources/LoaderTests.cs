@@ -77,6 +77,35 @@ public sealed class LoaderTests : ResourceWorld
     }
 
     [Fact]
+    public void A_waiting_bundle_loader_finishes_at_the_first_update_after_its_last_bundle_is_cached()
+    {
+        Initialize();
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Waiting/note.bytes", BundleAssetKinds.Text, [1, 2, 3]);
+        var own = Bundle.FromBytes(writer.ToArray(), "waiting.own");
+        var dependency = Bundle.FromBytes(writer.ToArray(), "waiting.dependency");
+        var loader = AssetBundleAsyncLoader.Get();
+        loader.Init("waiting.own", ["waiting.dependency"]);
+
+        loader.Update();
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.dependency", dependency);
+        loader.Update();
+        Assert.False(loader.isDone);
+
+        Manager.AddAssetBundleCache("waiting.own", own);
+        loader.Update();
+        Assert.True(loader.isDone);
+        Assert.Same(own, loader.assetbundle);
+
+        loader.Dispose();
+        Manager.RemoveAssetBundleCache("waiting.own");
+        Manager.RemoveAssetBundleCache("waiting.dependency");
+    }
+
+    [Fact]
     public void An_asset_that_cannot_be_decoded_completes_its_loader_with_nothing_and_one_error()
     {
         var name = BundleWithAnUndecodablePicture();
@@ -92,7 +121,7 @@ public sealed class LoaderTests : ResourceWorld
         Assert.Equal([1, 2, 3], Assert.IsType<TextAsset>(good).Bytes);
         Assert.Null(bad.asset);
         Assert.Equal(1, delivered);
-        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in " + name + " : Image 'pic' could not be decoded"));
+        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in bad.assetbundle (" + name + ") : Image 'pic' could not be decoded"));
         Assert.False(Manager.IsAssetLoaded("Bad/pic.png"));
         Assert.False(Manager.IsProsessRunning);
     }
@@ -109,14 +138,14 @@ public sealed class LoaderTests : ResourceWorld
 
         Assert.Equal([1, 2, 3], Assert.IsType<TextAsset>(Manager.GetAssetCache("Bad/ok.bytes")).Bytes);
         Assert.False(Manager.IsAssetLoaded("Bad/pic.png"));
-        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in " + name + " : Image 'pic' could not be decoded"));
+        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in bad.assetbundle (" + name + ") : Image 'pic' could not be decoded"));
     }
 
     // A bundle in the download folder holding a good text asset and a picture cut in half.
     private string BundleWithAnUndecodablePicture()
     {
         Initialize();
-        var name = Stored("bad.pictures.assetbundle");
+        var name = Stored("bad.assetbundle");
         var png = new Texture(4, 4, "pic").EncodePng();
         var writer = new BundleWriter();
         writer.Add("Assets/AssetsPackage/Bad/ok.bytes", BundleAssetKinds.Text, [1, 2, 3]);

@@ -69,6 +69,11 @@ public sealed class EmojiMarkupTests : LoggerFixture
     }
 
     [Fact]
+    public void OnAScaledCanvasPlaceholderSizesScaleAsTheFontDoes() =>
+        Assert.Equal("<quad material=1 size=32 /><quad material=1 size=10 />",
+            EmojiMarkup.BuildGeneratorText("[#smile][#heart 20]", new StringBuilder(), Table, 64, [], pixelsPerUnit: 0.5f));
+
+    [Fact]
     public void PlaceholdersKeepTheOrderOfTheirTags()
     {
         var emoji = new List<EmojiInfo>();

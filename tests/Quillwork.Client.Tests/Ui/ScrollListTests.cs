@@ -269,6 +269,41 @@ public sealed class ScrollListTests : UiWorld
     }
 
     [Fact]
+    public void AFileConfiguresTheSceneComponentsTemplateAndLayout()
+    {
+        ComponentTypes.RegisterAssembly(typeof(ScrollView).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(ComGridScrollList).Assembly);
+        ScrollListValues.Register();
+        TemplateAssets.Register("UI/cell.prefab", Cell);
+        try
+        {
+            var screen = Template.Parse("""
+                { "name": "Shop", "rect": { "size": [300, 100] },
+                  "components": [ { "type": "ScrollView", "fields": { "Content": { "ref": "Content" } } },
+                                  { "type": "ComGridScrollList", "fields": { "itemPrefab": "UI/cell.prefab",
+                                    "layout": { "constraint": "FIXED_COLUMN_COUNT", "constraintCount": 3, "paddingTop": 10 } } } ],
+                  "children": [ { "name": "Content", "rect": { "anchor": [0, 1], "pivot": [0, 1] } } ] }
+                """, "shop.prefab").Instantiate(Canvas.Transform);
+            var list = screen.GetComponent<ComGridScrollList>()!.GetList();
+            list.SetItemCount(7);
+            Host.StepFrames(1);
+
+            Assert.Equal((3, 3), (list.colCount, list.rowCount));
+            Assert.Equal(new Vector2(300, 10 + 150), new Vector2(list.ContentWidth, list.ContentHeight));
+
+            var error = Assert.Throws<SceneFormatException>(() => Template.Parse("""
+                { "name": "Bad", "components": [ { "type": "ComVerticalScrollList", "fields": { "layout": { "gapp": 3 } } } ] }
+                """, "bad.prefab"));
+            Assert.Contains("unknown key \"gapp\" (expected paddingTop, paddingBottom, gap)", error.Message);
+            Assert.Empty(Log.Errors);
+        }
+        finally
+        {
+            TemplateAssets.Unregister("UI/cell.prefab");
+        }
+    }
+
+    [Fact]
     public void TheSceneComponentMakesItsListOnceFromTheScrollAreaBesideIt()
     {
         var scroll = Area(new Vector2(300, 400));

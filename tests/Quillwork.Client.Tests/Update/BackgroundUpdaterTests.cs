@@ -1,4 +1,6 @@
+using Quillwork.Client.Resources;
 using Quillwork.Client.Update;
+using Quillwork.DevServer.Content;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Objects;
 
@@ -60,6 +62,47 @@ public sealed class BackgroundUpdaterTests : IDisposable
         Assert.Empty(world.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_updater_destroyed_by_a_restart_aborts_its_transfers_and_leaves_no_partial_file(bool foreground)
+    {
+        using var world = new UpdaterWorld(_content.Installed, _data, _server);
+        if (!foreground) Assert.True(world.UpdateToEnd(), "the foreground update did not finish");
+        // Every file stalls once the list is in, so nothing can finish around the restart.
+        var stall = new FaultRule("*") { StallAfterBytes = 512 };
+        List<ResourceWebRequester> inFlight;
+        Behaviour updater;
+        if (foreground)
+        {
+            world.Updater.serverResVersion = "1.0.1";
+            world.Updater.StartCheckUpdate();
+            Assert.True(world.StepUntil(() => world.Dialogs.Length == 1));
+            _server.Faults.Add(stall);
+            world.Answer();
+            inFlight = world.Updater.downloadingRequest;
+            updater = world.Updater;
+        }
+        else
+        {
+            _server.Faults.Add(stall);
+            var background = new SceneObject("Background").AddComponent<AssetbundleBackgroundUpdater>();
+            Assert.True(background.StartCheckBackgroundUpdate("1.0.1"));
+            inFlight = background.downloadingRequest;
+            updater = background;
+        }
+
+        var folder = Path.Combine(_data, "AssetBundles_mezr_h");
+        Assert.True(world.StepUntil(() => inFlight.Count > 0 && Directory.Exists(folder) && Directory.GetFiles(folder, "*.part").Length == inFlight.Count), "no transfer got its first bytes");
+        var requests = inFlight.ToList();
+
+        EngineObject.DestroyNow(updater.Owner);
+
+        Assert.All(requests, r => Assert.Null(r.www));
+        Assert.True(world.StepUntil(() => Directory.GetFiles(folder, "*.part").Length == 0, 5), "a transfer still writes");
+        Assert.Empty(Directory.GetFiles(folder, "*" + DownloadTransfer.PendingSuffix));
+    }
+
     [Fact]
     public void A_list_without_background_entries_ends_at_once_without_marking_the_set_or_calling_lua()
     {
@@ -67,6 +110,8 @@ public sealed class BackgroundUpdaterTests : IDisposable
         using var server = ContentServer.Start(content.ReleaseRoot);
         using var world = new UpdaterWorld(content.Installed, _data, server);
         Assert.True(world.UpdateToEnd());
+        // Flag 3 has bit 0 set, yet only flag 1 exactly makes a file this updater's.
+        AssetBundleManager.Instance.host_res_map.Values.First().flag = 3;
         UpdaterWorld.Lua.DoString("called = false; function BackgroundDownloadFinish() called = true end");
         var background = new SceneObject("Background").AddComponent<AssetbundleBackgroundUpdater>();
 

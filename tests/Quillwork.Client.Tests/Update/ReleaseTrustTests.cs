@@ -1,5 +1,7 @@
+using System.Security.Cryptography;
 using Quillwork.Client.Core;
 using Quillwork.Client.Tests.Resources;
+using Quillwork.Client.Update;
 using Quillwork.DevServer.Content;
 using Quillwork.PackTool;
 
@@ -15,7 +17,8 @@ public sealed class ReleaseTrustTests : IDisposable
         var output = new StringWriter();
         Assert.Equal(0, Commands.Run(["keygen", "--out", key], output, TextWriter.Null));
         var publicKey = output.ToString().Split('"')[^2];
-        return (key, publicKey, Releases.Publish(UpdateContentFolder(), "1.0.1", Path.Combine(folder, "release"), key));
+        var root = Releases.Publish(UpdateContentFolder("older signed content"), "1.0.0", Path.Combine(folder, "release"), key);
+        return (key, publicKey, Releases.Publish(UpdateContentFolder("signed content"), "1.0.1", root, key));
     });
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qw-trust-" + Guid.NewGuid().ToString("N"));
@@ -45,6 +48,8 @@ public sealed class ReleaseTrustTests : IDisposable
     [InlineData("Android/v1.0.1/res_map.txt.sig", "missing")]
     [InlineData("Android/v1.0.1/res_map.txt", "changed")]
     [InlineData("Android/v1.0.1/res_map.txt.sig", "changed")]
+    [InlineData("Android/v1.0.1/res_map.txt", "signed by another key")]
+    [InlineData("Android/v1.0.1/res_map.txt", "the older release's")]
     public void A_list_whose_signature_is_missing_or_wrong_is_refused_and_none_of_its_files_is_fetched(string file, string damage)
     {
         UseKey();
@@ -64,6 +69,7 @@ public sealed class ReleaseTrustTests : IDisposable
     [Theory]
     [InlineData("Android/version.txt.sig", "missing")]
     [InlineData("Android/version.txt", "changed")]
+    [InlineData("Android/version.txt", "signed by another key")]
     public void A_target_version_whose_signature_is_missing_or_wrong_is_refused_like_an_unreachable_one(string file, string damage)
     {
         UseKey();
@@ -87,6 +93,25 @@ public sealed class ReleaseTrustTests : IDisposable
         Assert.True(world.StepUntil(() => world.Dialogs.Length == 1));
         Assert.Empty(world.Versions);
         Assert.Contains(world.Log.Errors, e => e.Contains("announces 1.0.1, older than the installed 1.0.2"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_release_below_the_installed_one_is_refused_at_the_list_whatever_set_the_version(bool signed)
+    {
+        if (signed) UseKey();
+        using var server = ContentServer.Start(signed ? Signed.Value.Root : _content.ReleaseRoot);
+        using var world = new UpdaterWorld(_content.Installed, _data, server, "1.0.2");
+        // As the start-up answer's "res_version" or a script may set it, past the version file's check.
+        world.Updater.serverResVersion = signed ? "1.0.0" : "1.0.1";
+        world.Updater.StartCheckUpdate();
+
+        Assert.True(world.StepUntil(() => world.Dialogs.Length == 1));
+        Assert.EndsWith("|IEnumeratorResMap", world.Dialogs[0]);
+        Assert.Contains(world.Log.Errors, e => e.Contains("is older than the installed 1.0.2"));
+        Assert.Empty(world.Updater.needDownloadList);
+        Assert.Equal(0, server.Faults.TimesServed($"/Android/v{world.Updater.serverResVersion}/res_map.txt"));
     }
 
     [Fact]
@@ -147,23 +172,37 @@ public sealed class ReleaseTrustTests : IDisposable
         }
 
         var path = Path.Combine(root, file);
-        if (damage == "missing") File.Delete(path);
-        else
+        switch (damage)
         {
-            var bytes = File.ReadAllBytes(path);
-            bytes[bytes.Length / 2] ^= 0x01;
-            File.WriteAllBytes(path, bytes);
+            case "missing":
+                File.Delete(path);
+                break;
+            case "signed by another key":
+                using (var other = ECDsa.Create(ECCurve.NamedCurves.nistP256))
+                    File.WriteAllBytes(path + ReleaseSignature.Suffix, ReleaseSignature.Sign(Path.GetRelativePath(Path.Combine(root, "Android"), path), File.ReadAllBytes(path), other));
+                break;
+            case "the older release's":
+                // A list the publisher did sign, for 1.0.0, served with its signature in 1.0.1's folder.
+                var older = Path.Combine(root, "Android", "v1.0.0", Path.GetFileName(path));
+                File.Copy(older, path, overwrite: true);
+                File.Copy(older + ReleaseSignature.Suffix, path + ReleaseSignature.Suffix, overwrite: true);
+                break;
+            default:
+                var bytes = File.ReadAllBytes(path);
+                bytes[bytes.Length / 2] ^= 0x01;
+                File.WriteAllBytes(path, bytes);
+                break;
         }
 
         return root;
     }
 
-    private static string UpdateContentFolder()
+    private static string UpdateContentFolder(string text)
     {
         var folder = PackagedContent.Temporary(Path.Combine(Path.GetTempPath(), "qw-signed-content-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(Path.Combine(folder, "Items", "Set"));
         File.WriteAllText(Path.Combine(folder, "pack.json"), """{ "version": "1.0.1" }""");
-        File.WriteAllText(Path.Combine(folder, "Items", "Set", "item.bytes"), "signed content");
+        File.WriteAllText(Path.Combine(folder, "Items", "Set", "item.bytes"), text);
         return folder;
     }
 }

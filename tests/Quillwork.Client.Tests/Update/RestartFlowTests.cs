@@ -4,6 +4,9 @@ using Quillwork.Client.Tests.Launch;
 using Quillwork.Client.Tests.Resources;
 using Quillwork.Client.Update;
 using Quillwork.Engine.Objects;
+using Quillwork.UiKit.Packages;
+using Quillwork.UiKit.Tweens;
+using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Tests.Update;
 
@@ -15,11 +18,11 @@ public sealed class RestartFlowTests : ResourceWorld
     public RestartFlowTests() => LaunchScene.Register(Host.World, 30f);
 
     [Theory]
-    [InlineData("RestartGame", false, false)]
-    [InlineData("clearAssetBundles", true, false)]
-    [InlineData("updater clearAssetBundles", true, true)]
-    [InlineData("updater OnLoadLogin", false, true)]
-    public void A_restart_reruns_the_launch_in_a_new_lua_environment_clearing_only_what_it_should(string flow, bool deletesDownloads, bool clearsJournal)
+    [InlineData("RestartGame", false, false, true)]
+    [InlineData("clearAssetBundles", true, false, false)]
+    [InlineData("updater clearAssetBundles", true, true, false)]
+    [InlineData("updater OnLoadLogin", false, true, false)]
+    public void A_restart_reruns_the_launch_in_a_new_lua_environment_clearing_only_what_it_should(string flow, bool deletesDownloads, bool clearsJournal, bool clearsTweens)
     {
         Host.World.Scenes.LoadSceneNow(0);
         Assert.True(StepUntil(() => LaunchScene.LauncherRan(Log)), "the first launch did not finish");
@@ -29,6 +32,10 @@ public sealed class RestartFlowTests : ResourceWorld
         var journalPath = Path.Combine(Host.World.App.DataFolder, Journal);
         File.WriteAllText(journalPath, "kept.assetbundle,abc|");
         var launches = Log.Lines.Count(l => l.Message.StartsWith("LuaManager StartHotfix use ", StringComparison.Ordinal));
+        var screen = new KitComponent { Name = "old screen" };
+        KitRoot.Instance.AddChild(screen);
+        KitPackage.AddPackage(KitPackage.Read("{ \"name\": \"Old\" }"u8, "Old.uipkg"), _ => null);
+        KitTween.To(0f, 1f, 1000f).SetTarget(this);
 
         switch (flow)
         {
@@ -49,6 +56,10 @@ public sealed class RestartFlowTests : ResourceWorld
         Assert.True(StepUntil(() => LaunchScene.LauncherLoads() == 1), "the launcher did not run in the new environment");
 
         Assert.NotSame(firstEnv, LuaManager.Instance.GetLuaEnv());
+        Assert.True(screen.IsDisposed);
+        Assert.Empty(KitRoot.Instance.Children);
+        Assert.Empty(KitPackage.Packages);
+        Assert.Equal(!clearsTweens, KitTween.IsTweening(this));
         Assert.Equal(!deletesDownloads, File.Exists(kept));
         Assert.Equal(clearsJournal ? string.Empty : "kept.assetbundle,abc|", File.ReadAllText(journalPath));
         Assert.Equal(flow == "updater clearAssetBundles" ? 1 : 0, Host.World.Settings.GetInt(AssetbundleUpdater.BackgroundDownloadedKey));

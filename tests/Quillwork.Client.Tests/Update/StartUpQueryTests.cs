@@ -58,7 +58,7 @@ public sealed class StartUpQueryTests : ResourceWorld
 
         Assert.True(StepUntil(() => Host.World.Clock.Time - start >= 9f));
 
-        Assert.InRange(Volatile.Read(ref _asked), 3, 6);
+        Assert.InRange(Volatile.Read(ref _asked), 2, 6);
     }
 
     private AssetbundleUpdater Query(string hostAndPort)

@@ -47,6 +47,42 @@ public sealed class UpdateFileTests : ResourceWorld
         Assert.Throws<ListFormatException>(() => SizeListFile.Parse("a,1\na,2"));
     }
 
+    [Fact]
+    public void A_pending_body_is_put_in_place_only_when_the_journal_records_it_with_its_md5()
+    {
+        Directory.CreateDirectory(DownloadFolder);
+        byte[] body = [1, 2, 3];
+        var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(body));
+        foreach (var name in new[] { "journalled", "wrong", "unjournalled" })
+        {
+            File.WriteAllText(Path.Combine(DownloadFolder, name), "old copy");
+            File.WriteAllBytes(Path.Combine(DownloadFolder, name + DownloadTransfer.PendingSuffix), body);
+        }
+
+        File.WriteAllBytes(Path.Combine(DownloadFolder, "cut" + DownloadTransfer.PendingSuffix + ".part"), body);
+
+        DownloadTransfer.RollForward(DownloadFolder, new Dictionary<string, string> { ["journalled"] = md5, ["wrong"] = "0123" });
+
+        Assert.Equal(body, File.ReadAllBytes(Path.Combine(DownloadFolder, "journalled")));
+        Assert.Equal("old copy", File.ReadAllText(Path.Combine(DownloadFolder, "wrong")));
+        Assert.Equal("old copy", File.ReadAllText(Path.Combine(DownloadFolder, "unjournalled")));
+        Assert.Empty(Directory.GetFiles(DownloadFolder, "*" + DownloadTransfer.PendingSuffix + "*"));
+    }
+
+    [Theory]
+    [InlineData("a.assetbundle", true)]
+    [InlineData("..", false)]
+    [InlineData("../a.assetbundle", false)]
+    [InlineData("sub/a.assetbundle", false)]
+    [InlineData("/etc/passwd", false)]
+    public void Only_plain_names_get_a_path_in_the_download_folder(string name, bool allowed)
+    {
+        var path = AssetbundleUpdater.DownloadFolderPath(name);
+        Assert.Equal(allowed, path != null);
+        if (path != null) Assert.Equal(Path.Combine(Path.GetFullPath(DownloadFolder), name), path);
+        else Assert.Contains(Log.Errors, e => e.Contains("would be written outside the download folder"));
+    }
+
     [Theory]
     [InlineData(1536, "1.5M")]
     [InlineData(2048, "2.0M")]

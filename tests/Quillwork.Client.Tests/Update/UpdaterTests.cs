@@ -74,6 +74,7 @@ public sealed class UpdaterTests : IDisposable
         Assert.Equal("错误|文件下载失败，请确认网络已经连接！|IEnumerator", world.Dialogs[1]);
         Assert.Equal(UpdateErrorCode.DOWNLOAD_FAILED, world.Updater.errorCode);
         Assert.Equal("the copy a previous release left", File.ReadAllText(good));
+        Assert.False(File.Exists(good + DownloadTransfer.PendingSuffix), "the rejected body was kept");
         Assert.DoesNotContain(victim, File.ReadAllText(Path.Combine(_data, AssetbundleUpdater.LoadJournalFileName)));
         Assert.Equal(5, _server.Faults.TimesServed("/Android/v1.0.1/" + victim));
         Assert.Contains(world.Log.Errors, e => e.Contains($"Download rejected : {victim} has MD5 "));
@@ -115,6 +116,21 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_transfer_that_keeps_progressing_is_never_cut_off_however_long_it_takes()
+    {
+        _server.Faults.Add(new FaultRule("/Android/v1.0.1/*.assetbundle") { BandwidthBytesPerSecond = 1000 });
+        using var world = new UpdaterWorld(_content.Installed, _data, _server);
+        var clock = world.Host.World.Clock;
+        var start = clock.Time;
+
+        Assert.True(world.UpdateToEnd(60), "the update did not finish");
+
+        Assert.True(clock.Time - start > 2 * 20f, "the transfers were not slow enough to show it");
+        Assert.Single(world.Dialogs);
+        Assert.Equal(UpdateErrorCode.NONE, world.Updater.errorCode);
+    }
+
+    [Fact]
     public void A_download_folder_that_cannot_be_written_fails_with_the_disk_space_message()
     {
         using var world = new UpdaterWorld(_content.Installed, _data, _server);
@@ -138,6 +154,10 @@ public sealed class UpdaterTests : IDisposable
     [InlineData("sub/inside.assetbundle")]
     [InlineData("sub\\inside.assetbundle")]
     [InlineData("/tmp/rooted.assetbundle")]
+    [InlineData("C:drive.assetbundle")]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("nul\0.assetbundle")]
     public void A_list_naming_a_path_instead_of_a_file_is_refused_and_nothing_is_fetched(string name)
     {
         var root = CopyOfRelease();
@@ -178,6 +198,48 @@ public sealed class UpdaterTests : IDisposable
 
         Assert.Equal([list.Keys.First()], list.Keys.Where(n => _server.Faults.TimesServed("/Android/v1.0.1/" + n) > before[n]));
         foreach (var item in list.Values) Assert.Equal(item.md5, Md5(Path.Combine(DownloadFolder, item.name)));
+    }
+
+    [Fact]
+    public void A_pass_starts_fifteen_downloads_at_once_and_reports_progress_in_the_status_line()
+    {
+        var content = UpdateContent.Of(20);
+        using var server = ContentServer.Start(content.ReleaseRoot);
+        server.Faults.Add(new FaultRule("*.assetbundle") { LatencyMs = 300 });
+        using var world = new UpdaterWorld(content.Installed, _data, server);
+        var texts = new List<string>();
+        var progress = new List<float>();
+        world.Updater.SetDeleSetText(texts.Add);
+        world.Updater.SetDeleSetPrg(progress.Add);
+        world.Updater.serverResVersion = "1.0.1";
+        world.Updater.StartCheckUpdate();
+        Assert.True(world.StepUntil(() => world.Dialogs.Length == 1));
+        world.Answer();
+
+        Assert.True(world.StepUntil(() => world.Updater.downloadingRequest.Count > 0));
+        Assert.Equal(15, world.Updater.downloadingRequest.Count);
+        Assert.True(world.StepUntil(() => world.Finished));
+
+        var lines = texts.Where(t => t.StartsWith("正在更新资源", StringComparison.Ordinal) && t != "正在更新资源...").ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.Matches(@"^正在更新资源\d+%\(\d+\.\d\dM/\d+\.\d\dM\)     文件数量\(\d+/" + world.Updater.totalFileNum + @"\)$", l));
+        Assert.Equal($"文件数量({world.Updater.totalFileNum}/{world.Updater.totalFileNum})", lines[^1][lines[^1].LastIndexOf('文')..]);
+        Assert.Equal(["正在准备资源...", "正在准备资源......"], texts.TakeLast(2));
+        Assert.Equal(1f, progress[^1]);
+        Assert.All(progress, p => Assert.InRange(p, 0f, 1f));
+    }
+
+    [Fact]
+    public void The_size_list_gives_the_kilobytes_of_the_chosen_files()
+    {
+        using var world = new UpdaterWorld(_content.Installed, _data, _server);
+        world.Updater.serverResVersion = "1.0.1";
+        Assert.True(world.RunRoutine(world.Updater.CheckIfNeededUpdate(false)));
+        Assert.True(world.RunRoutine(world.Updater.CheckHostSizeList()));
+
+        var sizes = File.ReadAllLines(Path.Combine(_content.ReleaseFolder, "assetbundls_size.bytes")).Select(l => l.Split(',')).ToDictionary(f => f[0], f => int.Parse(f[1]));
+        Assert.Equal(world.Updater.needDownloadList.Sum(n => sizes[n]), world.Updater.downloadSize);
+        Assert.True(world.Updater.downloadSize > 12);
     }
 
     private string CopyOfRelease()

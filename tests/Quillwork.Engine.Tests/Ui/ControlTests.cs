@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Mathematics;
+using Quillwork.Engine.Objects;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Ui;
 
@@ -125,6 +126,8 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new Color32(0, 0, 255, 128), mesh.GetVertex(0).Color);
         Assert.Equal(new Vector3(-5, -5, 0), mesh.GetVertex(4).Position);
         Assert.Equal(12, mesh.IndexCount);
+        shadow.UseGraphicAlpha = false;
+        Assert.Equal(new Color32(0, 0, 255, 255), image.Mesh.GetVertex(0).Color);
 
         shadow.Enabled = false;
         var outline = image.Owner.AddComponent<OutlineEffect>();
@@ -151,5 +154,67 @@ public sealed class ControlTests : IDisposable
         Assert.Same(texture, batch.Texture);
         Assert.Equal(new Vector2(32, 32), view.Rect!.Size);
         Assert.Equal(new Vector2(0.5f, 1), _ui.Device.LastList.Vertices[0].Uv);
+    }
+
+    [Theory]
+    [InlineData("toggle")]
+    [InlineData("slider")]
+    [InlineData("entry")]
+    [InlineData("scroll")]
+    public void Each_control_sends_its_file_configured_messages_when_its_value_changes(string kind)
+    {
+        var receiver = _ui.Canvas.Owner.AddComponent<Receiver>();
+        var box = _ui.Widget<ImageView>(kind, Vector2.Zero, new Vector2(200, 40));
+        List<UiMessage> messages = [new UiMessage(".", kind + " changed")];
+        Action act;
+        switch (kind)
+        {
+            case "toggle":
+                box.Owner.AddComponent<ToggleButton>().ChangeMessages = messages;
+                act = () => _ui.ClickAt(_ui.Screen(Vector2.Zero));
+                break;
+            case "slider":
+                box.Owner.AddComponent<ValueSlider>().ChangeMessages = messages;
+                act = () => _ui.ClickAt(_ui.Screen(new Vector2(50, 0)));
+                break;
+            case "entry":
+                var entry = box.Owner.AddComponent<TextEntry>();
+                entry.ChangeMessages = messages;
+                entry.EndEditMessages = [new UiMessage(".", "entry ended")];
+                act = () =>
+                {
+                    _ui.ClickAt(_ui.Screen(Vector2.Zero));
+                    _ui.Input.Type("a");
+                    _ui.Host.StepFrames(1);
+                    _ui.ClickAt(_ui.Screen(new Vector2(0, 300)));
+                };
+                break;
+            default:
+                var content = UiScene.Rect("content", box.Transform, Vector2.Zero, new Vector2(200, 400));
+                content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1);
+                content.AnchoredPosition = Vector2.Zero;
+                var scroll = box.Owner.AddComponent<ScrollView>();
+                scroll.Movement = ScrollMovement.Clamped;
+                scroll.Content = content;
+                scroll.ChangeMessages = messages;
+                act = () =>
+                {
+                    _ui.Host.StepFrames(1);
+                    scroll.NormalizedPosition = Vector2.Zero;
+                    _ui.Host.StepFrames(1);
+                };
+                break;
+        }
+
+        act();
+
+        Assert.Equal(kind == "entry" ? ["entry changed", "entry ended"] : [kind + " changed"], receiver.Messages);
+    }
+
+    private sealed class Receiver : Behaviour, IUiMessageReceiver
+    {
+        public List<string> Messages = [];
+
+        public void OnUiMessage(string message, SceneObject sender) => Messages.Add(message);
     }
 }

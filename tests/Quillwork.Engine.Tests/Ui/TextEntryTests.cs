@@ -166,6 +166,24 @@ public sealed class TextEntryTests : IDisposable
     }
 
     [Fact]
+    public void A_held_Backspace_repeats_after_a_delay()
+    {
+        Focus();
+        Type(new string('x', 40));
+        _ui.Input.Press(Key.Backspace);
+        _ui.Host.StepFrames(1);
+        Assert.Equal(39, _entry.Text.Length);
+        // Nothing more until half a second has passed, then one every 0.05 s (at most one a frame).
+        _ui.World.App.TargetFrameRate = 100;
+        _ui.Host.StepFrames(48);
+        Assert.Equal(39, _entry.Text.Length);
+        _ui.Host.StepFrames(52);
+        _ui.Input.Release(Key.Backspace);
+        _ui.Host.StepFrames(5);
+        Assert.InRange(_entry.Text.Length, 28, 30);
+    }
+
+    [Fact]
     public void Surrogate_pairs_stay_whole_under_the_caret_keys()
     {
         Focus();

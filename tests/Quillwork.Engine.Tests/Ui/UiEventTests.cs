@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillwork.Engine.Events;
+using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
@@ -34,6 +35,28 @@ public sealed class UiEventTests : IDisposable
 
         _ui.ClickAt(_ui.Screen(new Vector2(10, 5)), releaseAt: _ui.Screen(new Vector2(300, 0)));
         Assert.Equal(["ok clicked"], _log);
+    }
+
+    [Fact]
+    public void A_canvas_alone_makes_its_buttons_clickable_without_the_game_starting_the_router()
+    {
+        using var host = new HeadlessHost();
+        FrameRenderer.Attach(host.World, new NullGraphicsDevice(1280, 720));
+        var input = new SimulatedInput();
+        InputService.For(host.World).Device = input;
+        var canvas = new SceneObject("Canvas", new UiRect()).AddComponent<ScreenCanvas>();
+        var rect = UiScene.Rect("ok", canvas.Transform, Vector2.Zero, new Vector2(100, 40));
+        rect.Owner.AddComponent<ImageView>();
+        var clicks = 0;
+        rect.Owner.AddComponent<PushButton>().Clicked.Add(() => clicks++);
+
+        input.MousePosition = new Vector2(640, 360);
+        input.PressMouse();
+        host.StepFrames(1);
+        input.ReleaseMouse();
+        host.StepFrames(1);
+
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
@@ -129,6 +152,9 @@ public sealed class UiEventTests : IDisposable
         _ui.ClickAt(_ui.Screen(new Vector2(0, 100)));
         Assert.Equal(["under clicked"], _log);
         Assert.False(inner.IsInteractable());
+        Assert.Equal(inner.DisabledColor, inner.TargetGraphic!.Tint);
+        group.Interactable = true;
+        Assert.NotEqual(inner.DisabledColor, inner.TargetGraphic.Tint);
     }
 
     [Fact]

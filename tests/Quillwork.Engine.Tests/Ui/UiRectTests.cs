@@ -165,6 +165,22 @@ public sealed class UiRectTests : IDisposable
         Assert.Equal(new RectF(640 - 40, 360 - 20, 40, 20), corner.ScreenBounds());
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 2f)]
+    [InlineData(0.5f, 1.41421354f)]
+    public void The_canvas_scale_blends_width_and_height_in_proportion(float match, float scale)
+    {
+        _ui.Device.ScreenHeight = 1440;
+        _ui.Canvas.ScaleWithScreen = true;
+        _ui.Canvas.ReferenceResolution = new Vector2(1280, 720);
+        _ui.Canvas.MatchWidthOrHeight = match;
+        _ui.Host.StepFrames(1);
+
+        Assert.Equal(scale, _ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(1280, 1440) / _ui.Canvas.ScaleFactor, ((UiRect)_ui.Canvas.Transform).Size);
+    }
+
     private sealed class CountingGraphic : UiGraphic
     {
         public int Builds;

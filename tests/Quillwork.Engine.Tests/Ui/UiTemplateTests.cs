@@ -70,6 +70,7 @@ public sealed class UiTemplateTests : IDisposable
         var title = dialog.Transform.Find("Title")!;
         Assert.Equal(new RectF(640 - 150, 700 - 10 - 40, 300, 40), ((UiRect)title).ScreenBounds());
         Assert.Equal(8, title.Owner.GetComponent<TextView>()!.Mesh.VertexCount);
+        Assert.Equal(new ColorF(0.2f, 0.8f, 0.2f), dialog.Transform.Find("Ok")!.Owner.GetComponent<ImageView>()!.Color);
         var ok = dialog.Transform.Find("Ok")!.Owner.GetComponent<PushButton>()!;
         Assert.Equal([new UiMessage(".", "Confirm")], ok.ClickMessages);
         Assert.Equal(new ColorF(0.5019608f, 0.5019608f, 0.5019608f), ok.PressedColor);

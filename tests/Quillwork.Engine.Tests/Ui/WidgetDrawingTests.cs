@@ -187,6 +187,32 @@ public sealed class WidgetDrawingTests : IDisposable
         Assert.InRange(text.Layout.Lines[0].Height, lineHeight1 * 2 - 1, lineHeight1 * 2 + 1);
     }
 
+    [Theory]
+    [InlineData(TextStyle.Bold, true, false)]
+    [InlineData(TextStyle.Italic, false, true)]
+    [InlineData(TextStyle.BoldItalic, true, true)]
+    [InlineData(TextStyle.Normal, false, false)]
+    public void A_text_widget_hands_its_properties_to_the_generator_at_the_canvas_scale(TextStyle style, bool bold, bool italic)
+    {
+        _ui.Canvas.ScaleFactor = 1.5f;
+        var text = _ui.Widget<TextView>("label", Vector2.Zero, new Vector2(200, 40));
+        text.Rect!.Pivot = new Vector2(0, 1);
+        text.Font = TestFonts.Shipped;
+        text.FontSize = 20;
+        text.Style = style;
+        text.Alignment = TextAlignment.BottomRight;
+        text.LineSpacing = 1.5f;
+        text.WrapLines = false;
+        text.RichText = false;
+        text.Color = ColorF.Red;
+
+        var settings = text.SettingsFor(text.Rect.Size);
+
+        Assert.Equal((bold, italic), (settings.Bold, settings.Italic));
+        Assert.Equal((30, TextAlignment.BottomRight, 1.5f, false, false), (settings.Size, settings.Alignment, settings.LineSpacing, settings.Wrap, settings.RichText));
+        Assert.Equal((new Vector2(300, 60), new Vector2(0, 1), ColorF.Red.ToColor32()), (settings.Extents, settings.Pivot, settings.Color));
+    }
+
     [Fact]
     public void Text_far_longer_than_its_box_lays_out_without_failing_and_can_drop_the_lines_below()
     {
@@ -205,6 +231,27 @@ public sealed class WidgetDrawingTests : IDisposable
         Assert.True(all.Vertices.Length > 0);
         Assert.True(clipped.VertexCount > 0 && clipped.VertexCount < overflowing / 50, $"{clipped.VertexCount} of {overflowing}");
         foreach (var v in clipped.Vertices) Assert.True(v.Position.Y >= -15.5f, $"vertex at {v.Position.Y} is below the box");
+    }
+
+    [Fact]
+    public void Broken_markup_and_odd_characters_lay_out_without_failing()
+    {
+        using var log = new LogCapture();
+        string[] pieces = ["<b>", "</i>", "<size=9999>", "<size=0>", "<color=", "<color=#GG0000>", "</color>", "<quad size=-4 />", "<quad size=40 width=0/>",
+            "\uD800", "\uDC00", "😀", "\n", "\t", "中文", "word ", "<", ">", "\u0000", "\u3000"];
+        var random = new Random(1234);
+        var text = _ui.Widget<TextView>("fuzz", Vector2.Zero, new Vector2(40, 20));
+        text.Font = TestFonts.Shipped;
+        for (var round = 0; round < 150; round++)
+        {
+            text.Text = string.Concat(Enumerable.Range(0, random.Next(1, 30)).Select(_ => pieces[random.Next(pieces.Length)]));
+            text.WrapLines = round % 2 == 0;
+            text.ClipToHeight = round % 3 == 0;
+            Assert.Equal(0, text.Mesh.VertexCount % 4);
+        }
+        Frame();
+
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -240,6 +287,33 @@ public sealed class WidgetDrawingTests : IDisposable
 
         group.Alpha = 0;
         Assert.Equal(0, Frame().Vertices.Length);
+    }
+
+    [Fact]
+    public void What_is_drawn_follows_changes_to_the_tree_between_frames()
+    {
+        var a = _ui.Widget<ImageView>("a", new Vector2(-100, 0), new Vector2(10, 10));
+        var b = _ui.Widget<ImageView>("b", new Vector2(100, 0), new Vector2(10, 10));
+        Assert.Equal(8, Frame().Vertices.Length);
+
+        b.Owner.SetActive(false);
+        Assert.Equal(4, Frame().Vertices.Length);
+        b.Owner.SetActive(true);
+        var other = _ui.NewCanvas("other", sortOrder: -1);
+        a.Transform.SetParent(other.Transform, keepWorld: false);
+        var v = Frame().Vertices;
+        Assert.Equal(8, v.Length);
+        Assert.Equal(new Vector2(640 - 100 - 5, 355), v[0].Position);
+        Assert.Equal(new Vector2(640 + 100 - 5, 355), v[4].Position);
+
+        var c = _ui.Widget<ImageView>("c", Vector2.Zero, new Vector2(10, 10), b.Transform);
+        b.Owner.AddComponent<UiGroup>().Alpha = 0.5f;
+        Assert.Equal(12, Frame().Vertices.Length);
+        Assert.Equal(128, Frame().Vertices[8].Color.A);
+
+        Engine.Objects.EngineObject.DestroyNow(c.Owner);
+        a.Enabled = false;
+        Assert.Equal(4, Frame().Vertices.Length);
     }
 
     [Fact]

@@ -14,12 +14,12 @@ internal readonly record struct ByteRange(long Start, long Length)
     {
         satisfiable = true;
         if (string.IsNullOrEmpty(header) || !header.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase)) return null;
-        var spec = header["bytes=".Length..].Trim();
-        if (spec.Contains(',')) return null;
-        var dash = spec.IndexOf('-');
+        var ranges = header["bytes=".Length..].Trim();
+        if (ranges.Contains(',')) return null;
+        var dash = ranges.IndexOf('-');
         if (dash < 0) return null;
-        var first = spec[..dash].Trim();
-        var last = spec[(dash + 1)..].Trim();
+        var first = ranges[..dash].Trim();
+        var last = ranges[(dash + 1)..].Trim();
         if (first.Length == 0)
         {
             if (!TryNumber(last, out var suffix)) return null;

@@ -32,14 +32,14 @@ internal sealed record FaultRule(string Route)
 
     public bool Matches(string path) => Matches(Route, path);
 
-    /// <summary>Reads "ROUTE:KEY=VALUE,..." as the command line gives it; a bad spec fails with what was wrong.</summary>
-    public static FaultRule Parse(string spec)
+    /// <summary>Reads "ROUTE:KEY=VALUE,..." as the command line gives it; a bad rule fails with what was wrong.</summary>
+    public static FaultRule Parse(string text)
     {
-        var colon = spec.LastIndexOf(':');
-        if (colon <= 0 || colon == spec.Length - 1)
-            throw new FormatException($"fault \"{spec}\" must look like {Syntax}, for example \"*:latency=200\"");
-        var rule = new FaultRule(spec[..colon]);
-        foreach (var pair in spec[(colon + 1)..].Split(','))
+        var colon = text.LastIndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1)
+            throw new FormatException($"fault \"{text}\" must look like {Syntax}, for example \"*:latency=200\"");
+        var rule = new FaultRule(text[..colon]);
+        foreach (var pair in text[(colon + 1)..].Split(','))
         {
             var eq = pair.IndexOf('=');
             var key = eq < 0 ? pair : pair[..eq];
@@ -53,7 +53,7 @@ internal sealed record FaultRule(string Route)
                 "error-rate" => rule with { ErrorRate = Rate(value) },
                 "status" => rule with { ErrorStatus = (int)Number(key, value, 400, 599) },
                 "corrupt" => rule with { CorruptAt = Number(key, value, 0, long.MaxValue) },
-                _ => throw new FormatException($"fault \"{spec}\": unknown key \"{key}\" (known: latency, bandwidth, stall-after, cut-after, error-rate, status, corrupt)"),
+                _ => throw new FormatException($"fault \"{text}\": unknown key \"{key}\" (known: latency, bandwidth, stall-after, cut-after, error-rate, status, corrupt)"),
             };
         }
 

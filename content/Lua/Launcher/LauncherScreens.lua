@@ -1,0 +1,55 @@
+-- The launcher's two screens, built from the UI packages in the resident login bundle: the update screen
+-- (status text, progress bar, version) and the login screen (account input and a button).
+local LauncherScreens = {}
+
+local kit = host.KitPackage
+local root = host.KitRoot.Instance
+
+local function show(name)
+  local screen = LauncherScreens[name]
+  if screen == nil or screen.IsDisposed then
+    screen = kit.CreateObject("Login", name)
+    LauncherScreens[name] = screen
+  end
+  if screen.Parent == nil then
+    root:AddChild(screen)
+    screen:MakeFullScreen()
+  end
+  return screen
+end
+
+-- Adds the Common and Login packages from the bundle that holds them (once per run of the launch).
+function LauncherScreens.Load(bundle)
+  if kit.GetByName("Login") == nil then
+    kit.AddPackage(bundle)
+  end
+end
+
+function LauncherScreens.ShowUpdate(status, percent, version)
+  local screen = show("UpdateScreen")
+  screen:GetChild("status").Text = status
+  screen:GetChild("progress").Value = percent
+  screen:GetChild("version").Text = version
+  return screen
+end
+
+-- onLogin receives the account text when the button is clicked.
+function LauncherScreens.ShowLogin(onLogin)
+  LauncherScreens.Hide("UpdateScreen")
+  local screen = show("LoginScreen")
+  local account = screen:GetChildByPath("account.input")
+  account.PromptText = "账号"
+  screen:GetChild("login").OnClick:Set(function()
+    onLogin(account.Text)
+  end)
+  return screen
+end
+
+function LauncherScreens.Hide(name)
+  local screen = LauncherScreens[name]
+  if screen ~= nil and not screen.IsDisposed then
+    screen:RemoveFromParent()
+  end
+end
+
+return LauncherScreens

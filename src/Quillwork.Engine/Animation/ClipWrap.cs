@@ -1,0 +1,8 @@
+namespace Quillwork.Engine.Animation;
+
+/// <summary>What a clip does at its end: stop on its last pose, or start over.</summary>
+public enum ClipWrap
+{
+    Once,
+    Loop,
+}
