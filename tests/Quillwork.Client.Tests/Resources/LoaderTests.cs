@@ -130,7 +130,7 @@ public sealed class LoaderTests : ResourceWorld
     public void Caching_a_whole_bundle_leaves_out_an_asset_that_cannot_be_decoded_and_keeps_the_rest()
     {
         var name = BundleWithAnUndecodablePicture();
-        var loader = Manager.LoadAssetBundleAsync(name);
+        var loader = Manager.LoadAssetBundleAsync("bad.assetbundle");
         Assert.True(StepUntil(() => loader.isDone));
         loader.Dispose();
 
