@@ -67,6 +67,19 @@ public sealed class UiEffectsTests : UiWorld
     }
 
     [Fact]
+    public void ApplyGradientColoursTheFirstEndVerticesWhateverTheStart()
+    {
+        var gradient = Label("x", new Vector2(100, 40), new Vector2(0.5f, 0.5f)).Owner.AddComponent<GradientTextH>();
+        gradient.leftColor = new Color32(0, 0, 0, 255);
+        gradient.rightColor = new Color32(200, 100, 0, 255);
+        List<UiVertex> vertices = [.. new[] { -10f, 0f, 10f, 30f }.Select(x => new UiVertex(new Vector3(x, 0, 0), Color32.Clear, Vector2.Zero))];
+
+        gradient.ApplyGradient(vertices, 1, 3);
+
+        Assert.Equal([new Color32(0, 0, 0, 255), new Color32(100, 50, 0, 255), new Color32(200, 100, 0, 255), Color32.Clear], vertices.Select(v => v.Color));
+    }
+
+    [Fact]
     public void FollowingTheTextsAlphaGivesBothColoursItsAlpha()
     {
         var label = Label("fade", new Vector2(200, 40), new Vector2(0.5f, 0.5f));
