@@ -120,6 +120,34 @@ public sealed class ScrollListTests : UiWorld
     }
 
     [Fact]
+    public void ScrollingTheAreaRefreshesTheListUntilTheListIsDestroyed()
+    {
+        var list = Vertical(100);
+        var content = list.scrollRect.Content!;
+
+        content.AnchoredPosition = new Vector2(0, 10 * 40 + 1);
+        Host.StepFrames(2);
+        Assert.Equal(Enumerable.Range(10, 11), Showing(list));
+
+        list.Destroy();
+        content.AnchoredPosition = new Vector2(0, 30 * 40 + 1);
+        Host.StepFrames(2);
+        Assert.Equal(Enumerable.Range(10, 11), Showing(list));
+    }
+
+    [Fact]
+    public void AnItemWhoseEntryMovedToAnotherIndexIsRecycledNotLeftBehind()
+    {
+        var list = Vertical(5);
+
+        list.Insert(0, 0);
+        Host.StepFrames(1);
+
+        Assert.Equal([0, 1, 2, 3, 4, 5], Showing(list));
+        Assert.Equal(6, list.scrollRect.Content!.Children.Count(c => c.Owner.ActiveSelf && c.Owner.GetComponent<ScrollListItem>() != null));
+    }
+
+    [Fact]
     public void PooledItemsAreReusedOldestFirstAndThePoolKeepsAtMostItsLimit()
     {
         var list = Vertical(100);
@@ -284,7 +312,7 @@ public sealed class ScrollListTests : UiWorld
         var list = new HorizontalScrollList(Area(new Vector2(400, 60)), row, null, new HorizontalLayoutSettings { gap = 20 });
         list.SetItemCount(10);
         Host.StepFrames(1);
-        Assert.Equal(10 * 100 - 20, list.ContentWidth);
+        Assert.Equal(new Vector2(10 * 100 - 20, 60), new Vector2(list.ContentWidth, list.ContentHeight));
         Assert.Equal([0, 1, 2, 3], Showing(list));
 
         list.ScrollToItem(3);
