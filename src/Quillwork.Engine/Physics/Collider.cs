@@ -11,6 +11,9 @@ public abstract class Collider : Behaviour
 {
     internal int ServiceIndex = -1;
 
+    // The owner's world matrix version at the last sync; -1 forces the next one.
+    private int _syncedVersion = -1;
+
     private protected Collider(Shape2D shape)
     {
         Shape = shape;
@@ -30,13 +33,19 @@ public abstract class Collider : Behaviour
 
     protected override void OnDisabled() => Owner.World.GetService<PhysicsService>()?.Unregister(this);
 
-    internal void SyncPose()
+    /// <param name="always">Also when the owner did not move, as on registering, to undo any pose set on the shape directly.</param>
+    internal void SyncPose(bool always = false)
     {
         var t = Transform;
+        Shape.Layer = Owner.Layer;
+        // A step syncs every collider twice; an owner whose world matrix was not worked out anew is where it was.
+        var version = t.WorldVersion;
+        if (version == _syncedVersion && !always)
+            return;
+        _syncedVersion = version;
         var position = t.Position;
         var right = Vector3.Transform(Vector3.UnitX, t.Rotation);
         var scale = t.LossyScale;
-        Shape.Layer = Owner.Layer;
         Shape.SetPose(new Vector2(position.X, position.Y), MathF.Atan2(right.Y, right.X), new Vector2(scale.X, scale.Y));
     }
 }
