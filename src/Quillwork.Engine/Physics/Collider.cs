@@ -11,8 +11,9 @@ public abstract class Collider : Behaviour
 {
     internal int ServiceIndex = -1;
 
-    // The owner's world matrix version at the last sync; -1 forces the next one.
+    // The owner's world matrix version and the shape's pose count at the last sync.
     private int _syncedVersion = -1;
+    private int _syncedPose = -1;
 
     private protected Collider(Shape2D shape)
     {
@@ -33,19 +34,20 @@ public abstract class Collider : Behaviour
 
     protected override void OnDisabled() => Owner.World.GetService<PhysicsService>()?.Unregister(this);
 
-    /// <param name="always">Also when the owner did not move, as on registering, to undo any pose set on the shape directly.</param>
-    internal void SyncPose(bool always = false)
+    internal void SyncPose()
     {
         var t = Transform;
         Shape.Layer = Owner.Layer;
-        // A step syncs every collider twice; an owner whose world matrix was not worked out anew is where it was.
+        // A step syncs every collider twice: one whose owner's world matrix was not worked out anew, and whose
+        // shape nobody placed by hand since, is already where it should be.
         var version = t.WorldVersion;
-        if (version == _syncedVersion && !always)
+        if (version == _syncedVersion && Shape.PoseCount == _syncedPose)
             return;
         _syncedVersion = version;
         var position = t.Position;
         var right = Vector3.Transform(Vector3.UnitX, t.Rotation);
         var scale = t.LossyScale;
         Shape.SetPose(new Vector2(position.X, position.Y), MathF.Atan2(right.Y, right.X), new Vector2(scale.X, scale.Y));
+        _syncedPose = Shape.PoseCount;
     }
 }

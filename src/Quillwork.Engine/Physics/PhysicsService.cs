@@ -46,7 +46,7 @@ public sealed class PhysicsService : IFramePhaseListener
 
     internal void Register(Collider collider)
     {
-        collider.SyncPose(always: true);
+        collider.SyncPose();
         collider.ServiceIndex = _colliders.Count;
         _colliders.Add(collider);
         World2D.Add(collider.Shape);

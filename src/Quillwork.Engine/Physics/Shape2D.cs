@@ -17,6 +17,9 @@ public abstract class Shape2D
     internal GridNode[] Nodes = [];
     internal bool Oversized;
 
+    /// <summary>Counts the pose changes, so a collider can tell its shape was placed by someone else.</summary>
+    internal int PoseCount;
+
     /// <summary>The physics layer the shape is on, 0 to 31; queries filter by layer masks.</summary>
     public int Layer
     {
@@ -65,6 +68,7 @@ public abstract class Shape2D
         Position = position;
         Rotation = rotation;
         Scale = scale;
+        PoseCount++;
         Changed();
     }
 
