@@ -191,6 +191,7 @@ public sealed class UiEffectsTests : UiWorld
 
         round.RaycastTarget = false;
         Assert.Null(Router.HitTest(roundCentre));
+        Assert.False(round.HitTest(roundCentre, null));
     }
 
     [Fact]
@@ -212,6 +213,15 @@ public sealed class UiEffectsTests : UiWorld
         Host.StepFrames(frames / 10);
         Input.ReleaseMouse();
         Host.StepFrames(frames);
+        Assert.Equal(held, Log.Lines.Count(l => l.Message.Contains("is held down")));
+
+        // Pressed, then the pointer leaves the button while still down: that ends the hold too.
+        Input.PressMouse();
+        Host.StepFrames(1);
+        Input.MousePosition = new Vector2(100, 100);
+        Host.StepFrames(frames);
+        Input.ReleaseMouse();
+        Host.StepFrames(1);
         Assert.Equal(held, Log.Lines.Count(l => l.Message.Contains("is held down")));
     }
 }
