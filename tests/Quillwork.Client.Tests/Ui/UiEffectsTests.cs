@@ -115,7 +115,7 @@ public sealed class UiEffectsTests : UiWorld
         var completed = 0;
         var shown = new List<string> { view.Sprite!.Name };
 
-        // 60 pictures a second on a 60 fps clock still changes picture once a frame at most.
+        // 60 pictures a second on the 30 fps test clock still changes picture once a frame at most.
         anim.PlayDo(() => completed++);
         for (var frame = 0; frame < 12; frame++)
         {
