@@ -38,7 +38,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly Lock _stateLock = new();
     private volatile bool _budgetHookArmed;
     private int _callDepth;
-    private long _deadline;
+    private int _callSerial;
+    private int _overdueSerial = -1;
+    private int _watchedSerial = -1;
+    private long _watchedSince;
     private bool _expired;
 
     /// <summary>Creates an environment that reaches only the host types the export list names.</summary>
@@ -154,7 +157,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public long MemoryInUse => _budget->Used;
 
     /// <summary>True when a call from the host has run past its time limit; asked by the budget hook.</summary>
-    internal bool IsOverdue => Volatile.Read(ref _callDepth) > 0 && Environment.TickCount64 > Volatile.Read(ref _deadline);
+    internal bool IsOverdue => Volatile.Read(ref _callDepth) > 0 && Volatile.Read(ref _overdueSerial) == Volatile.Read(ref _callSerial);
 
     private string TimeLimitText { get; }
 
@@ -271,7 +274,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     {
         if (_callDepth++ == 0)
         {
-            _deadline = Environment.TickCount64 + _timeLimitMs;
+            // Numbered, not timed: the watchdog times each outermost call from when it first sees it.
+            Volatile.Write(ref _callSerial, _callSerial + 1);
             if (_expired)
             {
                 Unexpire(l);
@@ -324,12 +328,35 @@ public sealed unsafe class LuaEnvironment : IDisposable
         }
     }
 
-    /// <summary>From the watchdog's thread: sets the budget hook on the main state of a call past its deadline.</summary>
+    /// <summary>
+    /// From the watchdog's thread: marks the running outermost call overdue once it has run past the time limit
+    /// since the watchdog first saw it, and sets the budget hook on the main state.
+    /// </summary>
     internal void ArmIfOverdue()
     {
         lock (_stateLock)
         {
-            if (!IsDisposed && IsOverdue && LuaApi.lua_gethook(State) == 0)
+            if (IsDisposed || Volatile.Read(ref _callDepth) == 0)
+            {
+                return;
+            }
+
+            int serial = Volatile.Read(ref _callSerial);
+            long now = Environment.TickCount64;
+            if (serial != _watchedSerial)
+            {
+                _watchedSerial = serial;
+                _watchedSince = now;
+                return;
+            }
+
+            if (now - _watchedSince <= _timeLimitMs)
+            {
+                return;
+            }
+
+            Volatile.Write(ref _overdueSerial, serial);
+            if (LuaApi.lua_gethook(State) == 0)
             {
                 LuaApi.lua_sethook(State, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
                 _budgetHookArmed = true;

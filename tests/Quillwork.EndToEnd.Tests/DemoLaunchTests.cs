@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.EndToEnd.Tests;
 
@@ -75,49 +75,13 @@ public sealed class DemoLaunchTests : IDisposable
     {
         // xvfb-run starts its server that way: between the App's display check and the window library's own
         // connection the server reset and refused it, and the window library crashed the process.
-        var (display, server) = StartResettingDisplay();
-        try
+        using var display = VirtualDisplay.Start(800 + Environment.ProcessId % 100, noReset: false);
+        Assert.NotNull(display);
+        for (var run = 0; run < 8; run++)
         {
-            for (var run = 0; run < 8; run++)
-            {
-                var (code, output) = RunApp(("DISPLAY", display), "--frames", "3", "--data", Path.Combine(_data, "window"));
-                Assert.True(code == 0, $"run {run} exited with {code}:\n{output}");
-            }
+            var (code, output) = RunApp(("DISPLAY", display.Name), "--frames", "3", "--data", Path.Combine(_data, "window"));
+            Assert.True(code == 0, $"run {run} exited with {code}:\n{output}");
         }
-        finally
-        {
-            // Asked to end, so that it removes its socket and lock file.
-            kill(server.Id, SigTerm);
-            if (!server.WaitForExit(TimeSpan.FromSeconds(5))) server.Kill();
-            server.Dispose();
-        }
-    }
-
-    private const int SigTerm = 15;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
-    private static (string Display, Process Server) StartResettingDisplay()
-    {
-        for (var number = 800 + Environment.ProcessId % 100; number < 1000; number += 7)
-        {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var start = new ProcessStartInfo(XvfbFactAttribute.XvfbPath!) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-            var server = Process.Start(start)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var ready = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && ready.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return ($":{number}", server);
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
-        }
-
-        throw new InvalidOperationException("no free display number for Xvfb");
     }
 
     private static (int Code, string Output) RunApp(params string[] args) => RunApp(null, args);

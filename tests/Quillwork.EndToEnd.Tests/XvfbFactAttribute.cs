@@ -1,3 +1,5 @@
+using Quillwork.Tests.Shared.Windows;
+
 namespace Quillwork.EndToEnd.Tests;
 
 /// <summary>
@@ -8,10 +10,7 @@ internal sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (XvfbPath == null && Environment.GetEnvironmentVariable("CI") is not ("true" or "1"))
+        if (VirtualDisplay.XvfbPath == null && Environment.GetEnvironmentVariable("CI") is not ("true" or "1"))
             Skip = "Xvfb is not installed (sudo apt-get install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri)";
     }
-
-    public static string? XvfbPath =>
-        Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator).Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
 }

@@ -90,7 +90,25 @@ public sealed class SandboxTests : IDisposable
             assert(os.exit == nil and os.execute == nil and os.tmpname == nil)
             assert(io.popen == nil and io.tmpfile == nil and package.loadlib == nil)
             assert(debug.sethook == nil and debug.getupvalue == nil and debug.setupvalue == nil and debug.upvaluejoin == nil)
+            assert(debug.setlocal == nil and debug.getregistry == nil, 'the registry holds what turns the time limit off')
             assert(#package.searchers == 4)
+            """);
+    }
+
+    [Fact]
+    public void Scripts_get_no_finalizers_since_lua_runs_them_where_no_time_limit_reaches()
+    {
+        using var env = Create();
+        env.Global.Set("gadget", new SandboxHost.Gadget());
+
+        env.DoString("""
+            local ok, err = pcall(setmetatable, {}, { __gc = function() end })
+            assert(not ok and err:find('__gc cannot be set', 1, true), err)
+            assert(getmetatable(gadget) == nil and getmetatable(io.stdout) == nil, 'host metatables hold the host __gc')
+            assert(debug.getmetatable == nil and debug.setmetatable == nil)
+            local plain = setmetatable({}, { __index = { x = 1 } })
+            assert(plain.x == 1 and getmetatable(plain).__index.x == 1, 'other metatables work as before')
+            assert(getmetatable('').__index == string)
             """);
     }
 
@@ -136,6 +154,8 @@ public sealed class SandboxTests : IDisposable
     [InlineData("inside a wrapped coroutine", "coroutine.wrap(function() while true do end end)()")]
     [InlineData("inside a coroutine made before", "local co = coroutine.create(function() while true do end end) for i = 1, 3 do end coroutine.resume(co)")]
     [InlineData("through a host callback", "host.SandboxHost.Back(function() while true do end end)")]
+    [InlineData("in a load reader", "while true do load(function() while true do end end) end")]
+    [InlineData("in a close run by coroutine.close", "while true do local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() while true do end end }) coroutine.yield() end) coroutine.resume(co) coroutine.close(co) end")]
     public void A_call_that_runs_past_its_time_limit_is_stopped_with_an_error_naming_the_chunk(string _, string script)
     {
         using var env = Create(timeLimit: TimeSpan.FromMilliseconds(200));
@@ -212,5 +232,7 @@ public sealed class SandboxTests : IDisposable
         public static void Back(LuaFunction f) => f.Call();
 
         public static string Make(int length) => new('y', length);
+
+        public sealed class Gadget;
     }
 }

@@ -4,8 +4,9 @@ namespace Quillwork.Lua.Interop;
 
 /// <summary>
 /// Arms the time-budget hook of an environment's main state only once a call from the host has run past its
-/// deadline. A count hook makes Lua check every instruction, which doubled the cost of plain Lua code; here
-/// a timer thread looks at the running calls a few dozen times a second and sets the hook from outside, as
+/// time limit. A count hook makes Lua check every instruction, which doubled the cost of plain Lua code; here
+/// a timer thread looks at the running calls every 20 ms, times each outermost call from the first look that
+/// sees it (so a call is stopped at most one look late, and no call reads the clock), and sets the hook from outside, as
 /// the stand-alone interpreter does from its signal handler (<c>lua_sethook</c> is meant to be called that
 /// way). Coroutines carry the hook from their creation instead: a running coroutine does not see a hook set
 /// on the main state later.
