@@ -168,6 +168,18 @@ public sealed class SandboxTests : IDisposable
         Assert.True(env.DoString("return pcall(error, 'own error')")[0] is false, "the expired state ends with the call");
     }
 
+    [Theory]
+    [InlineData("coroutine.create(5)", "bad argument #1 to 'create' (function expected, got number)")]
+    [InlineData("coroutine.wrap(nil)", "bad argument #1 to 'wrap' (function expected, got nil)")]
+    public void Making_a_coroutine_of_something_else_is_an_error_at_the_script_line(string script, string expected)
+    {
+        using var env = Create();
+
+        var ex = Assert.Throws<LuaScriptException>(() => env.DoString(script, "Maker"));
+
+        Assert.Equal("[string \"Maker\"]:1: " + expected, ex.Message);
+    }
+
     [Fact]
     public void A_lua_function_called_by_the_host_has_its_own_time_limit()
     {

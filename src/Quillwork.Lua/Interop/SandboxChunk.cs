@@ -115,7 +115,12 @@ internal static class SandboxChunk
 
         -- A coroutine takes its creator's hooks; the host lends the creator the time-budget hook meanwhile.
         local rawcreate, rawwrap = coroutine.create, coroutine.wrap
-        coroutine.create = function(f) return withhook(rawcreate, f) end
-        coroutine.wrap = function(f) return withhook(rawwrap, f) end
+        local function made(name, make)
+          return function(f)
+            if type(f) ~= 'function' then error("bad argument #1 to '" .. name .. "' (function expected, got " .. type(f) .. ")", 2) end
+            return withhook(make, f)
+          end
+        end
+        coroutine.create, coroutine.wrap = made('create', rawcreate), made('wrap', rawwrap)
         """;
 }
