@@ -73,7 +73,7 @@ public sealed class DesktopHost : IDisposable
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"Window size {options.Width}x{options.Height} must be positive.");
         if (_open is not null) throw new InvalidOperationException("A desktop window is already open; close it first.");
-        CheckDisplay();
+        using var display = CheckDisplay();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -161,10 +161,11 @@ public sealed class DesktopHost : IDisposable
         _appliedVSync = vsync;
     }
 
-    private static void CheckDisplay()
+    // Null where there is nothing to hold; otherwise a connection to the X server, kept until the window has its own.
+    private static IDisposable? CheckDisplay()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -173,10 +174,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The window library crashes the process when it cannot reach the X server, so try the server first.
-        if (!X11Probe.CanConnect(display))
-        {
-            throw new DisplayUnavailableException(
-                $"The display {display} cannot be reached: is the X server (or 'xvfb-run -a') still running?");
-        }
+        return X11Probe.Connect(display) ?? throw new DisplayUnavailableException(
+            $"The display {display} cannot be reached: is the X server (or 'xvfb-run -a') still running?");
     }
 }

@@ -35,8 +35,13 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private readonly string[] _fileFolders;
     private readonly int _expireRef;
     private readonly int _unexpireRef;
+    private readonly Lock _stateLock = new();
+    private volatile bool _budgetHookArmed;
     private int _callDepth;
-    private long _deadline;
+    private int _callSerial;
+    private int _overdueSerial = -1;
+    private int _watchedSerial = -1;
+    private long _watchedSince;
     private bool _expired;
 
     /// <summary>Creates an environment that reaches only the host types the export list names.</summary>
@@ -114,7 +119,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         InstallSandbox(l);
         InstallPrint();
         Host.InstallGlobal();
-        LuaApi.lua_sethook(l, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
+        LuaWatchdog.Start();
     }
 
     /// <summary>Where the lines of the scripts' <c>print</c> go; unset, they go to standard output as in plain Lua.</summary>
@@ -152,7 +157,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public long MemoryInUse => _budget->Used;
 
     /// <summary>True when a call from the host has run past its time limit; asked by the budget hook.</summary>
-    internal bool IsOverdue => _callDepth > 0 && Environment.TickCount64 > _deadline;
+    internal bool IsOverdue => Volatile.Read(ref _callDepth) > 0 && Volatile.Read(ref _overdueSerial) == Volatile.Read(ref _callSerial);
 
     private string TimeLimitText { get; }
 
@@ -248,7 +253,11 @@ public sealed unsafe class LuaEnvironment : IDisposable
             return;
         }
 
-        IsDisposed = true;
+        lock (_stateLock)
+        {
+            IsDisposed = true;
+        }
+
         LuaApi.lua_close(State);
         NativeMemory.Free(_budget);
         lock (RegistryLock)
@@ -265,7 +274,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     {
         if (_callDepth++ == 0)
         {
-            _deadline = Environment.TickCount64 + _timeLimitMs;
+            // Numbered, not timed: the watchdog times each outermost call from when it first sees it.
+            Volatile.Write(ref _callSerial, _callSerial + 1);
             if (_expired)
             {
                 Unexpire(l);
@@ -277,7 +287,11 @@ public sealed unsafe class LuaEnvironment : IDisposable
         budget->Enforce = 1;
         int status = LuaApi.PCall(l, nargs, nresults, msgh);
         budget->Enforce = enforce;
-        _callDepth--;
+        if (--_callDepth == 0 && _budgetHookArmed)
+        {
+            TakeBudgetHookOff();
+        }
+
         return status;
     }
 
@@ -294,6 +308,74 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.lua_settop(l, top);
         _expired = true;
         budget->Enforce = enforce;
+    }
+
+    /// <summary>The environments alive now, for the watchdog's thread.</summary>
+    internal static IEnumerable<LuaEnvironment> Live()
+    {
+        LuaEnvironment?[] all;
+        lock (RegistryLock)
+        {
+            all = (LuaEnvironment?[])s_all.Clone();
+        }
+
+        foreach (var env in all)
+        {
+            if (env is not null)
+            {
+                yield return env;
+            }
+        }
+    }
+
+    /// <summary>
+    /// From the watchdog's thread: marks the running outermost call overdue once it has run past the time limit
+    /// since the watchdog first saw it, and sets the budget hook on the main state.
+    /// </summary>
+    internal void ArmIfOverdue()
+    {
+        lock (_stateLock)
+        {
+            if (IsDisposed || Volatile.Read(ref _callDepth) == 0)
+            {
+                return;
+            }
+
+            int serial = Volatile.Read(ref _callSerial);
+            long now = Environment.TickCount64;
+            if (serial != _watchedSerial)
+            {
+                _watchedSerial = serial;
+                _watchedSince = now;
+                return;
+            }
+
+            if (now - _watchedSince <= _timeLimitMs)
+            {
+                return;
+            }
+
+            Volatile.Write(ref _overdueSerial, serial);
+            if (LuaApi.lua_gethook(State) == 0)
+            {
+                LuaApi.lua_sethook(State, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
+                _budgetHookArmed = true;
+            }
+        }
+    }
+
+    /// <summary>The outermost call from the host is over: the main state runs without the budget hook again.</summary>
+    private void TakeBudgetHookOff()
+    {
+        lock (_stateLock)
+        {
+            if (LuaApi.lua_gethook(State) == (nint)LuaBudget.HookPointer)
+            {
+                LuaApi.lua_sethook(State, null, 0, 0);
+            }
+
+            _budgetHookArmed = false;
+        }
     }
 
     internal static LuaEnvironment FromState(nint l) => s_all[LuaApi.ReadExtraSpace(l)]!;
@@ -528,6 +610,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         LuaApi.PCall(l, 1, 0, 0);
 
         int resolve = RegisterCall(new DelegateCall(ResolveScriptPath));
+        int withHook = RegisterCall(new DelegateCall((_, thread) => CallWithBudgetHook(thread)));
         int top = LuaApi.lua_gettop(l);
         LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _tracebackRef);
         if (!Load(l, System.Text.Encoding.UTF8.GetBytes(SandboxChunk.Source), "=sandbox", out string? error))
@@ -537,12 +620,37 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
         PushHelper(l, null);
         PushRawCall(l, resolve);
-        if (LuaApi.PCall(l, 2, 0, top + 1) != LuaApi.StatusOk)
+        PushRawCall(l, withHook);
+        if (LuaApi.PCall(l, 3, 0, top + 1) != LuaApi.StatusOk)
         {
             throw TakeError(l, top);
         }
 
         LuaApi.lua_settop(l, top);
+    }
+
+    // Calls f(arg) with the time-budget hook set on the calling thread, so a coroutine made by f carries it.
+    private static int CallWithBudgetHook(nint thread)
+    {
+        bool lend = LuaApi.lua_gethook(thread) == 0;
+        if (lend)
+        {
+            LuaApi.lua_sethook(thread, LuaBudget.HookPointer, LuaApi.MaskCount, LuaBudget.HookInstructions);
+        }
+
+        LuaApi.lua_settop(thread, 2);
+        int status = LuaApi.PCall(thread, 1, 1, 0);
+        if (lend)
+        {
+            LuaApi.lua_sethook(thread, null, 0, 0);
+        }
+
+        if (status != LuaApi.StatusOk)
+        {
+            throw new LuaBindingException(Utf8.Read(thread, -1) ?? "the coroutine could not be made");
+        }
+
+        return 1;
     }
 
     // Answers the full path inside a folder open to scripts, or nil and the reason; never raises.

@@ -61,6 +61,10 @@ public sealed class ConsoleWindowTests : IDisposable
         var shot = window.StepAndCapture();
 
         PixelAssert.MatchesExpected(shot, 50, 120, "console-log-window.png", Tolerance);
+        // The switch, the close button's caption and the red list of errors at the top left, off Windows.
+        PixelAssert.MatchesExpected(shot, 466, 16, "console-errors-only-switch.png", Tolerance);
+        PixelAssert.MatchesExpected(shot, 50, 50, "console-close-button.png", Tolerance);
+        PixelAssert.MatchesExpected(shot, 0, 0, "console-error-list.png", Tolerance);
     }
 
     private static void Click(DesktopHost window, SimulatedInput mouse, Vector2 at)

@@ -1,3 +1,5 @@
+using Quillwork.Engine.Web;
+
 namespace Quillwork.App.Tests;
 
 public sealed class HeadlessRunTests : IDisposable
@@ -46,6 +48,26 @@ public sealed class HeadlessRunTests : IDisposable
         AppMain.Run(["--headless", "--frames", "1", "--data", _data, "--config", missing, "--assets", BuiltApp.AssetsFolder], new StringWriter(), new StringWriter());
 
         Assert.Contains($"[Warning] build settings: {missing} not found; using the built-in defaults", File.ReadAllText(Path.Combine(_data, "quillwork.log")));
+    }
+
+    [Fact]
+    public void The_build_settings_file_sets_the_size_limit_of_web_request_bodies()
+    {
+        var config = Path.Combine(_data, "limits.json");
+        File.WriteAllText(config, """{ "webRequestMaxMiB": 3 }""");
+        var before = WebSink.DefaultMaxBytes;
+        try
+        {
+            var code = AppMain.Run(["--headless", "--frames", "1", "--data", _data, "--config", config, "--assets", BuiltApp.AssetsFolder], new StringWriter(), new StringWriter());
+
+            Assert.Equal(0, code);
+            Assert.Equal(3L << 20, WebSink.DefaultMaxBytes);
+            Assert.Equal(3L << 20, new MemorySink().MaxBytes);
+        }
+        finally
+        {
+            WebSink.DefaultMaxBytes = before;
+        }
     }
 
     [Fact]

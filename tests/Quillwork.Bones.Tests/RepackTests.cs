@@ -93,14 +93,29 @@ public sealed class RepackTests
         Assert.Equal(1, template.Texture!.Width);
     }
 
-    [Fact]
-    public void Pictures_that_do_not_fit_the_largest_side_fail_with_the_skin_named()
+    [Theory]
+    [InlineData(16, 2, "16x16")]
+    [InlineData(1024, 1 << 29, "1024x1024")] // the width search would double past int and, wrapped, never end
+    public void Pictures_that_do_not_fit_the_largest_side_fail_with_the_skin_named(int maxSize, int padding, string size)
     {
-        var error = Assert.Throws<InvalidOperationException>(() =>
-            SkinRepacker.Repack(Collected(), "Repacked skin", new Material(texture: new Texture(1, 1)), Settings with { MaxAtlasSize = 16 }));
+        var repack = Task.Run(() => SkinRepacker.Repack(Collected(), "Repacked skin", new Material(texture: new Texture(1, 1)), Settings with { MaxAtlasSize = maxSize, Padding = padding }));
+        Assert.True(((IAsyncResult)repack).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(20)), "the repacker did not stop");
 
+        var error = Assert.Throws<InvalidOperationException>(() => repack.GetAwaiter().GetResult());
         Assert.Contains("Skin 'Collected skin'", error.Message);
-        Assert.Contains("16x16", error.Message);
+        Assert.Contains(size, error.Message);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 0, 100, 4)]
+    [InlineData(0, int.MaxValue - 1, 4, 100)]
+    public void An_image_area_whose_end_wraps_past_int_does_not_pass_as_fitting(int x, int y, int width, int height)
+    {
+        var material = new Material(texture: new Texture(16, 16));
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => new ImageArea("a", material, x, y, width, height));
+
+        Assert.Contains("does not fit the 16x16 texture", error.Message);
     }
 
     [Fact]

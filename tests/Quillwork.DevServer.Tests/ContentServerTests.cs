@@ -108,9 +108,12 @@ public sealed class ContentServerTests : IAsyncLifetime
 
         Assert.Equal(_file, body);
         Assert.True(clock.ElapsedMilliseconds >= 300 + 450, $"took {clock.ElapsedMilliseconds} ms");
-        clock.Restart();
-        await _client.GetStringAsync(Base + "/Android/version.txt");
-        Assert.True(clock.ElapsedMilliseconds < 300, "a rule for another route slowed this one");
+
+        // Held for ten minutes if the rule reached this route, far past the client's time-out; a busy machine
+        // may still take its time over the answer.
+        Faults.Clear();
+        Faults.Add(FaultRule.Parse("/Android/v1.0.1/*:latency=600000"));
+        Assert.Equal("1.0.1", await _client.GetStringAsync(Base + "/Android/version.txt"));
     }
 
     [Fact]
@@ -157,9 +160,10 @@ public sealed class ContentServerTests : IAsyncLifetime
     [Fact]
     public async Task A_stop_cuts_running_answers_and_drops_new_ones_until_resumed_also_after_a_byte_count()
     {
-        Faults.Add(FaultRule.Parse("/Android/v1.0.1/data.bin:bandwidth=100000"));
+        // At this rate the file would take 100 s, so only the stop can end the transfer before the client's time-out.
+        Faults.Add(FaultRule.Parse("/Android/v1.0.1/data.bin:bandwidth=1000"));
         var running = _client.GetByteArrayAsync(Base + "/Android/v1.0.1/data.bin");
-        await Task.Delay(200);
+        while (Faults.TimesServed("/Android/v1.0.1/data.bin") == 0 && !running.IsCompleted) await Task.Delay(10);
         Faults.Stop();
         await Assert.ThrowsAnyAsync<HttpRequestException>(() => running);
         await Assert.ThrowsAnyAsync<HttpRequestException>(() => _client.GetStringAsync(Base + "/Android/version.txt"));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillwork.Tests.Shared.Windows;
 
 namespace Quillwork.EndToEnd.Tests;
 
@@ -69,13 +70,32 @@ public sealed class DemoLaunchTests : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the run took {clock.Elapsed}");
     }
 
-    private static (int Code, string Output) RunApp(params string[] args) =>
-        Run(Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0", "Quillwork.App.dll"), args);
+    [XvfbFact]
+    public void Windowed_runs_open_their_window_on_a_virtual_display_that_resets_when_its_last_client_leaves()
+    {
+        // xvfb-run starts its server that way: between the App's display check and the window library's own
+        // connection the server reset and refused it, and the window library crashed the process.
+        using var display = VirtualDisplay.Start(800 + Environment.ProcessId % 100, noReset: false);
+        Assert.NotNull(display);
+        for (var run = 0; run < 8; run++)
+        {
+            var (code, output) = RunApp(("DISPLAY", display.Name), "--frames", "3", "--data", Path.Combine(_data, "window"));
+            Assert.True(code == 0, $"run {run} exited with {code}:\n{output}");
+        }
+    }
 
-    private static (int Code, string Output) Run(string dll, params string[] args)
+    private static (int Code, string Output) RunApp(params string[] args) => RunApp(null, args);
+
+    private static (int Code, string Output) RunApp((string Name, string Value)? environment, params string[] args) =>
+        Run(Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0", "Quillwork.App.dll"), environment, args);
+
+    private static (int Code, string Output) Run(string dll, params string[] args) => Run(dll, null, args);
+
+    private static (int Code, string Output) Run(string dll, (string Name, string Value)? environment, params string[] args)
     {
         Assert.True(File.Exists(dll), $"{Path.GetFileName(dll)} is not built at {dll}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (environment is var (name, value)) start.Environment[name] = value;
         start.ArgumentList.Add(dll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;

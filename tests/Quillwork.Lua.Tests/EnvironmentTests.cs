@@ -37,7 +37,9 @@ public sealed class EnvironmentTests : IDisposable
         Assert.Contains("error loading module 'Broken'", ex.Message);
         ex = Assert.Throws<LuaScriptException>(() => _env.Run("require('Throws')"));
         Assert.Contains("bundle not loaded", ex.Message);
-        _env.Run("assert(debug.gethook() == 'external hook', 'only the budget hook is left')");
+        // Between calls the main state runs without hooks; coroutines carry the budget hook from their creation.
+        _env.Run("assert(debug.gethook() == nil, 'no error hook is left')");
+        _env.Run("assert(select(2, coroutine.resume(coroutine.create(debug.gethook))) == 'external hook', 'a coroutine carries the budget hook')");
     }
 
     [Fact]

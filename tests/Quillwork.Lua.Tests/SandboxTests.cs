@@ -90,7 +90,25 @@ public sealed class SandboxTests : IDisposable
             assert(os.exit == nil and os.execute == nil and os.tmpname == nil)
             assert(io.popen == nil and io.tmpfile == nil and package.loadlib == nil)
             assert(debug.sethook == nil and debug.getupvalue == nil and debug.setupvalue == nil and debug.upvaluejoin == nil)
+            assert(debug.setlocal == nil and debug.getregistry == nil, 'the registry holds what turns the time limit off')
             assert(#package.searchers == 4)
+            """);
+    }
+
+    [Fact]
+    public void Scripts_get_no_finalizers_since_lua_runs_them_where_no_time_limit_reaches()
+    {
+        using var env = Create();
+        env.Global.Set("gadget", new SandboxHost.Gadget());
+
+        env.DoString("""
+            local ok, err = pcall(setmetatable, {}, { __gc = function() end })
+            assert(not ok and err:find('__gc cannot be set', 1, true), err)
+            assert(getmetatable(gadget) == nil and getmetatable(io.stdout) == nil, 'host metatables hold the host __gc')
+            assert(debug.getmetatable == nil and debug.setmetatable == nil)
+            local plain = setmetatable({}, { __index = { x = 1 } })
+            assert(plain.x == 1 and getmetatable(plain).__index.x == 1, 'other metatables work as before')
+            assert(getmetatable('').__index == string)
             """);
     }
 
@@ -133,7 +151,11 @@ public sealed class SandboxTests : IDisposable
     [InlineData("plain loop", "while true do end")]
     [InlineData("caught by pcall", "while true do pcall(function() while true do end end) end")]
     [InlineData("inside coroutines", "while true do coroutine.resume(coroutine.create(function() while true do end end)) end")]
+    [InlineData("inside a wrapped coroutine", "coroutine.wrap(function() while true do end end)()")]
+    [InlineData("inside a coroutine made before", "local co = coroutine.create(function() while true do end end) for i = 1, 3 do end coroutine.resume(co)")]
     [InlineData("through a host callback", "host.SandboxHost.Back(function() while true do end end)")]
+    [InlineData("in a load reader", "while true do load(function() while true do end end) end")]
+    [InlineData("in a close run by coroutine.close", "while true do local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() while true do end end }) coroutine.yield() end) coroutine.resume(co) coroutine.close(co) end")]
     public void A_call_that_runs_past_its_time_limit_is_stopped_with_an_error_naming_the_chunk(string _, string script)
     {
         using var env = Create(timeLimit: TimeSpan.FromMilliseconds(200));
@@ -144,6 +166,18 @@ public sealed class SandboxTests : IDisposable
         Assert.Contains("ran past its time limit of 200 ms", ex.Message);
         Assert.Equal(3, Convert.ToInt32(env.DoString("return 1 + 2")[0]));
         Assert.True(env.DoString("return pcall(error, 'own error')")[0] is false, "the expired state ends with the call");
+    }
+
+    [Theory]
+    [InlineData("coroutine.create(5)", "bad argument #1 to 'create' (function expected, got number)")]
+    [InlineData("coroutine.wrap(nil)", "bad argument #1 to 'wrap' (function expected, got nil)")]
+    public void Making_a_coroutine_of_something_else_is_an_error_at_the_script_line(string script, string expected)
+    {
+        using var env = Create();
+
+        var ex = Assert.Throws<LuaScriptException>(() => env.DoString(script, "Maker"));
+
+        Assert.Equal("[string \"Maker\"]:1: " + expected, ex.Message);
     }
 
     [Fact]
@@ -210,5 +244,7 @@ public sealed class SandboxTests : IDisposable
         public static void Back(LuaFunction f) => f.Call();
 
         public static string Make(int length) => new('y', length);
+
+        public sealed class Gadget;
     }
 }

@@ -9,7 +9,6 @@ namespace Quillwork.Bench.Lua;
 /// transition on leaf calls, UTF-8 read straight from the Lua string, static function-pointer callbacks).
 /// It still does the whole job of each case: it checks self, argument types and the key, reports failures
 /// as Lua errors without unwinding through C, and checks and restores the stack on every host-side call.
-/// Budgeted, it also runs under the memory and time budgets ours keeps (<see cref="FloorBudget"/>).
 /// </summary>
 internal sealed unsafe class FloorRunner : ICaseRunner
 {
@@ -23,7 +22,6 @@ internal sealed unsafe class FloorRunner : ICaseRunner
     private static int s_armRef;
 
     private readonly nint _l;
-    private readonly bool _budgeted;
     private readonly long _runA;
     private readonly long _runB;
     private readonly long _runC;
@@ -31,11 +29,10 @@ internal sealed unsafe class FloorRunner : ICaseRunner
     private readonly long _f;
     private readonly long _r;
 
-    public FloorRunner(BenchTarget target, bool budgeted = false)
+    public FloorRunner(BenchTarget target)
     {
         Objects[1] = target;
-        _budgeted = budgeted;
-        nint l = _l = budgeted ? FloorBudget.NewState() : RawLua.luaL_newstate();
+        nint l = _l = RawLua.luaL_newstate();
         RawLua.luaL_openlibs(l);
         Load(Arm, 1);
         s_armRef = RawLua.luaL_ref(l, RawLua.RegistryIndex);
@@ -111,22 +108,9 @@ internal sealed unsafe class FloorRunner : ICaseRunner
     public void Dispose() => RawLua.lua_close(_l);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Call(nint l, int top, int nargs)
+    private static void Call(nint l, int top, int nargs)
     {
-        int status;
-        if (_budgeted)
-        {
-            FloorBudget.StartCall();
-            FloorBudget.Enforce = 1;
-            status = RawLua.lua_pcallk(l, nargs, 0, 0, 0, 0);
-            FloorBudget.Enforce = 0;
-        }
-        else
-        {
-            status = RawLua.lua_pcallk(l, nargs, 0, 0, 0, 0);
-        }
-
-        if (status != 0)
+        if (RawLua.lua_pcallk(l, nargs, 0, 0, 0, 0) != 0)
         {
             Throw(l, top);
         }
@@ -235,7 +219,7 @@ internal sealed unsafe class FloorRunner : ICaseRunner
     }
 
     /// <summary>A host function may not raise from managed frames: a count hook raises at the caller's next instruction.</summary>
-    internal static int Fail(nint l, string message)
+    private static int Fail(nint l, string message)
     {
         RawLua.lua_settop(l, 0);
         RawLua.lua_rawgeti(l, RawLua.RegistryIndex, s_armRef);
@@ -256,8 +240,6 @@ internal sealed unsafe class FloorRunner : ICaseRunner
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Add(nint l)
     {
-        int enforce = FloorBudget.Enforce;
-        FloorBudget.Enforce = 0;
         try
         {
             var target = Self(l) ?? throw new ArgumentException("bad self (BenchTarget expected)");
@@ -268,17 +250,11 @@ internal sealed unsafe class FloorRunner : ICaseRunner
         {
             return Fail(l, ex.Message);
         }
-        finally
-        {
-            FloorBudget.Enforce = enforce;
-        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Value(nint l)
     {
-        int enforce = FloorBudget.Enforce;
-        FloorBudget.Enforce = 0;
         try
         {
             var target = Self(l) ?? throw new ArgumentException("bad self (BenchTarget expected)");
@@ -295,17 +271,11 @@ internal sealed unsafe class FloorRunner : ICaseRunner
         {
             return Fail(l, ex.Message);
         }
-        finally
-        {
-            FloorBudget.Enforce = enforce;
-        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Echo(nint l)
     {
-        int enforce = FloorBudget.Enforce;
-        FloorBudget.Enforce = 0;
         try
         {
             if (RawLua.lua_type(l, 1) != RawLua.TString)
@@ -329,10 +299,6 @@ internal sealed unsafe class FloorRunner : ICaseRunner
         catch (Exception ex)
         {
             return Fail(l, ex.Message);
-        }
-        finally
-        {
-            FloorBudget.Enforce = enforce;
         }
     }
 }

@@ -11,7 +11,6 @@ public class LuaBenchmarks
     private ICaseRunner _floor = null!;
     private ICaseRunner _nlua = null!;
     private ICaseRunner _moon = null!;
-    private ICaseRunner _budgeted = null!;
 
     [Params('a', 'b', 'c', 'd', 'e', 'f')]
     public char Case { get; set; }
@@ -24,7 +23,6 @@ public class LuaBenchmarks
         _floor = new FloorRunner(target);
         _nlua = new NLuaRunner(target);
         _moon = new MoonSharpRunner(target);
-        _budgeted = new FloorRunner(target, budgeted: true);
     }
 
     [GlobalCleanup]
@@ -34,7 +32,6 @@ public class LuaBenchmarks
         _floor.Dispose();
         _nlua.Dispose();
         _moon.Dispose();
-        _budgeted.Dispose();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Ops)]
@@ -48,8 +45,4 @@ public class LuaBenchmarks
 
     [Benchmark(OperationsPerInvoke = Ops)]
     public void MoonSharp() => _moon.Run(Case, Ops);
-
-    /// <summary>The floor under the same memory and time budgets as ours.</summary>
-    [Benchmark(OperationsPerInvoke = Ops)]
-    public void BudgetedFloor() => _budgeted.Run(Case, Ops);
 }

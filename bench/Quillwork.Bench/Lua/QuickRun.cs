@@ -21,8 +21,7 @@ internal static class QuickRun
         using var floor = new FloorRunner(target);
         using var nlua = new NLuaRunner(target);
         using var moon = new MoonSharpRunner(target);
-        using var budgeted = new FloorRunner(target, budgeted: true);
-        ICaseRunner[] runners = [ours, floor, nlua, moon, budgeted];
+        ICaseRunner[] runners = [ours, floor, nlua, moon];
         foreach (char kase in "abcdef")
         {
             int[] counts = runners.Select(r => Calibrate(r, kase)).ToArray();
@@ -38,9 +37,6 @@ internal static class QuickRun
             long alloc = AllocPerOp(ours, kase, counts[0]);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"lua {kase} ours_ns={best[0]:F1} floor_ns={best[1]:F1} nlua_ns={best[2]:F1} moonsharp_ns={best[3]:F1} alloc_b={alloc}"));
-            // The same against the floor under ours' memory and time budgets: what the budgets themselves cost.
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"lua budgeted_{kase} ours_ns={best[0]:F1} floor_ns={best[4]:F1} nlua_ns={best[2]:F1} moonsharp_ns={best[3]:F1} alloc_b={alloc}"));
         }
 
         return 0;

@@ -14,16 +14,9 @@ internal static unsafe class RawLua
     public const int TString = 4;
     public const int TFunction = 6;
 
-    public const int MaskCount = 1 << 3;
-
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern nint luaL_newstate();
 
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern nint lua_newstate(delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> f, void* ud);
-
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void lua_sethook(nint l, delegate* unmanaged[Cdecl]<nint, nint, void> f, int mask, int count);
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void luaL_openlibs(nint l);

@@ -36,32 +36,25 @@ local audio = host.AudioManager.Instance
 audio:PlayMusic("Audio/Music/theme.ogg", true)
 audio:Play2DSound("Audio/Sfx/chime.wav", true, false, nil)
 
--- The update: the panel shows what the updater reports and asks what the updater asks.
+-- The update: the update screen shows what the updater reports, and its dialog asks what the updater asks.
 local screen = host.SceneObject("LaunchScreen")
-local panel = screen:AddComponent(host.UpdatePanel)
 local updater = screen:AddComponent(host.AssetbundleUpdater)
-LauncherMain.panel = panel
 LauncherMain.updater = updater
 local Screens = require("Launcher.LauncherScreens")
 LauncherMain.Screens = Screens
 Screens.Load(login)
-local updateScreen = Screens.ShowUpdate("", 0, "v" .. host.ChannelManager.instance.appVersion)
-updater:SetDeleSetText(function(text)
-  panel:SetStatus(text)
-  updateScreen:GetChild("status").Text = text
-end)
-updater:SetDeleSetPrg(function(value)
-  panel:SetProgress(value)
-  updateScreen:GetChild("progress").Value = value * 100
-end)
-updater:SetDeleSetVis(function(visible) panel:SetProgressVisible(visible) end)
+Screens.ShowUpdate("", 0, "v" .. host.ChannelManager.instance.appVersion)
+Screens.SetProgressVisible(false)
+updater:SetDeleSetText(Screens.SetStatus)
+updater:SetDeleSetPrg(Screens.SetProgress)
+updater:SetDeleSetVis(Screens.SetProgressVisible)
 updater:StartR()
 
 -- The updater waits until the named field holds a string: cleared here, set when the button is pressed.
 function LauncherMain.ShowCheck(title, message, button, field)
   LauncherMain[field] = nil
   Logger.Log("LauncherMain: dialog " .. title .. ": " .. message)
-  panel:ShowDialog(title, message, button, function() LauncherMain[field] = button end)
+  Screens.ShowDialog(title, message, button, function() LauncherMain[field] = button end)
 end
 
 function LauncherMain.GetTargetVersionSuccess(version)

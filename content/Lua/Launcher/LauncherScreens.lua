@@ -1,5 +1,6 @@
--- The launcher's two screens, built from the UI packages in the resident login bundle: the update screen
--- (status text, progress bar, version) and the login screen (account input and a button).
+-- The launcher's screens, built from the UI packages in the resident login bundle: the update screen
+-- (status text, progress bar, version), the one-button dialog the updater asks its questions with, and the
+-- login screen (account input and a button).
 local LauncherScreens = {}
 
 local kit = host.KitPackage
@@ -31,6 +32,34 @@ function LauncherScreens.ShowUpdate(status, percent, version)
   screen:GetChild("progress").Value = percent
   screen:GetChild("version").Text = version
   return screen
+end
+
+function LauncherScreens.SetStatus(text)
+  show("UpdateScreen"):GetChild("status").Text = text
+end
+
+-- value runs from 0 to 1.
+function LauncherScreens.SetProgress(value)
+  show("UpdateScreen"):GetChild("progress").Value = value * 100
+end
+
+function LauncherScreens.SetProgressVisible(visible)
+  show("UpdateScreen"):GetChild("progress").Visible = visible
+end
+
+-- Shows the dialog over the screens; onPressed runs once, when its button is clicked, and the dialog closes.
+function LauncherScreens.ShowDialog(title, message, button, onPressed)
+  local dialog = show("Dialog")
+  dialog:GetChild("title").Text = title
+  dialog:GetChild("message").Text = message
+  local ok = dialog:GetChild("ok")
+  ok.Title = button
+  ok.OnClick:Set(function()
+    ok.OnClick:Clear()
+    LauncherScreens.Hide("Dialog")
+    onPressed()
+  end)
+  return dialog
 end
 
 -- onLogin receives the account text when the button is clicked.

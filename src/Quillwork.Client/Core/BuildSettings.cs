@@ -31,6 +31,9 @@ public sealed class BuildSettings
 
     public const double DefaultReceiveQueueMaxMiB = 64;
 
+    // The Lua time limit counts whole milliseconds, so a shorter one could not be kept.
+    private const double LeastLuaCallTimeLimitSeconds = 0.001;
+
     private const double MiB = 1024 * 1024;
 
     private static readonly string[] KnownKeys =
@@ -157,10 +160,10 @@ public sealed class BuildSettings
                 SdkCentreHost = centre,
                 DevelopmentLogin = login,
                 ReleasePublicKey = releaseKey,
-                LuaCallTimeLimit = TimeSpan.FromSeconds(ReadPositive(root, "luaCallTimeLimitSeconds", DefaultLuaCallTimeLimitSeconds, source)),
-                LuaMemoryLimit = (long)(ReadPositive(root, "luaMemoryLimitMiB", DefaultLuaMemoryLimitMiB, source) * MiB),
-                WebRequestMaxBytes = (long)(ReadPositive(root, "webRequestMaxMiB", DefaultWebRequestMaxMiB, source) * MiB),
-                ReceiveQueueMaxBytes = (long)(ReadPositive(root, "receiveQueueMaxMiB", DefaultReceiveQueueMaxMiB, source) * MiB),
+                LuaCallTimeLimit = TimeSpan.FromSeconds(ReadPositive(root, "luaCallTimeLimitSeconds", DefaultLuaCallTimeLimitSeconds, source, LeastLuaCallTimeLimitSeconds)),
+                LuaMemoryLimit = Bytes(ReadPositive(root, "luaMemoryLimitMiB", DefaultLuaMemoryLimitMiB, source)),
+                WebRequestMaxBytes = Bytes(ReadPositive(root, "webRequestMaxMiB", DefaultWebRequestMaxMiB, source)),
+                ReceiveQueueMaxBytes = Bytes(ReadPositive(root, "receiveQueueMaxMiB", DefaultReceiveQueueMaxMiB, source)),
             };
         }
     }
@@ -196,13 +199,20 @@ public sealed class BuildSettings
     }
 
     // Sizes and times: a positive number, at most a million (seconds or MiB), so a typo cannot switch a limit off.
-    private static double ReadPositive(JsonElement root, string key, double fallback, string source)
+    private static double ReadPositive(JsonElement root, string key, double fallback, string source, double least = 0)
     {
         if (!root.TryGetProperty(key, out var value)) return fallback;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !(number > 0) || number > 1_000_000)
-            throw new InvalidDataException($"build settings {source}: \"{key}\" must be a number above 0 and at most 1000000, not {value.GetRawText()}");
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !(number > 0) || number < least || number > 1_000_000)
+        {
+            var range = least > 0 ? $"from {least} to 1000000" : "above 0 and at most 1000000";
+            throw new InvalidDataException($"build settings {source}: \"{key}\" must be a number {range}, not {value.GetRawText()}");
+        }
+
         return number;
     }
+
+    // Rounded up: a tiny positive size stays a limit instead of becoming none.
+    private static long Bytes(double mib) => (long)Math.Ceiling(mib * MiB);
 
     private static string ReadString(JsonElement root, string key, string fallback, string source)
     {

@@ -181,6 +181,7 @@ public sealed class GameLaunch : Behaviour
 
         Step(16, "launcher module");
         var lua = LuaManager.Instance;
+        lua.LastScriptError = null;
         if (lua.isStarted)
         {
             lua.ReloadScript(LauncherModule);
@@ -191,9 +192,12 @@ public sealed class GameLaunch : Behaviour
             lua.LoadScript(LauncherModule);
         }
 
-        // The guarded run has logged the module's error; without the launcher nothing else will ever run.
+        // The guarded run has logged the module's error; without the launcher nothing else will ever run. The
+        // error goes into the reason too, since the screen shows the reason and not the log.
         if (lua.GetLuaEnv()?.DoString($"return package.loaded['{LauncherModule}'] ~= nil") is not [true])
-            Fail($"the Lua launcher module {LauncherModule} did not load; its error is in the log above");
+        {
+            Fail($"the Lua launcher module {LauncherModule} did not load" + (lua.LastScriptError is { } error ? ": " + error : "; its error is in the log"));
+        }
     }
 
     // The font the interface asks for is the shipped CJK font (the font manager's stand-in), under every family name texts use.
@@ -221,8 +225,9 @@ public sealed class GameLaunch : Behaviour
         var which = missing == stored ? string.Empty : $"its dependency {AssetBundleManager.Instance.DescribeBundle(missing)} ";
         var downloaded = AssetBundleUtility.GetPersistentDataPath(missing);
         var packaged = AssetBundleUtility.GetStreamingAssetsFilePath(missing);
+        var unreadable = AssetBundleManager.Instance.ReadFailure(missing) is { } failure ? ": " + failure : " (the log says why)";
         var why = File.Exists(downloaded) || File.Exists(packaged)
-            ? $"{which}{(File.Exists(downloaded) ? downloaded : packaged)} is not a readable bundle (the error above says why)"
+            ? $"{which}{(File.Exists(downloaded) ? downloaded : packaged)} is not a readable bundle{unreadable}"
             : $"{which}is in neither the download folder nor the packaged folder ({packaged})";
         return $"resident bundle {plain} ({stored}) could not be loaded: {why}";
     }

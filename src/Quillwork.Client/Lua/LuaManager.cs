@@ -113,6 +113,9 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
             : throw new InvalidOperationException($"Lua module {assetPath}: bundle {assetbundleName} holds no text asset under that name");
     }
 
+    /// <summary>The message of the last error <see cref="SafeDoString"/> caught, so a caller can say why a script did not run.</summary>
+    internal string? LastScriptError { get; set; }
+
     /// <summary>Runs script text in the global environment; an error is logged and never raised.</summary>
     public void SafeDoString(string scriptContent)
     {
@@ -123,6 +126,7 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
         }
         catch (Exception ex)
         {
+            LastScriptError = ex.Message;
             Logger.LogException("SafeDoString Error : " + scriptContent + "\n", ex);
         }
     }

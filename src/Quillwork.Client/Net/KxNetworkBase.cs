@@ -169,17 +169,19 @@ public abstract class KxNetworkBase : IDisposable
 
     internal void UpdatePacket() => NetworkDispatch.UpdatePacket(mReceiveMsgQueue, mTempMsgList, mPacketHandler);
 
-    internal void UpdateEvt() => NetworkDispatch.UpdateEvt(mNetworkEvtLock, mNetworkEvtList);
+    internal void UpdateEvt() => NetworkDispatch.UpdateEvt(mNetworkEvtLock, mNetworkEvtList, mReceiveMsgQueue, mTempMsgList, mPacketHandler);
 
     internal void SetStatus(SOCKSTAT status) => Volatile.Write(ref mStatus, (int)status);
 
     /// <summary>A thread ending on its own marks a connected connection closed.</summary>
-    internal void MarkClosedIfConnected() =>
+    private void MarkClosedIfConnected() =>
         Interlocked.CompareExchange(ref mStatus, (int)SOCKSTAT.CLOSED, (int)SOCKSTAT.CONNECTED);
 
-    /// <summary>Queues a failure found by a worker thread unless that thread is being stopped.</summary>
+    /// <summary>Marks the connection closed and queues a failure found by a worker thread, unless that thread is being stopped.</summary>
     internal void ReportFromWorker(int result, string msg, Func<bool> stillWanted)
     {
+        // Closed before the event is queued: a handler of the event that asks must not find it still connected.
+        MarkClosedIfConnected();
         var handler = OnClosed;
         if (handler == null) return;
         while (!Monitor.TryEnter(mNetworkEvtLock, 10))
@@ -237,7 +239,6 @@ public abstract class KxNetworkBase : IDisposable
         finally
         {
             StreamBufferPool.RecycleStream(buffer);
-            MarkClosedIfConnected();
         }
     }
 

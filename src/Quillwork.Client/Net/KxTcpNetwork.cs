@@ -267,10 +267,6 @@ public sealed class KxTcpNetwork : KxNetworkBase
         {
             ReportFromWorker(-2, ex.Message, () => mSendWork);
         }
-        finally
-        {
-            MarkClosedIfConnected();
-        }
     }
 
     private static void SendAll(Socket socket, byte[] bytes)

@@ -21,7 +21,7 @@ internal static class NetworkDispatch
         }
         catch (Exception ex)
         {
-            Logger.LogError("Got the fucking exception :" + ex.Message);
+            Logger.LogException("Got the fucking exception :", ex);
         }
         finally
         {
@@ -34,10 +34,16 @@ internal static class NetworkDispatch
     /// Calls each queued event's callback in order while holding the (re-entrant) event lock, so an event a
     /// callback causes on this thread joins the same pass; a throwing callback drops the rest of the pass.
     /// </summary>
-    internal static void UpdateEvt(object gate, List<KxNetworkEvt> events)
+    /// <remarks>
+    /// A connection queues the packets it read before the event that ended it, and they may have come in after
+    /// this frame's packet pass: they go first, so a script never sees a packet after the close it preceded.
+    /// </remarks>
+    internal static void UpdateEvt(object gate, List<KxNetworkEvt> events, MessageQueue queue, List<Message> batch, Func<Action<byte[]?, int, int>?> handler)
     {
         lock (gate)
         {
+            if (events.Count == 0) return;
+            UpdatePacket(queue, batch, handler);
             try
             {
                 for (var i = 0; i < events.Count; i++)
@@ -48,7 +54,7 @@ internal static class NetworkDispatch
             }
             catch (Exception ex)
             {
-                Logger.LogError("Got exception :" + ex.Message);
+                Logger.LogException("Got exception :", ex);
             }
             finally
             {

@@ -35,6 +35,9 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     // Stored name -> plain name, for every plain name the manager was given; only for messages.
     private readonly Dictionary<string, string> plainNames = new(StringComparer.Ordinal);
 
+    // Stored name -> why its file could not be read the last time, until it is read; only for messages.
+    private readonly Dictionary<string, string> readFailures = new(StringComparer.Ordinal);
+
     /// <summary>File name of the manifest bundle; the launch sets it before <see cref="Initialize"/>.</summary>
     public static string ManifestBundleName { get; set; } = "Test";
 
@@ -106,6 +109,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle)
     {
+        readFailures.Remove(assetbundleName);
         assetbundlesCaching[assetbundleName] = assetbundle;
         CacheVersion++;
     }
@@ -463,6 +467,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         webRequesting.Remove(key);
         EngineLog.Info("Ex找不到:" + key);
         creater.Dispose();
+        if (reason != null) readFailures[key] = reason;
         var failure = "Bundle read failed : " + key + " (" + (PlainBundleName(key) ?? "no plain name in the asset map") + ") at " + path + " : " + reason;
         if (!downloaded)
         {
@@ -504,6 +509,9 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
         return null;
     }
+
+    /// <summary>Why the bundle's file could not be read the last time it was asked for; null once it has been read.</summary>
+    internal string? ReadFailure(string assetbundleName) => readFailures.GetValueOrDefault(assetbundleName);
 
     /// <summary>A bundle name for people: "plain (stored)" when the stored name's plain name is known, else the name as it is.</summary>
     public string DescribeBundle(string assetbundleName) =>

@@ -356,12 +356,10 @@ public abstract class BaseScrollList : IScrollList
             Guard(onRefresh);
         }
 
-        foreach (var (model, item) in _showingItems)
-        {
-            if (!CheckSize(item, model)) continue;
-            MarkDirty(true);
-            break;
-        }
+        // Every item is asked, so all the models that grew take their new size in the same pass.
+        var resized = false;
+        foreach (var (model, item) in _showingItems) resized |= CheckSize(item, model);
+        if (resized) MarkDirty(true);
     }
 
     private void Render(ScrollListItem item, bool isFresh)

@@ -57,8 +57,9 @@ internal static class EmojiMesh
     }
 
     /// <summary>
-    /// One box per line each link's text covers: a vertex left of the current box starts a new line.
-    /// <paramref name="offset"/> is where the glyph vertices begin in the mesh.
+    /// One box per line each link's text covers: a vertex left of the current box starts a new line, and so
+    /// does a glyph that starts left of the glyph before it (a link at the start of a line wraps to a line
+    /// that begins where the box does). <paramref name="offset"/> is where the glyph vertices begin in the mesh.
     /// </summary>
     public static void FindLinkBoxes(UiMeshBuilder mesh, List<HrefInfo> links, int offset)
     {
@@ -71,10 +72,18 @@ internal static class EmojiMesh
             var min = Flat(vertices[start].Position);
             var max = min;
             var end = Math.Min(link.newEndIndex + offset, vertices.Length);
+            var glyphStart = min.X;
             for (var i = start + 1; i < end; i++)
             {
                 var p = Flat(vertices[i].Position);
-                if (p.X < min.X)
+                var backwards = false;
+                if ((i - start) % 4 == 0)
+                {
+                    backwards = p.X < glyphStart;
+                    glyphStart = p.X;
+                }
+
+                if (p.X < min.X || backwards)
                 {
                     link.boxes.Add(RectF.FromMinMax(min, max));
                     min = max = p;

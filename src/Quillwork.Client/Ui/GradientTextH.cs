@@ -34,14 +34,15 @@ public sealed class GradientTextH : MeshEffect
     }
 
     /// <summary>
-    /// Colours vertices [start, end) by their x between the smallest and largest x, the range always
-    /// holding x = 0 (the pivot): text lying right of the pivot starts its gradient at the pivot.
+    /// Colours the first <paramref name="end"/> vertices by their x between the smallest and largest x, the
+    /// range always holding x = 0 (the pivot): text lying right of the pivot starts its gradient at the pivot.
+    /// <paramref name="start"/> is kept for the callers that pass it.
     /// </summary>
     public void ApplyGradient(List<UiVertex> vertexList, int start, int end)
     {
         EngineLog.Info($"GradientTextH vertices: {end}");
         float min = 0, max = 0;
-        for (var i = start; i < end; i++)
+        for (var i = 0; i < end; i++)
         {
             var x = vertexList[i].Position.X;
             min = MathF.Min(min, x);
@@ -49,7 +50,7 @@ public sealed class GradientTextH : MeshEffect
         }
 
         var (left, right) = GradientColors.WithAlphaOf(txt, leftColor, rightColor);
-        for (var i = start; i < end; i++)
+        for (var i = 0; i < end; i++)
         {
             var v = vertexList[i];
             v.Color = GradientColors.Mix(left, right, GradientColors.Share(v.Position.X, min, max));

@@ -19,6 +19,7 @@ internal sealed class DownloadTransfer
     private readonly DownloadItem? _listed;
     private readonly string _target;
     private readonly FileSink _sink;
+    private long _received;
 
     public DownloadTransfer(ResourceWebRequester request, DownloadItem? listed, string target)
     {
@@ -71,10 +72,13 @@ internal sealed class DownloadTransfer
             return TransferState.Failed;
         }
 
+        // Bytes count as progress too: a body sent without its length reports no share until it ends.
         var progress = Request.www.DownloadProgress;
-        if (progress > Request.dprogress)
+        var received = Request.www.ReceivedBytes;
+        if (progress > Request.dprogress || received > _received)
         {
-            Request.dprogress = progress;
+            Request.dprogress = Math.Max(progress, Request.dprogress);
+            _received = received;
             Request.timeout = now;
         }
 

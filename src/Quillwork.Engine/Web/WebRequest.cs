@@ -64,6 +64,9 @@ public sealed class WebRequest : IDisposable, IPollable
         }
     }
 
+    /// <summary>Bytes of the body received so far; it grows even when the length is not known.</summary>
+    public long ReceivedBytes => Interlocked.Read(ref _received);
+
     /// <summary>The body of a memory-sink request; null otherwise or before success.</summary>
     public byte[]? Bytes => (Sink as MemorySink)?.Bytes;
 

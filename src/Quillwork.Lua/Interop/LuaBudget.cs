@@ -8,7 +8,9 @@ namespace Quillwork.Lua.Interop;
 /// The memory and time budgets of one Lua state. The allocator counts the bytes the state holds and refuses
 /// growth past the limit, which Lua turns into a memory error; it refuses only while scripts run, never inside
 /// a host function, whose frames a Lua error must not cross. A count hook looks at the clock every
-/// <see cref="HookInstructions"/> instructions and stops a host-to-Lua call that has run past its deadline.
+/// <see cref="HookInstructions"/> instructions and stops a host-to-Lua call that has run past its deadline;
+/// coroutines carry it from their creation, the main state only once <see cref="LuaWatchdog"/> finds a call
+/// overdue.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal unsafe struct LuaBudget

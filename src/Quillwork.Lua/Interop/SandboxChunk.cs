@@ -5,21 +5,37 @@ namespace Quillwork.Lua.Interop;
 /// crash the interpreter); file functions take their paths through the host, which answers the full path
 /// only inside the folders open to scripts; process and native access is removed, and so are the debug
 /// functions that could reach the originals held here or switch the time budget off. The expired message
-/// stays raised through pcall, xpcall and coroutine.resume, so a script cannot catch its way past its budget.
+/// stays raised through pcall, xpcall, coroutine.resume, coroutine.close and load, so a script cannot catch its
+/// way past its budget, and scripts get no finalizers, which run where the budget cannot stop them.
+/// Coroutines are made with the time-budget hook set, since one that runs for ever never returns to a state
+/// whose hook is armed later.
 /// </summary>
 internal static class SandboxChunk
 {
     public const string Source = """
-        local H, resolve = ...
+        local H, resolve, withhook = ...
         local type, select, error = type, select, error
         local rawload, rawloadfile = load, loadfile
         local open, lines, input, output = io.open, io.lines, io.input, io.output
         local remove, rename = os.remove, os.rename
-        local rawpcall, rawxpcall, rawresume = pcall, xpcall, coroutine.resume
+        local rawpcall, rawxpcall, rawresume, rawclose = pcall, xpcall, coroutine.resume, coroutine.close
+        local rawsetmetatable, rawgetmetatable, rawget = setmetatable, getmetatable, rawget
 
+        -- A C function that runs script code in protected mode must not swallow an expired budget.
+        local function still(ok, ...)
+          local expired = H.expired()
+          if not ok and expired then error(expired, 0) end
+          return ok, ...
+        end
+
+        -- A reader function runs inside the parser, which turns its errors into a failed load.
+        local function loaded(f, ...)
+          if f == nil then still(false) end
+          return f, ...
+        end
         load = function(chunk, name, mode, ...)
-          if select('#', ...) > 0 then return rawload(chunk, name, 't', ...) end
-          return rawload(chunk, name, 't')
+          if select('#', ...) > 0 then return loaded(rawload(chunk, name, 't', ...)) end
+          return loaded(rawload(chunk, name, 't'))
         end
         loadfile = function(path, mode, ...)
           local full, why = resolve(path)
@@ -74,15 +90,37 @@ internal static class SandboxChunk
         package.loadlib, package.searchpath = nil, nil
         package.path, package.cpath = '', ''
         debug.sethook, debug.getupvalue, debug.setupvalue, debug.upvaluejoin, debug.setlocal = nil, nil, nil, nil, nil
+        -- The registry holds the bridge's helpers: with them a script could switch its time limit off.
+        debug.getregistry = nil
 
-        local function still(ok, ...)
-          local expired = H.expired()
-          if not ok and expired then error(expired, 0) end
-          return ok, ...
+        -- Lua runs finalizers with hooks off, so a looping __gc would hang the client past any time limit:
+        -- scripts cannot give a table one, nor reach the metatables of host objects, whose __gc is the host's.
+        setmetatable = function(t, mt)
+          if type(mt) == 'table' and rawget(mt, '__gc') ~= nil then
+            error('a metatable with __gc cannot be set: finalizers run where the time limit cannot stop them', 2)
+          end
+          return rawsetmetatable(t, mt)
         end
+        getmetatable = function(v)
+          if type(v) == 'userdata' then return nil end
+          return rawgetmetatable(v)
+        end
+        debug.getmetatable, debug.setmetatable = nil, nil
+
         local wrappedpcall, wrappedxpcall = pcall, xpcall
         pcall = function(...) return still(wrappedpcall(...)) end
         xpcall = function(...) return still(wrappedxpcall(...)) end
         coroutine.resume = function(...) return still(rawresume(...)) end
+        coroutine.close = function(...) return still(rawclose(...)) end
+
+        -- A coroutine takes its creator's hooks; the host lends the creator the time-budget hook meanwhile.
+        local rawcreate, rawwrap = coroutine.create, coroutine.wrap
+        local function made(name, make)
+          return function(f)
+            if type(f) ~= 'function' then error("bad argument #1 to '" .. name .. "' (function expected, got " .. type(f) .. ")", 2) end
+            return withhook(make, f)
+          end
+        end
+        coroutine.create, coroutine.wrap = made('create', rawcreate), made('wrap', rawwrap)
         """;
 }

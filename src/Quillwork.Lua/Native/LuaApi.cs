@@ -41,6 +41,9 @@ internal static unsafe class LuaApi
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
     public static extern void lua_sethook(nint l, delegate* unmanaged[Cdecl]<nint, nint, void> f, int mask, int count);
 
+    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+    public static extern nint lua_gethook(nint l);
+
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void luaL_openlibs(nint l);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Gui;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Rendering;
@@ -15,7 +16,8 @@ namespace Quillwork.UiKit.Display;
 /// that touch's moves and its end go to the pressed object (and to whoever captured the touch) wherever
 /// the pointer goes; a click goes to the deepest object that holds both the press and the release, unless
 /// the click was cancelled (a scroll pane that started dragging). The pressed focusable object takes the
-/// keyboard. Positions are pixels from the top-left of the screen, y down.
+/// keyboard. Where the immediate GUI drew in the last frame it takes the pointer instead. Positions are
+/// pixels from the top-left of the screen, y down.
 /// </summary>
 public sealed class Stage : Container, IScreenLayer, IFramePhaseListener
 {
@@ -111,6 +113,8 @@ public sealed class Stage : Container, IScreenLayer, IFramePhaseListener
     /// <summary>The topmost touchable object at a stage point, or null.</summary>
     public DisplayObject? HitTestPoint(Vector2 stagePoint)
     {
+        // The immediate GUI draws over the stage, so where it drew it takes the pointer.
+        if (_world.GetService<ImmediateGui>()?.Covers(new Vector2(stagePoint.X, Height - stagePoint.Y)) == true) return null;
         var hit = HitTest(stagePoint, Matrix3x2.Identity);
         return hit == this ? null : hit;
     }

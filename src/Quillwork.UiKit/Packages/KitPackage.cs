@@ -52,22 +52,44 @@ public sealed class KitPackage
     /// <summary>Reads and checks a package file's bytes without registering anything (the pack tool does this).</summary>
     public static PackageDocument Read(ReadOnlySpan<byte> json, string source) => PackageReader.Read(json, source);
 
-    /// <summary>Adds every package a bundle holds; answers the first.</summary>
+    /// <summary>
+    /// Adds every package a bundle holds, each after the packages of the bundle it depends on; answers the
+    /// first in the bundle. When one fails, those this call added are removed again.
+    /// </summary>
     public static KitPackage AddPackage(Bundle bundle)
     {
         ArgumentNullException.ThrowIfNull(bundle);
         RegisterAssetKind();
-        KitPackage? first = null;
+        var pending = new List<(PackageDocument Document, string Folder)>();
         foreach (var path in bundle.GetAllAssetNames())
         {
             if (!path.EndsWith(FileExtension, StringComparison.OrdinalIgnoreCase)) continue;
             if (bundle.LoadAsset(path, typeof(PackageDocument)) is not PackageDocument document)
                 throw new PackageException(Path.GetFileNameWithoutExtension(path), null, $"the bundle entry {path} is not a UI package");
-            var folder = path[..(path.LastIndexOf('/') + 1)];
-            var package = AddPackage(document, file => bundle.LoadAsset(folder + file, typeof(Texture)) as Texture);
-            first ??= package;
+            pending.Add((document, path[..(path.LastIndexOf('/') + 1)]));
         }
-        return first ?? throw new PackageException(bundle.Name, null, "the bundle holds no UI package");
+        if (pending.Count == 0) throw new PackageException(bundle.Name, null, "the bundle holds no UI package");
+        var first = pending[0].Document.Name;
+        var added = new List<string>();
+        try
+        {
+            while (pending.Count > 0)
+            {
+                // Whatever waits on nothing else of this bundle goes next; with none such, the first one's error says why.
+                var next = pending.FindIndex(p => p.Document.Dependencies.All(d => Registry.ContainsKey(d) || !pending.Exists(o => o.Document.Name == d)));
+                var (document, folder) = pending[Math.Max(next, 0)];
+                pending.RemoveAt(Math.Max(next, 0));
+                var isNew = !Registry.ContainsKey(document.Name);
+                AddPackage(document, file => bundle.LoadAsset(folder + file, typeof(Texture)) as Texture);
+                if (isNew) added.Add(document.Name);
+            }
+        }
+        catch (PackageException)
+        {
+            foreach (var name in added) RemovePackage(name);
+            throw;
+        }
+        return Registry[first];
     }
 
     /// <summary>

@@ -288,6 +288,8 @@ internal static class PackageReader
                 if (child.Type == "movie" && (child.Src is null || !doc.Movies.ContainsKey(child.Src))) Fail($"{label} needs a \"src\" naming one of the package's movies");
                 if (child.Type == "component") CheckReference(child.Src!, label, doc);
                 if (child.Type is "list" or "tree" && child.DefaultItem is { } item) CheckReference(item, label, doc);
+                if (child.Type is "list" or "tree" && child.DefaultItem is null && (child.Virtual == true || child.Items is not null || child.NumItems is > 0))
+                    Fail($"{label} needs a \"defaultItem\" to make its items of");
                 if (child.Url is { } url && url.StartsWith(KitPackage.UrlPrefix, StringComparison.Ordinal)) CheckReference(url, label, doc, optional: true);
                 if (child.Group is { } group && !component.Children.Exists(c => c.Name == group && c.Type == "group")) Fail($"{label} belongs to the group '{group}', which is not a group child");
                 foreach (var (target, _) in child.Relations)

@@ -140,7 +140,17 @@ public class KitLoader : KitObject
                 ShowPicture(item.Texture!, item.Scale9Grid);
                 return;
             case PackageItemKind.Component or PackageItemKind.MovieClip:
-                _content = item.Owner.CreateObject(item);
+                try
+                {
+                    _content = item.Owner.CreateObject(item);
+                }
+                catch (PackageException ex)
+                {
+                    // A component whose parts went with a removed package: the sign, as for any address that names nothing.
+                    EngineLog.Warning($"UI loader '{Name}': {_url} cannot be made: {ex.Message}");
+                    if (ShowErrorSign) ShowErrorSignImage();
+                    return;
+                }
                 _holder.AddChild(_content.DisplayObject);
                 UpdateLayout();
                 return;

@@ -21,7 +21,12 @@ public class KitTextInput : KitTextField
         Shape.Opaque = true;
         Shape.Focusable = true;
         DisplayObject.OnKeyDown.Add(KeyPressed);
-        DisplayObject.OnFocusIn.Add(() => Shape.CaretIndex = _caret);
+        DisplayObject.OnFocusIn.Add(() =>
+        {
+            // Typing goes on after what is already there.
+            _caret = Shape.Text.Length;
+            Shape.CaretIndex = _caret;
+        });
         DisplayObject.OnFocusOut.Add(() => Shape.CaretIndex = null);
     }
 

@@ -36,6 +36,7 @@ public sealed class BuildSettingsTests : LoggerFixture
 
         Assert.Equal((TimeSpan.FromSeconds(2.5), 64L << 20, 8L << 20, 512L << 10), (set.LuaCallTimeLimit, set.LuaMemoryLimit, set.WebRequestMaxBytes, set.ReceiveQueueMaxBytes));
         Assert.Equal((TimeSpan.FromSeconds(10), 1L << 30, 256L << 20, 64L << 20), (defaults.LuaCallTimeLimit, defaults.LuaMemoryLimit, defaults.WebRequestMaxBytes, defaults.ReceiveQueueMaxBytes));
+        Assert.Equal(1L, BuildSettings.Parse("""{ "luaMemoryLimitMiB": 1e-9 }""", "test").LuaMemoryLimit);
     }
 
     [Fact]
@@ -63,7 +64,8 @@ public sealed class BuildSettingsTests : LoggerFixture
     [InlineData("{ \"startUpHost\": \"a.test:80:81\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"startUpHost\": \"user@a.test\" }", "\"startUpHost\" must be a host name")]
     [InlineData("{ \"luaMemoryLimitMiB\": 0 }", "\"luaMemoryLimitMiB\" must be a number above 0 and at most 1000000, not 0")]
-    [InlineData("{ \"luaCallTimeLimitSeconds\": -1 }", "\"luaCallTimeLimitSeconds\" must be a number above 0")]
+    [InlineData("{ \"luaCallTimeLimitSeconds\": -1 }", "\"luaCallTimeLimitSeconds\" must be a number from 0.001 to 1000000, not -1")]
+    [InlineData("{ \"luaCallTimeLimitSeconds\": 0.0009 }", "\"luaCallTimeLimitSeconds\" must be a number from 0.001 to 1000000, not 0.0009")]
     [InlineData("{ \"webRequestMaxMiB\": \"256\" }", "\"webRequestMaxMiB\" must be a number above 0")]
     [InlineData("{ \"receiveQueueMaxMiB\": 1e9 }", "\"receiveQueueMaxMiB\" must be a number above 0 and at most 1000000")]
     [InlineData("{ \"sdkWebHost\": \"https://a.test\" }", "\"sdkWebHost\" must be a host name")]

@@ -48,6 +48,21 @@ public sealed class GameUtilityTests : LoggerFixture
     }
 
     [Fact]
+    public void AWriteReplacesTheFileWholeSoTheOldOneIsNeverTorn()
+    {
+        var path = In("res_map.txt");
+        File.WriteAllText(path, "the old list");
+        using var before = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        Assert.True(GameUtility.SafeWriteAllText(path, "new"));
+
+        // A new file took the name; the old one was never written into.
+        Assert.Equal("the old list", new StreamReader(before).ReadToEnd());
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(_root));
+    }
+
+    [Fact]
     public void ReadingAMissingOrUnnamedFileAnswersNothingWithoutALogLine()
     {
         Assert.Null(GameUtility.SafeReadAllText(In("missing.txt")));

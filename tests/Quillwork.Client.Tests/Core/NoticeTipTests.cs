@@ -209,6 +209,13 @@ public sealed class NoticeTipTests : UiWorld
         Button(1).Click();
         Host.StepFrames(1);
         Assert.True(routine.IsDone);
+        Assert.True(_tip.isDone);
+
+        // The next dialog waits for an answer of its own.
+        _tip.ShowOneButtonTip("t", "c", "OK", null);
+        Assert.Equal(-1, UINoticeTip.LastClickIndex);
+        Assert.False(_tip.isDone);
+        Button(1).Click();
 
         _tip.Dispose();
         Host.StepFrames(1);

@@ -100,12 +100,32 @@ public sealed class ExtensionHelperTests : UiWorld
         rect.SetAnchoredPositionOffset(1, -1);
         Assert.Equal((6f, 5f), (rect.GetAnchoredPositionX(), rect.GetAnchoredPositionY()));
 
+        rect.SetOffsetMax(7, 8);
+        rect.SetOffsetMin(-3, -4);
         rect.SetTop(100);
-        Assert.Equal(100, rect.GetOffsetMax().Y);
+        rect.SetBottom(-50);
+        Assert.Equal((new Vector2(7, 100), new Vector2(-3, -50)), (rect.GetOffsetMax(), rect.GetOffsetMin()));
+
+        image.SetImageColor(0.2f, 0.4f, 0.6f, 1f);
+        image.SetColorA(0.5f);
+        Assert.Equal(new ColorF(0.2f, 0.4f, 0.6f, 0.5f), image.Color);
 
         image.Sprite = new Sprite(new Texture(32, 16), new RectF(0, 0, 32, 16), Vector2.Zero);
         image.Owner.ImageSize();
         Assert.Equal(new Vector2(32, 16), rect.Size);
+    }
+
+    [Fact]
+    public void ScaleHelpersSetTheLocalScaleOneAxisAtATime()
+    {
+        var t = new SceneObject("scaled").Transform;
+
+        t.Owner.SetScale(2, 3, 4);
+        Assert.Equal(new Vector3(2, 3, 4), t.LocalScale);
+        t.SetScaleX(5);
+        t.SetScaleY(6);
+        t.SetScaleZ(7);
+        Assert.Equal((5f, 6f, 7f), (t.GetScaleX(), t.GetScaleY(), t.GetScaleZ()));
     }
 
     [Fact]

@@ -29,6 +29,20 @@ public sealed class LaunchFailureTests : ResourceWorld
     }
 
     [Fact]
+    public void A_resident_bundle_that_cannot_be_read_stops_the_launch_with_the_reader_s_reason()
+    {
+        var stored = Stored("uipackages.login.assetbundle");
+        var path = Path.Combine(PackagedBundles, stored);
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+
+        var reason = LaunchUntilItFails();
+
+        // The screen shows the reason and not the log, so the reason carries the reader's own words.
+        Assert.StartsWith($"resident bundle uipackages.login.assetbundle ({stored}) could not be loaded: {path} is not a readable bundle: the file is truncated: {bytes.Length / 2} of ", reason);
+    }
+
+    [Fact]
     public void A_launch_step_that_throws_fails_the_launch_with_the_exception_message()
     {
         File.WriteAllText(Path.Combine(PackagedBundles, "res_map.txt"), "a.assetbundle,m,1\nb.assetbundle,m,x,0\n");
@@ -47,7 +61,8 @@ public sealed class LaunchFailureTests : ResourceWorld
 
         var reason = LaunchUntilItFails();
 
-        Assert.Equal("the Lua launcher module Launcher.LauncherMain did not load; its error is in the log above", reason);
+        Assert.StartsWith("the Lua launcher module Launcher.LauncherMain did not load: ", reason);
+        Assert.EndsWith(": launcher broke", reason);
         Assert.Contains(Log.Errors, e => e.StartsWith("SafeDoString Error : ", StringComparison.Ordinal) && e.Contains("launcher broke"));
     }
 

@@ -129,17 +129,19 @@ public sealed class LaunchTests : ResourceWorld
     }
 
     [Fact]
-    public void A_malformed_resource_list_stops_the_launch_cleanly_naming_file_and_line()
+    public void A_malformed_downloaded_resource_list_is_moved_aside_naming_file_and_line_and_the_launch_goes_on()
     {
         Directory.CreateDirectory(DownloadFolder);
-        File.WriteAllText(Path.Combine(DownloadFolder, "res_map.txt"), "a.assetbundle,m,1\nb.assetbundle,m,x,0\n");
+        var downloaded = Path.Combine(DownloadFolder, "res_map.txt");
+        File.WriteAllText(downloaded, "a.assetbundle,m,1\nb.assetbundle,m,x,0\n");
 
         StartSceneZero();
-        Assert.True(StepUntil(() => Log.Lines.Any(l => l.Message.Contains("res_map.txt line 2: size \"x\" is not a 32-bit integer"))));
-        Host.StepFrames(5);
+        Assert.True(StepUntil(LauncherRan), "the launcher module did not run");
 
-        Assert.False(LauncherRan());
-        Assert.DoesNotContain(Log.Lines, l => l.Message.StartsWith("AssetBundleManager Initialize use "));
+        var error = Assert.Single(Log.Errors);
+        Assert.StartsWith("Start file unreadable : " + downloaded + " : ", error);
+        Assert.Contains("res_map.txt line 2: size \"x\" is not a 32-bit integer", error);
+        Assert.Null(Host.World.FindComponent<GameLaunch>()!.FailureReason);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quillwork.Client.Core;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Platform;
 using Quillwork.Engine.Diagnostics;
@@ -150,6 +151,45 @@ public sealed class LuaManagerTests : LuaWorld
         Assert.Equal("table", Env.DoString("return type(require('pb'))")[0]);
         Assert.Equal("table", Env.DoString("return type(require('pack'))")[0]);
         Assert.Equal("mapa.assetbundle", Lua.AssetbundleName);
+    }
+
+    [Theory]
+    [InlineData("0.25", "250 ms")]
+    [InlineData("0.001", "1 ms")]
+    public void The_time_limit_setting_stops_a_script_that_runs_past_it(string seconds, string shown)
+    {
+        try
+        {
+            BuildSettings.UseForTests($$"""{ "luaCallTimeLimitSeconds": {{seconds}} }""");
+            Lua.Restart(true);
+
+            // A limit that does not work would spin for ever: the guard fails the test instead of hanging the run.
+            var run = Task.Factory.StartNew(() => Lua.SafeDoString("while true do end"), TaskCreationOptions.LongRunning);
+            Assert.True(run.Wait(TimeSpan.FromSeconds(30)), "the script was not stopped");
+
+            Assert.Contains(Log.Errors, e => e.StartsWith("SafeDoString Error : while true do end", StringComparison.Ordinal)
+                && e.Contains($"[string \"chunk\"]:1: the call from the host ran past its time limit of {shown}", StringComparison.Ordinal));
+        }
+        finally
+        {
+            BuildSettings.ResetToDefaults();
+        }
+    }
+
+    [Fact]
+    public void The_largest_settings_allowed_still_let_scripts_run()
+    {
+        try
+        {
+            BuildSettings.UseForTests("""{ "luaCallTimeLimitSeconds": 1000000, "luaMemoryLimitMiB": 1000000 }""");
+            Lua.Restart(true);
+
+            Assert.Equal(3L, Env.DoString("local t = {} for i = 1, 1000 do t[i] = i end return #t // 333")[0]);
+        }
+        finally
+        {
+            BuildSettings.ResetToDefaults();
+        }
     }
 
     [Fact]

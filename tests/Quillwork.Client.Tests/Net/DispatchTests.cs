@@ -1,4 +1,5 @@
 using Quillwork.Client.Net;
+using Quillwork.Lua;
 
 namespace Quillwork.Client.Tests.Net;
 
@@ -139,6 +140,26 @@ public sealed class DispatchTests
         c.Queue.Add(Pooled(3, 1721));
         c.Update();
         Assert.Equal([1, 3], seen);
+    }
+
+    [Theory]
+    [InlineData("ws")]
+    [InlineData("tcp")]
+    public void A_lua_packet_handler_that_fails_is_logged_with_its_lua_traceback_not_the_host_frames(string kind)
+    {
+        using var log = new LogCapture();
+        using var env = new LuaEnvironment();
+        env.DoString("function ReceivePkgHandle(bytes, id, len) error('no handler for ' .. id) end", "Game.lua");
+        var c = Make(kind);
+        c.SetPacketHandler(env.Global.Get<LuaFunction>("ReceivePkgHandle")!.ToDelegate<Action<byte[]?, int, int>>());
+        c.Queue.Add(Pooled(7, 1722));
+        c.Update();
+
+        var error = Assert.Single(log.ErrorsStartingWith("Got the fucking exception :"));
+        Assert.EndsWith(":1: no handler for 7", error);
+        var stack = Assert.Single(log.StacksOfErrorsStartingWith("Got the fucking exception :"));
+        Assert.StartsWith("stack traceback:", stack);
+        Assert.DoesNotContain(nameof(NetworkDispatch), stack);
     }
 
     [Theory]

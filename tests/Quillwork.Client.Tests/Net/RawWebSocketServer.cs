@@ -104,6 +104,9 @@ internal sealed class RawWebSocketPeer(Socket socket, NetworkStream stream) : ID
         return (opcode, payload);
     }
 
+    /// <summary>Ends the TCP connection in order, as a server does once the close handshake is done; a client waits a second for that.</summary>
+    internal void EndAfterCloseHandshake() => stream.Dispose();
+
     /// <summary>Ends the TCP connection without a close handshake.</summary>
     internal void Drop()
     {

@@ -94,6 +94,25 @@ public sealed class StreamBufferPoolTests
     }
 
     [Fact]
+    public void The_byte_cap_counts_only_what_waits_so_a_drained_queue_takes_as_much_again()
+    {
+        using var messages = new MessageQueue(10) { MaxBytes = 10 };
+        var taken = new List<Message>();
+
+        // Many drains in a row: a count that kept what was handed over would refuse a long connection's packets.
+        for (var round = 0; round < 3; round++)
+        {
+            Assert.True(messages.TryAdd(new Message(1, 6, new byte[6])));
+            Assert.True(messages.TryAddRange([new Message(2, 4, new byte[4])]));
+            Assert.False(messages.TryAdd(new Message(3, 1, new byte[1])), "the queue is full");
+            Assert.False(messages.TryAddRange([new Message(4, 1, new byte[1])]));
+            messages.MoveTo(taken);
+        }
+
+        Assert.Equal([1, 2, 1, 2, 1, 2], taken.Select(m => m.msgId));
+    }
+
+    [Fact]
     public void Queues_hand_over_everything_once_and_give_their_arrays_back_once_when_disposed()
     {
         var messages = new MessageQueue(10);

@@ -38,6 +38,21 @@ public sealed class TcpConnectionTests : IDisposable
 
     private static byte[] Repeated(int count) => Enumerable.Range(0, count).Select(i => (byte)(i % 7)).ToArray();
 
+    private static int QueuedEvents(KxNetworkBase net)
+    {
+        lock (net.mNetworkEvtLock) return net.mNetworkEvtList.Count;
+    }
+
+    private static void WaitForQueuedEvents(KxNetworkBase net, int count, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (QueuedEvents(net) < count)
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("Gave up waiting for " + what);
+            Thread.Sleep(2);
+        }
+    }
+
     private void AssertThreadsJoined()
     {
         Assert.Null(mNet.mReceiveThread);
@@ -69,8 +84,7 @@ public sealed class TcpConnectionTests : IDisposable
         net.SetHostPort("127.0.0.1", mServer.Port);
         net.Connect();
         using var peer = mServer.Accept();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!net.IsConnect() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        WaitForQueuedEvents(net, 1, "the connect event");
         // 300 small packets inflating to 8 KiB each arrive before the scripts take any.
         var packet = Packets.Compressed(7, new byte[8192]);
         try
@@ -82,7 +96,8 @@ public sealed class TcpConnectionTests : IDisposable
             // The client may already have stopped reading.
         }
 
-        while (net.IsConnect() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        // Waited for without UpdateNetwork, which would take the packets.
+        WaitForQueuedEvents(net, 2, "the failure event");
         net.UpdateNetwork();
 
         // A read's whole batch is refused when it does not fit, so fewer may arrive than would fit.
@@ -156,6 +171,30 @@ public sealed class TcpConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_close_queued_after_the_frames_packet_pass_still_reaches_the_script_after_the_packets_before_it()
+    {
+        var packetsAtClose = -1;
+        mNet.OnClosed = (sender, result, msg) =>
+        {
+            packetsAtClose = mReceived.Packets.Count;
+            mReceived.OnClosed(sender, result, msg);
+        };
+        mNet.Connect();
+        var peer = mServer.Accept();
+        WaitForQueuedEvents(mNet, 1, "the connect event");
+
+        // The frame's packet pass finds nothing; the packet and the server's close come in before its event pass.
+        mNet.UpdatePacket();
+        peer.Send(Packets.Plain(1, [1]));
+        peer.Close();
+        WaitForQueuedEvents(mNet, 2, "the server close");
+        mNet.UpdateEvt();
+
+        Assert.Equal(["OnConnect 0", "OnClosed -3"], mReceived.Events.Select(e => $"{e.Callback} {e.Result}"));
+        Assert.Equal(1, packetsAtClose);
+    }
+
+    [Fact]
     public void A_reset_from_the_server_fails_the_receive_side_with_minus_4()
     {
         var peer = ConnectAndAccept();
@@ -205,14 +244,21 @@ public sealed class TcpConnectionTests : IDisposable
     public void A_receive_buffer_size_below_one_fails_the_connection_with_minus_4_instead_of_the_process()
     {
         using var net = new KxTcpNetwork(4096, 0);
+        bool? connectedInHandler = null;
         net.OnConnect = mReceived.OnConnect;
-        net.OnClosed = mReceived.OnClosed;
+        net.OnClosed = (sender, result, msg) =>
+        {
+            connectedInHandler = net.IsConnect();
+            mReceived.OnClosed(sender, result, msg);
+        };
         net.SetHostPort("127.0.0.1", mServer.Port);
         net.Connect();
         using var peer = mServer.Accept();
 
         Pump.Until(net.UpdateNetwork, () => mReceived.Events.Count == 2, "the connect and failure events");
         Assert.Equal(("OnClosed", -4, "expectedSize must > 0!"), mReceived.Events.Last());
+        // A script that asks in its close handler must already find the connection closed.
+        Assert.False(connectedInHandler);
         Assert.False(net.IsConnect());
     }
 

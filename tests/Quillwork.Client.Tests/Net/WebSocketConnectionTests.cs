@@ -56,6 +56,8 @@ public sealed class WebSocketConnectionTests : IDisposable
         peer.SendBinary(Packets.Compressed(3, new byte[20000]));
 
         peer.SendClose(1000, "bye");
+        Assert.Equal(RawWebSocketPeer.Close, peer.ReadFrame().Opcode);
+        peer.EndAfterCloseHandshake();
 
         // The close handler runs after every packet has been queued, on the same thread.
         Pump.Until(() => { }, () => mSocket.socket.WaitForExit(TimeSpan.Zero), "the link to finish");
@@ -113,11 +115,12 @@ public sealed class WebSocketConnectionTests : IDisposable
         using var peer = ConnectAndAccept();
         peer.SendBinary(Packets.Plain(1, [1]));
         peer.SendClose(4000, "server says bye");
+        Assert.Equal(RawWebSocketPeer.Close, peer.ReadFrame().Opcode);
+        peer.EndAfterCloseHandshake();
 
         Pump.Until(mSocket.UpdateNetwork, () => mReceived.Events.Count == 2, "the close event");
         Assert.Equal([("OnConnect", 0, "Connect successfully"), ("OnClosed", -1, "server says bye")], mReceived.Events);
         Assert.Equal([1], mReceived.Packets.Select(p => p.Id));
-        Assert.Equal(RawWebSocketPeer.Close, peer.ReadFrame().Opcode);
         AssertClosedAndJoined();
     }
 
@@ -172,6 +175,7 @@ public sealed class WebSocketConnectionTests : IDisposable
 
         Assert.Equal(RawWebSocketPeer.Close, peer.ReadFrame().Opcode);
         peer.SendClose(1000, "done");
+        peer.EndAfterCloseHandshake();
         Pump.Until(mSocket.UpdateNetwork, () => mReceived.Events.Count == 2, "the close event");
         Assert.Equal(("OnClosed", -1, "done"), mReceived.Events.Last());
         AssertClosedAndJoined();

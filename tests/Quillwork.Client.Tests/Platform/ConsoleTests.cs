@@ -5,6 +5,7 @@ using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Storage;
 
 namespace Quillwork.Client.Tests.Platform;
 
@@ -111,12 +112,14 @@ public sealed class ConsoleTests : IDisposable
         _host.StepFrames(1);
         Assert.True(Drawn);
         Assert.Equal(1, _host.World.Settings.GetInt("OpenError"));
+        Assert.Equal(1, OnDisk().GetInt("OpenError"));
 
         Restart();
         Assert.True(fpsPrint.debugMode);
         Assert.True(Drawn);
 
         Console.setCloseError();
+        Assert.Equal(0, OnDisk().GetInt("OpenError", -1));
         Restart();
         Assert.False(fpsPrint.debugMode);
         Assert.False(Drawn);
@@ -181,6 +184,9 @@ public sealed class ConsoleTests : IDisposable
         Assert.False(Console.display);
         Assert.Contains(Console.listExceptions, e => e.StartsWith("kept\n", StringComparison.Ordinal));
     }
+
+    // What the settings file holds now: the switch is saved at once, not only when the world closes.
+    private SavedSettings OnDisk() => new(Path.Combine(_data, "settings.json"));
 
     // Lines other tests' threads left behind reach the engine log at a frame's start; entries fed by hand must stay alone.
     private static void Detach()

@@ -14,7 +14,13 @@ public sealed class ReportUploadTests : LoggerFixture, IAsyncLifetime
         Setting.REPORT_ERROR_URL = _server.Url;
     }
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+
+        // The server answered what it held; an upload still ending would free the upload slot in the next test.
+        Assert.True(SpinWait.SpinUntil(() => Logger.CanTakeError, TimeSpan.FromSeconds(15)), "an upload of this test never completed");
+    }
 
     [Fact]
     public void TenErrorsWithinFiveSecondsGoOutAsOnePost()

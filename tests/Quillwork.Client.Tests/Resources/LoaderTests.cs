@@ -108,15 +108,7 @@ public sealed class LoaderTests : ResourceWorld
     [Fact]
     public void An_asset_that_cannot_be_decoded_completes_its_loader_with_nothing_and_one_error()
     {
-        Initialize();
-        var name = Stored("bad.assetbundle");
-        var png = new Texture(4, 4, "pic").EncodePng();
-        var writer = new BundleWriter();
-        writer.Add("Assets/AssetsPackage/Bad/ok.bytes", BundleAssetKinds.Text, [1, 2, 3]);
-        writer.Add("Assets/AssetsPackage/Bad/pic.png", BundleAssetKinds.Texture, png[..(png.Length / 2)]);
-        Directory.CreateDirectory(DownloadFolder);
-        File.WriteAllBytes(Path.Combine(DownloadFolder, name), Quillwork.Client.Build.PackTool.Instance.SimpleEncrypt(writer.ToArray(), true));
-        Manager.assetsPathMapping!.Initialize($"{name},Bad/ok.bytes\n{name},Bad/pic.png\n");
+        var name = BundleWithAnUndecodablePicture();
 
         // The good asset's loader is queued first: a failure of the later one must not hold it up.
         object? good = null;
@@ -132,5 +124,35 @@ public sealed class LoaderTests : ResourceWorld
         Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in bad.assetbundle (" + name + ") : Image 'pic' could not be decoded"));
         Assert.False(Manager.IsAssetLoaded("Bad/pic.png"));
         Assert.False(Manager.IsProsessRunning);
+    }
+
+    [Fact]
+    public void Caching_a_whole_bundle_leaves_out_an_asset_that_cannot_be_decoded_and_keeps_the_rest()
+    {
+        var name = BundleWithAnUndecodablePicture();
+        var loader = Manager.LoadAssetBundleAsync("bad.assetbundle");
+        Assert.True(StepUntil(() => loader.isDone));
+        loader.Dispose();
+
+        Manager.AddAssetbundleAssetsCache(name);
+
+        Assert.Equal([1, 2, 3], Assert.IsType<TextAsset>(Manager.GetAssetCache("Bad/ok.bytes")).Bytes);
+        Assert.False(Manager.IsAssetLoaded("Bad/pic.png"));
+        Assert.Single(Log.Errors, e => e.StartsWith("Asset load failed : Bad/pic.png in bad.assetbundle (" + name + ") : Image 'pic' could not be decoded"));
+    }
+
+    // A bundle in the download folder holding a good text asset and a picture cut in half.
+    private string BundleWithAnUndecodablePicture()
+    {
+        Initialize();
+        var name = Stored("bad.assetbundle");
+        var png = new Texture(4, 4, "pic").EncodePng();
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Bad/ok.bytes", BundleAssetKinds.Text, [1, 2, 3]);
+        writer.Add("Assets/AssetsPackage/Bad/pic.png", BundleAssetKinds.Texture, png[..(png.Length / 2)]);
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(Path.Combine(DownloadFolder, name), Quillwork.Client.Build.PackTool.Instance.SimpleEncrypt(writer.ToArray(), true));
+        Manager.assetsPathMapping!.Initialize($"{name},Bad/ok.bytes\n{name},Bad/pic.png\n");
+        return name;
     }
 }

@@ -123,9 +123,16 @@ public sealed class EmojiTextTests : UiWorld
 
         ClickAt(chat.Rect!.LocalToScreen(Centre(mesh[..4]), null));
         var secondLine = lines[1].FirstQuad * 4;
+        var secondEnd = secondLine + lines[1].QuadCount * 4;
         ClickAt(chat.Rect.LocalToScreen(Centre(mesh[secondLine..(secondLine + 4)]), null));
 
-        Assert.Equal(["far", "far"], clicks);
+        // Beside the shorter second line, under the first line's end: inside one box round both lines, in neither line's box.
+        var firstLineRight = mesh[..secondLine].Max(v => v.Position.X);
+        var secondLineRight = mesh[secondLine..secondEnd].Max(v => v.Position.X);
+        Assert.True(firstLineRight > secondLineRight + 4, "the second line is the shorter");
+        ClickAt(chat.Rect.LocalToScreen(new Vector2(firstLineRight - 2, Centre(mesh[secondLine..(secondLine + 4)]).Y), null));
+
+        Assert.Equal(["far", "far", null], clicks);
     }
 
     [Theory]

@@ -93,8 +93,11 @@ public sealed class ScrollListTests : UiWorld
         Assert.Equal([(0, false)], _renders);
     }
 
-    [Fact]
-    public void InsertingAboveTheViewKeepsTheVisibleEntriesInPlace()
+    [Theory]
+    // Down to the first entry placed (19, whose bottom sits on the view's top) a change counts as above the view.
+    [InlineData(5)]
+    [InlineData(19)]
+    public void InsertingAboveTheViewKeepsTheVisibleEntriesInPlace(int at)
     {
         var list = Vertical(100);
         list.ScrollToItem(20);
@@ -102,13 +105,67 @@ public sealed class ScrollListTests : UiWorld
         var before = list.GetCellByIdx(20)!;
         var screenY = before.Transform.Position.Y;
 
-        list.Insert(5, "new");
+        list.Insert(at, "new");
         Host.StepFrames(1);
 
         var after = list.GetCellByIdx(21)!;
         Assert.Equal(20 * 40 + 40, list.scrollRect.Content!.AnchoredPosition.Y);
         Assert.Equal(screenY, after.Transform.Position.Y, 3);
         Assert.Equal(21, after.index);
+
+        list.RemoveAt(at);
+        Host.StepFrames(1);
+        Assert.Equal(20 * 40, list.scrollRect.Content!.AnchoredPosition.Y);
+        Assert.Equal(screenY, list.GetCellByIdx(20)!.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ScrollingTheAreaRefreshesTheListUntilTheListIsDestroyed()
+    {
+        var list = Vertical(100);
+        var content = list.scrollRect.Content!;
+
+        content.AnchoredPosition = new Vector2(0, 10 * 40 + 1);
+        Host.StepFrames(2);
+        Assert.Equal(Enumerable.Range(10, 11), Showing(list));
+
+        list.Destroy();
+        content.AnchoredPosition = new Vector2(0, 30 * 40 + 1);
+        Host.StepFrames(2);
+        Assert.Equal(Enumerable.Range(10, 11), Showing(list));
+    }
+
+    [Fact]
+    public void AnItemWhoseEntryMovedToAnotherIndexIsRecycledNotLeftBehind()
+    {
+        var list = Vertical(5);
+
+        list.Insert(0, 0);
+        Host.StepFrames(1);
+
+        Assert.Equal([0, 1, 2, 3, 4, 5], Showing(list));
+        Assert.Equal(6, list.scrollRect.Content!.Children.Count(c => c.Owner.ActiveSelf && c.Owner.GetComponent<ScrollListItem>() != null));
+    }
+
+    [Fact]
+    public void PooledItemsAreReusedOldestFirstAndThePoolKeepsAtMostItsLimit()
+    {
+        var list = Vertical(100);
+        list.recycleCountLimit = 2;
+        var reused = new List<int>();
+        list.onItemBeforeReuse += item => reused.Add(item.index);
+
+        // Rows 0 to 2 leave the view: two are pooled, the third destroyed.
+        list.ScrollToPosition(new Vector2(0, 3 * 40 + 1));
+        Host.StepFrames(1);
+        Assert.Equal(11 + 2, ItemObjects(list.scrollRect));
+
+        _renders.Clear();
+        list.ScrollToPosition(new Vector2(0, 6 * 40 + 1));
+        Host.StepFrames(1);
+        Assert.Equal([0, 1], reused);
+        Assert.Equal([(14, true), (15, true), (16, true)], _renders);
+        Assert.Equal(Enumerable.Range(6, 11), Showing(list));
     }
 
     [Fact]
@@ -132,13 +189,14 @@ public sealed class ScrollListTests : UiWorld
         var list = new VerticalScrollList(Area(new Vector2(300, 400)), Row, null, new VerticalLayoutSettings { paddingTop = 10, gap = 5 });
         list.onRenderItem += item =>
         {
-            if (item.index == 0) item.height = 100;
+            if (item.index is 0 or 2) item.height = 100;
         };
         list.SetItemCount(20);
         Host.StepFrames(2);
 
-        Assert.Equal(10 + 100 + 5 + 19 * 45 - 5, list.ContentHeight);
+        Assert.Equal(10 + 2 * (100 + 5) + 18 * 45 - 5, list.ContentHeight);
         Assert.Equal(new Vector2(0, -(10 + 100 + 5)), list.GetCellByIdx(1)!.rectTransform.AnchoredPosition);
+        Assert.Equal(new Vector2(0, -(10 + 100 + 5 + 45 + 100 + 5)), list.GetCellByIdx(3)!.rectTransform.AnchoredPosition);
     }
 
     [Fact]
@@ -182,6 +240,7 @@ public sealed class ScrollListTests : UiWorld
     [InlineData(250f, 0f, 0f, 2)]
     [InlineData(300f, 0f, 0f, 3)]
     [InlineData(320f, 10f, 10f, 2)]
+    [InlineData(210f, 0f, 10f, 2)]
     [InlineData(90f, 0f, 0f, 0)]
     public void AFlexibleGridTakesOnlyWholeColumns(float width, float padding, float gap, int columns)
     {
@@ -230,13 +289,30 @@ public sealed class ScrollListTests : UiWorld
     }
 
     [Fact]
+    public void AGridWithFixedRowsScrollsSidewaysToAnItemsColumn()
+    {
+        var list = new GridScrollList(Area(new Vector2(300, 110)), Cell, null,
+            new GridLayoutSettings { constraint = EGridConstraint.FIXED_ROW_COUNT, constraintCount = 2, gapX = 10, gapY = 10 });
+        list.SetItemCount(20);
+        Host.StepFrames(1);
+        Assert.Equal(new Vector2(10 * 110 - 10, 2 * 60 - 10), new Vector2(list.ContentWidth, list.ContentHeight));
+
+        list.ScrollToItem(9);
+        Host.StepFrames(1);
+
+        Assert.Equal(new Vector2(-4 * 110, 0), list.scrollRect.Content!.AnchoredPosition);
+        Assert.Equal([8, 9, 10, 11, 12, 13], Showing(list));
+        Assert.Equal(new Vector2(4 * 110, -60), list.GetCellByIdx(9)!.rectTransform.AnchoredPosition);
+    }
+
+    [Fact]
     public void AHorizontalListRunsRightAndMeasuresTheDistanceToItsEnd()
     {
         var row = Template.Parse("""{ "name": "tile", "rect": { "size": [80, 60] } }""", "tile.prefab");
         var list = new HorizontalScrollList(Area(new Vector2(400, 60)), row, null, new HorizontalLayoutSettings { gap = 20 });
         list.SetItemCount(10);
         Host.StepFrames(1);
-        Assert.Equal(10 * 100 - 20, list.ContentWidth);
+        Assert.Equal(new Vector2(10 * 100 - 20, 60), new Vector2(list.ContentWidth, list.ContentHeight));
         Assert.Equal([0, 1, 2, 3], Showing(list));
 
         list.ScrollToItem(3);

@@ -67,6 +67,24 @@ public sealed class UiEffectsTests : UiWorld
     }
 
     [Fact]
+    public void ApplyGradientColoursTheFirstEndVerticesWhateverTheStart()
+    {
+        var gradient = Label("x", new Vector2(100, 40), new Vector2(0.5f, 0.5f)).Owner.AddComponent<GradientTextH>();
+        gradient.leftColor = new Color32(0, 0, 0, 255);
+        gradient.rightColor = new Color32(200, 100, 0, 255);
+        List<UiVertex> vertices = [.. new[] { -10f, 0f, 10f, 30f }.Select(x => new UiVertex(new Vector3(x, 0, 0), Color32.Clear, Vector2.Zero))];
+
+        gradient.ApplyGradient(vertices, 1, 3);
+
+        Assert.Equal([new Color32(0, 0, 0, 255), new Color32(100, 50, 0, 255), new Color32(200, 100, 0, 255), Color32.Clear], vertices.Select(v => v.Color));
+
+        // Vertices all right of the pivot: the range still starts at x = 0.
+        List<UiVertex> right = [.. new[] { 10f, 20f, 40f }.Select(x => new UiVertex(new Vector3(x, 0, 0), Color32.Clear, Vector2.Zero))];
+        gradient.ApplyGradient(right, 0, 3);
+        Assert.Equal([50, 100, 200], right.Select(v => (int)v.Color.R));
+    }
+
+    [Fact]
     public void FollowingTheTextsAlphaGivesBothColoursItsAlpha()
     {
         var label = Label("fade", new Vector2(200, 40), new Vector2(0.5f, 0.5f));
@@ -113,6 +131,26 @@ public sealed class UiEffectsTests : UiWorld
     }
 
     [Fact]
+    public void APictureChangeDropsTheTimeLeftOverAndTheRateIsTheOneTheFlipBookWasMadeWith()
+    {
+        var holder = new Engine.Objects.SceneObject("anim", new UiRect());
+        holder.AddComponent<ImageView>();
+        holder.SetActive(false);
+        var anim = holder.AddComponent<ImageAnimation>();
+        anim.sprit_arr = [.. Enumerable.Range(0, 20).Select(i => new Sprite(new Texture(4, 4), new RectF(0, 0, 4, 4), Vector2.Zero, name: $"p{i}"))];
+        anim.condition = ImageAnimation.State1.loop;
+        anim.frame_number = 20;
+        holder.SetActive(true);
+        anim.frame_number = 1;
+
+        anim.Play();
+        Host.StepFrames(12);
+
+        // A picture lasts 0.05 s; on the 30 fps clock it changes every second frame, the 1/60 s over dropped each time.
+        Assert.Equal(6, anim.Index);
+    }
+
+    [Fact]
     public void PauseHoldsThePictureAndPlayResumesFromIt()
     {
         var holder = new Engine.Objects.SceneObject("anim", new UiRect());
@@ -127,8 +165,11 @@ public sealed class UiEffectsTests : UiWorld
         Host.StepFrames(5);
         Assert.Equal(at, anim.Index);
 
+        // Resumed, it goes on from the picture it held.
         anim.Play();
-        Host.StepFrames(8);
+        Host.StepFrames(1);
+        Assert.Equal((at + 1) % 4, anim.Index);
+        Host.StepFrames(7);
         Assert.Equal(ImageAnimation.State.playing, anim.PlayState);
         Assert.InRange(anim.Index, 0, 3);
         anim.Stop();

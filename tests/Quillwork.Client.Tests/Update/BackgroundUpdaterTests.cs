@@ -34,7 +34,19 @@ public sealed class BackgroundUpdaterTests : IDisposable
         Assert.False(background.StartCheckBackgroundUpdate("1.0.1"));
         Assert.Equal(251, background.needDownloadList.Count);
 
-        Assert.True(world.StepUntil(() => background.DownLoadedList.Count >= 40));
+        var frame = 0;
+        var changedAt = new List<int>();
+        var last = background.percent;
+        Assert.True(world.StepUntil(() =>
+        {
+            frame++;
+            if (background.percent != last) changedAt.Add(frame);
+            last = background.percent;
+            return background.DownLoadedList.Count >= 40;
+        }));
+        // The percentage is refreshed on every 31st frame only.
+        Assert.NotEmpty(changedAt);
+        Assert.All(changedAt.Zip(changedAt.Skip(1)), p => Assert.Equal(0, (p.Second - p.First) % 31));
         background.pause();
         world.Host.StepFrames(5);
         var held = background.DownLoadedList.Count;

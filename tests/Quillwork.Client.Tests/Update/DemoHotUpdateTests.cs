@@ -2,8 +2,9 @@ using Quillwork.Client.Core;
 using Quillwork.Client.Resources;
 using Quillwork.Client.Tests.Launch;
 using Quillwork.Client.Tests.Resources;
-using Quillwork.Client.Update;
 using Quillwork.Engine.Input;
+using Quillwork.UiKit.Display;
+using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Tests.Update;
 
@@ -35,17 +36,21 @@ public sealed class DemoHotUpdateTests : ResourceWorld
     public void A_first_start_asks_shows_progress_installs_and_restarts_into_the_new_launcher()
     {
         Host.World.Scenes.LoadSceneNow(0);
-        Assert.True(StepUntil(() => Panel()?.DialogShown == true), "no dialog was shown:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
-        var panel = Panel()!;
-        Assert.Equal("更新提示", panel.DialogTitle);
-        Assert.Matches(@"^本次更新需要下载[0-9.]+[KM]资源！$", panel.DialogMessage);
+        Assert.True(StepUntil(() => Shown("Dialog") != null), "no dialog was shown:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
+        var dialog = Shown("Dialog")!;
+        Assert.Equal("更新提示", dialog.GetChild("title")!.Text);
+        Assert.Matches(@"^本次更新需要下载[0-9.]+[KM]资源！$", dialog.GetChild("message")!.Text);
         Assert.Contains(Log.Lines, l => l.Message.EndsWith("LauncherMain: launcher of release 1.0.0, installed release 1.0.0"));
+        Assert.Equal("v1.0.0", Shown("UpdateScreen")!.GetChild("version")!.Text);
+        Assert.False(Shown("UpdateScreen")!.GetChild("progress")!.Visible);
 
         var sawProgress = false;
-        _input.Tap(Key.Enter);
+        Click(dialog.GetChild("ok")!);
+        Assert.Null(Shown("Dialog"));
         Assert.True(StepUntil(() =>
         {
-            sawProgress |= Panel() is { ProgressVisible: true } p && p.Status.StartsWith("正在更新资源", StringComparison.Ordinal);
+            sawProgress |= Shown("UpdateScreen") is { } screen && screen.GetChild("progress")!.Visible
+                && screen.GetChild("status")!.Text.StartsWith("正在更新资源", StringComparison.Ordinal);
             return Log.Lines.Any(l => l.Message.Contains("GameMain: the game starts on release ", StringComparison.Ordinal));
         }, 60), "the game did not start:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
 
@@ -59,5 +64,16 @@ public sealed class DemoHotUpdateTests : ResourceWorld
         Assert.Equal("1.0.1", File.ReadAllText(AssetBundleUtility.GetPersistentDataPath("res_version_tmzq_h.bytes")));
     }
 
-    private static UpdatePanel? Panel() => Engine.Hosting.World.RequireCurrent().FindComponent<UpdatePanel>();
+    private static KitComponent? Shown(string screen) => KitRoot.Instance.GetChild(screen) as KitComponent;
+
+    // A press and release of the mouse over the middle of the widget, one frame each, as a player clicks.
+    private void Click(KitObject widget)
+    {
+        var at = widget.LocalToGlobal(new System.Numerics.Vector2(widget.Width / 2, widget.Height / 2));
+        _input.MousePosition = new System.Numerics.Vector2(at.X, Stage.Instance.Height - at.Y);
+        _input.PressMouse();
+        Host.StepFrames(1);
+        _input.ReleaseMouse();
+        Host.StepFrames(1);
+    }
 }

@@ -1,4 +1,5 @@
 using Quillwork.Client.Resources;
+using Quillwork.Client.Tests.Net;
 using Quillwork.Client.Tests.Resources;
 using Quillwork.Client.Update;
 
@@ -67,6 +68,46 @@ public sealed class UpdateFileTests : ResourceWorld
         Assert.Equal("old copy", File.ReadAllText(Path.Combine(DownloadFolder, "wrong")));
         Assert.Equal("old copy", File.ReadAllText(Path.Combine(DownloadFolder, "unjournalled")));
         Assert.Empty(Directory.GetFiles(DownloadFolder, "*" + DownloadTransfer.PendingSuffix + "*"));
+    }
+
+    [Fact]
+    public void A_body_sent_without_its_length_counts_its_bytes_as_progress_and_is_not_cut_off()
+    {
+        var body = new byte[3072];
+        new Random(7).NextBytes(body);
+        using var server = new RawTcpServer();
+        var serving = Task.Run(() =>
+        {
+            using var socket = server.Accept();
+            var request = new List<byte>();
+            while (!request.TakeLast(4).SequenceEqual("\r\n\r\n"u8.ToArray())) request.Add(RawTcpServer.ReadExactly(socket, 1)[0]);
+            socket.Send("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray());
+            // Slowly, so the transfer outlives the time-out in game time while bytes keep coming.
+            for (var sent = 0; sent < body.Length; sent += 64)
+            {
+                socket.Send(body, sent, 64, System.Net.Sockets.SocketFlags.None);
+                Thread.Sleep(60);
+            }
+
+            socket.Shutdown(System.Net.Sockets.SocketShutdown.Both);
+        });
+        var requester = ResourceWebRequester.Get();
+        requester.Init("slow.assetbundle", $"http://127.0.0.1:{server.Port}/slow.assetbundle", true);
+        var listed = new DownloadItem("slow.assetbundle", Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(body)), body.Length, 0);
+        var transfer = new DownloadTransfer(requester, listed, Path.Combine(DownloadFolder, "slow.assetbundle"));
+        var clock = Host.World.Clock;
+        var start = clock.Time;
+        transfer.Start();
+
+        var state = TransferState.Running;
+        var cause = UpdateErrorCode.NONE;
+        Assert.True(StepUntil(() => (state = transfer.Poll(clock.Time, 20f, out cause)) != TransferState.Running, 30));
+        transfer.Release();
+
+        Assert.Equal(UpdateErrorCode.NONE, cause);
+        Assert.Equal(TransferState.Done, state);
+        Assert.True(clock.Time - start > 20f, "the transfer was not slow enough to show it");
+        serving.Wait();
     }
 
     [Theory]

@@ -230,6 +230,23 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Fact]
+    public void The_script_login_and_launcher_bundles_are_queued_to_start_first_the_asset_map_keeps_its_place()
+    {
+        string Stored(string plain) => AssetBundleUtility.ConvertAssetBundleMd5Name(plain);
+        string[] listed = ["a", Stored("lua.assetbundle"), "b", Stored("uipackages.login.assetbundle"), "c", Stored("lua.launcher.assetbundle"), "assetsmap_bytes.assetbundle", "d"];
+        var root = Path.Combine(_data, "release");
+        Directory.CreateDirectory(Releases.VersionFolder(root, "1.0.1"));
+        File.WriteAllLines(Path.Combine(Releases.VersionFolder(root, "1.0.1"), "res_map.txt"), listed.Select(n => n + ",0123456789abcdef0123456789abcdef,10,0"));
+        using var server = ContentServer.Start(root);
+        using var world = new UpdaterWorld(_content.Installed, _data, server);
+        world.Updater.serverResVersion = "1.0.1";
+
+        Assert.True(world.RunRoutine(world.Updater.CheckIfNeededUpdate(false)));
+
+        Assert.Equal(["a", "b", "c", "assetsmap_bytes.assetbundle", "d", listed[1], listed[3], listed[5]], world.Updater.needDownloadList);
+    }
+
+    [Fact]
     public void The_size_list_gives_the_kilobytes_of_the_chosen_files()
     {
         using var world = new UpdaterWorld(_content.Installed, _data, _server);

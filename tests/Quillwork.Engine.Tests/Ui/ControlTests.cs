@@ -98,6 +98,8 @@ public sealed class ControlTests : IDisposable
         var slider = _ui.Widget<ImageView>("track", Vector2.Zero, new Vector2(200, 40)).Owner.AddComponent<ValueSlider>();
         slider.MaxValue = 10;
         slider.WholeNumbers = true;
+        slider.Value = 3.6f;
+        Assert.Equal(4f, slider.Value);
         slider.Value = 9;
         _ui.Router.Select(slider.Owner);
 

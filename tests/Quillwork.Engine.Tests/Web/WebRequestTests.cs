@@ -186,17 +186,17 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("announced")]
-    [InlineData("chunked")]
-    public void A_body_over_the_limit_fails_without_being_kept(string how)
+    [InlineData("announced", 64 * 1024, 1L << 30, "65536")]
+    [InlineData("chunked", 64 * 1024, 0L, "65536")]
+    [InlineData("announced-past-arrays", long.MaxValue, 1L << 40, "2147483591")] // no limit set: an array's own bound still holds
+    public void A_body_over_the_limit_fails_without_being_kept(string how, long limit, long announced, string shownLimit)
     {
-        const int limit = 64 * 1024;
         using var server = new LoopbackServer(async context =>
         {
-            if (how == "announced") context.Response.ContentLength64 = 1L << 30;
+            if (announced > 0) context.Response.ContentLength64 = announced;
             else context.Response.SendChunked = true;
             // The announced body never arrives: only the limit check can end the request.
-            for (var i = 0; i < 4; i++) await context.Response.OutputStream.WriteAsync(new byte[limit]);
+            for (var i = 0; i < 4; i++) await context.Response.OutputStream.WriteAsync(new byte[64 * 1024]);
             await context.Response.OutputStream.FlushAsync();
             await Task.Delay(TimeSpan.FromSeconds(30));
         });
@@ -204,7 +204,7 @@ public sealed class WebRequestTests : IDisposable
 
         using var request = Run(WebRequest.Get(server.Prefix + how, sink));
 
-        Assert.Contains("over the limit of 65536 bytes", request.Error);
+        Assert.Contains($"over the limit of {shownLimit} bytes", request.Error);
         Assert.Null(request.Bytes);
     }
 

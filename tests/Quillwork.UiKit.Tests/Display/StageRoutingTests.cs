@@ -187,6 +187,27 @@ public sealed class StageRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Where_the_immediate_gui_drew_it_takes_the_pointer_from_the_stage()
+    {
+        var box = _ui.Box("box", 0, 0, 400, 400);
+        Record(box, KitEvents.TouchBegin);
+        new Quillwork.Engine.Objects.SceneObject("console").AddComponent<GuiPanel>();
+        _ui.Host.StepFrames(1);
+
+        _ui.Stage.Press(0, new Vector2(50, 50));
+        _ui.Stage.Release(0, new Vector2(50, 50));
+        _ui.Stage.Press(0, new Vector2(300, 300));
+
+        Assert.Null(_ui.Stage.HitTestPoint(new Vector2(50, 50)));
+        Assert.Equal(["box onTouchBegin"], _log);
+    }
+
+    private sealed class GuiPanel : Quillwork.Engine.Objects.Behaviour
+    {
+        protected override void OnGui() => Quillwork.Engine.Gui.ImmediateGui.Of(Owner.World).Button(new Quillwork.Engine.Mathematics.RectF(0, 0, 200, 100), "console");
+    }
+
+    [Fact]
     public void A_listener_that_throws_is_logged_and_the_rest_still_run()
     {
         var box = _ui.Box("box", 0, 0, 100, 100);

@@ -65,6 +65,39 @@ public sealed class PackageTests : IDisposable
     }
 
     [Fact]
+    public void Packages_of_one_bundle_are_added_dependencies_first_and_a_failure_among_them_takes_back_the_others()
+    {
+        static Bundle Make(params (string Name, string Json)[] packages)
+        {
+            var writer = new BundleWriter();
+            foreach (var (name, json) in packages)
+                writer.Add($"Assets/AssetsPackage/UIPackages/Login/{name}.uipkg", KitPackage.AssetKind, Encoding.UTF8.GetBytes(json));
+            writer.Add("Assets/AssetsPackage/UIPackages/Login/red.png", BundleAssetKinds.Texture, KitScene.Png(8, 8, new Color32(255, 0, 0, 255)));
+            return Bundle.FromBytes(writer.ToArray(), "login.bundle");
+        }
+        const string screens = """{ "name": "A_Screens", "dependencies": ["Z_Common"], "components": { "S": { "children": [ { "type": "component", "name": "f", "src": "ui://Z_Common/Frame" } ] } } }""";
+        const string common = """{ "name": "Z_Common", "components": { "Frame": { "size": [10, 10] } } }""";
+        const string broken = """{ "name": "B_Broken", "images": { "i": { "file": "gone.png" } } }""";
+        var good = Make(("A_Screens", screens), ("Z_Common", common));
+        var bad = Make(("Z_Common", common), ("B_Broken", broken));
+        try
+        {
+            Assert.Equal("A_Screens", KitPackage.AddPackage(good).Name);
+            Assert.IsType<KitComponent>(KitPackage.CreateObjectFromUrl("ui://A_Screens/S"));
+            KitPackage.RemoveAllPackages();
+
+            var error = Assert.Throws<PackageException>(() => KitPackage.AddPackage(bad));
+            Assert.Equal("UI package 'B_Broken', item 'i': its picture gone.png is missing", error.Message);
+            Assert.Empty(KitPackage.Packages);
+        }
+        finally
+        {
+            good.Unload(true);
+            bad.Unload(true);
+        }
+    }
+
+    [Fact]
     public void A_package_folder_on_disk_is_added_by_its_path()
     {
         var folder = Path.Combine(Path.GetTempPath(), "uikit-pkg-" + Guid.NewGuid().ToString("N"));
@@ -98,6 +131,7 @@ public sealed class PackageTests : IDisposable
         { """{ "name": "Bad", "components": { "A": { "children": [ { "type": "spinner" } ] } } }""", "UI package 'Bad', item 'A': unknown child type 'spinner'" },
         { """{ "name": "Bad", "components": { "A": { "children": [ { "type": "graph", "color": "red" } ] } } }""", "UI package 'Bad', item 'A': \"color\" must be a colour like" },
         { """{ "name": "Bad", "images": { "i": { "atlas": "none", "rect": [0, 0, 1, 1] } } }""", "UI package 'Bad', item 'i': names the atlas 'none', which the package does not have" },
+        { """{ "name": "Bad", "components": { "A": { "children": [ { "type": "list", "name": "l", "virtual": true } ] } } }""", "UI package 'Bad', item 'A': child 'l' needs a \"defaultItem\" to make its items of" },
     };
 
     [Theory]
@@ -146,6 +180,25 @@ public sealed class PackageTests : IDisposable
         Assert.Null(KitPackage.GetItemByUrl("ui://malformed"));
         loader.Url = "ui://Test/red";
         Assert.False(loader.IsErrorSignShown);
+    }
+
+    [Fact]
+    public void A_loader_shows_the_error_sign_for_a_component_whose_dependency_was_removed_since()
+    {
+        TestPackage.Add();
+        UiKitConfig.LoaderErrorSign = "ui://Test/sign";
+        const string screens = """{ "name": "Screens", "dependencies": ["Test"], "components": { "A": { "children": [ { "type": "component", "name": "b", "src": "ui://Test/Button" } ] } } }""";
+        KitPackage.AddPackage(KitPackage.Read(Encoding.UTF8.GetBytes(screens), "Screens.uipkg"), _ => null);
+        var sign = KitPackage.GetItemByUrl("ui://Test/sign")!.Texture;
+        KitPackage.RemovePackage("Test");
+        TestPackage.Add("""{ "name": "Test", "images": { "sign": { "file": "sign.png" } } }""");
+        var loader = new KitLoader();
+
+        loader.Url = "ui://Screens/A";
+
+        Assert.True(loader.IsErrorSignShown);
+        Assert.Null(loader.Component);
+        Assert.NotSame(sign, loader.Texture);
     }
 
     [Fact]

@@ -70,6 +70,16 @@ public sealed class TextInputTests : IDisposable
     }
 
     [Fact]
+    public void Typing_into_an_input_that_already_holds_text_goes_on_after_it()
+    {
+        _input.Text = "abc";
+        _ui.Click(new Vector2(110, 110));
+        Type("d");
+
+        Assert.Equal("abcd", _input.Text);
+    }
+
+    [Fact]
     public void A_password_input_keeps_the_text_and_shows_stars()
     {
         _input.Password = true;

@@ -17,7 +17,7 @@ internal static class TestDisplay
         "install a virtual display and GL drivers (sudo apt-get install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri), or run bash .ci/run, which installs them";
 
     private static readonly Lazy<string?> Reason = new(Prepare, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static Process? _xvfb;
+    private static VirtualDisplay? _xvfb;
 
     /// <summary>Why window tests are skipped here, or null when they run.</summary>
     public static string? SkipReason => Reason.Value;
@@ -59,51 +59,15 @@ internal static class TestDisplay
         }
     }
 
-    // Display numbers far above the usual ones; a number another process holds is skipped.
+    // Display numbers far above the usual ones.
     private static string? StartVirtualDisplay()
     {
-        var xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
-        if (xvfb == null) return null;
-        for (var number = 500 + Environment.ProcessId % 200; number < 800; number += 7)
-        {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-            var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.OutputDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var ready = Stopwatch.StartNew();
-            while (!process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && ready.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
-            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                if (!process.HasExited) process.Kill();
-                process.Dispose();
-                continue;
-            }
-
-            _xvfb = process;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopVirtualDisplay();
-            return $":{number}";
-        }
-
-        return null;
+        if (VirtualDisplay.Start(500 + Environment.ProcessId % 200, noReset: true) is not { } display) return null;
+        _xvfb = display;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+        return display.Name;
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
-
-    private static void StopVirtualDisplay()
-    {
-        try
-        {
-            _xvfb?.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-    }
 }
