@@ -14,6 +14,8 @@ public abstract class Collider : Behaviour
     // The owner's world matrix version and the shape's pose count at the last sync.
     private int _syncedVersion = -1;
     private int _syncedPose = -1;
+    private Quaternion _syncedRotation = Quaternion.Identity;
+    private float _syncedAngle;
 
     private protected Collider(Shape2D shape)
     {
@@ -45,9 +47,15 @@ public abstract class Collider : Behaviour
             return;
         _syncedVersion = version;
         var position = t.Position;
-        var right = Vector3.Transform(Vector3.UnitX, t.Rotation);
+        var rotation = t.Rotation;
+        if (rotation != _syncedRotation)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            _syncedRotation = rotation;
+            _syncedAngle = MathF.Atan2(right.Y, right.X);
+        }
         var scale = t.LossyScale;
-        Shape.SetPose(new Vector2(position.X, position.Y), MathF.Atan2(right.Y, right.X), new Vector2(scale.X, scale.Y));
+        Shape.SetPose(new Vector2(position.X, position.Y), _syncedAngle, new Vector2(scale.X, scale.Y));
         _syncedPose = Shape.PoseCount;
     }
 }
