@@ -34,7 +34,9 @@ public sealed class WindowRunTests : IDisposable
         var empty = Directory.CreateDirectory(Path.Combine(_data, "no-assets")).FullName;
         var stderr = new StringWriter();
 
-        var code = AppMain.Run(["--frames", "30", "--screenshot", shot, "--data", Path.Combine(_data, "run"), "--assets", empty], new StringWriter(), stderr);
+        // The window stays open on a failure, so the run takes all its frames: enough of them for a busy machine to
+        // reach the failure, which takes a third of a second on an idle one.
+        var code = AppMain.Run(["--frames", "150", "--screenshot", shot, "--data", Path.Combine(_data, "run"), "--assets", empty], new StringWriter(), stderr);
 
         Assert.Equal(3, code);
         Assert.StartsWith("Quillwork.App: the launch failed: resident bundle mapa.launcher.elua.assetbundle", stderr.ToString());

@@ -12,7 +12,7 @@ namespace Quillwork.Client.Ui;
 /// <summary>
 /// The toolkit's loader for pictures outside its packages: web addresses are downloaded, anything else is an
 /// asset path in the resource bundles. Each delivered picture carries one reference, given back when the
-/// loader stops showing it; a picture that arrives after the address changed is dropped untouched.
+/// loader stops showing it; a picture or failure that arrives after the address changed is dropped untouched.
 /// </summary>
 public class MyGLoader : KitLoader
 {
@@ -32,7 +32,7 @@ public class MyGLoader : KitLoader
         }
         else
         {
-            if (!IsDisposed) Fail();
+            if (!IsDisposed && url == Url) Fail();
             Logger.LogError($"ImgUrl {url} download failed : {request.Error}");
         }
         request.Dispose();
@@ -64,7 +64,8 @@ public class MyGLoader : KitLoader
                 Deliver(texture);
                 return;
             }
-            Fail();
+            // A stale failure must not take down the picture of the address shown now.
+            if (url == Url) Fail();
             Logger.LogError($"ImgUrl {url} can not found!");
         }
         catch (Exception ex)

@@ -12,7 +12,7 @@ public static class TweenShortcuts
     public static Vector3Tweener TweenPosition(this Transform transform, Vector3 endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Targeted(new Vector3Tweener(Tweens.Service, () => transform.Position, v => transform.Position = v, endValue, duration), transform);
+        return Targeted(new Vector3Tweener(Tweens.Service, transform, endValue, duration), transform);
     }
 
     public static Vector3Tweener TweenLocalPosition(this Transform transform, Vector3 endValue, float duration)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillwork.Engine.Objects;
 
 namespace Quillwork.Engine.Tweening;
 
@@ -8,11 +9,35 @@ public sealed class Vector3Tweener : Tweener
     private readonly Func<Vector3> _getter;
     private readonly Action<Vector3> _setter;
 
+    // Set for a transform's world position: written straight, sparing the setter's two calls a frame.
+    private readonly Transform? _position;
+
+    internal Vector3Tweener(TweenService service, Transform position, Vector3 endValue, float duration)
+        : this(service, () => position.Position, v => position.Position = v, endValue, duration)
+    {
+        _position = position;
+    }
+
     internal Vector3Tweener(TweenService service, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
         : base(service, new Vector4(endValue, 0f), duration)
     {
         _getter = getter;
         _setter = setter;
+    }
+
+    // Most vector tweens move all three axes: the value goes straight to the setter, without the four-component detour.
+    private protected override void Render(float progress, int cycle, int increments)
+    {
+        if (Axes != AxisConstraint.None)
+        {
+            base.Render(progress, cycle, increments);
+            return;
+        }
+
+        var amount = EaseValue(progress) + increments;
+        var value = new Vector3(StartValue.X + Change.X * amount, StartValue.Y + Change.Y * amount, StartValue.Z + Change.Z * amount);
+        if (_position != null) _position.Position = value;
+        else _setter(value);
     }
 
     internal override Vector4 Read() => new(_getter(), 0f);

@@ -135,7 +135,8 @@ public sealed class TextEntry : UiControl, IPointerDragHandler, ISelectionUpdate
         var added = 0;
         foreach (var raw in typed)
         {
-            if (added >= room) break;
+            // A surrogate pair goes in whole or not at all.
+            if (added >= room || (char.IsHighSurrogate(raw) && added + 1 >= room)) break;
             var c = Accept(_edit, raw, _text.AsSpan(end));
             if (c != '\0' && Validate is { } validate) c = validate(_edit.ToString(), _edit.Length, c);
             if (c == '\0') continue;
@@ -326,7 +327,13 @@ public sealed class TextEntry : UiControl, IPointerDragHandler, ISelectionUpdate
         return false;
     }
 
-    private string Cut(string text) => _characterLimit > 0 && text.Length > _characterLimit ? text[.._characterLimit] : text;
+    private string Cut(string text)
+    {
+        if (_characterLimit <= 0 || text.Length <= _characterLimit) return text;
+        var end = _characterLimit;
+        if (char.IsHighSurrogate(text[end - 1]) && char.IsLowSurrogate(text[end])) end--;
+        return text[..end];
+    }
 
     private void Replace(string text, bool notify)
     {

@@ -16,6 +16,7 @@ public class KitList : KitComponent
     private readonly KitObjectPool _pool = new();
     private readonly Action<EventContext> _itemClicked;
     private readonly Dictionary<KitObject, int> _indexOf = [];
+    private readonly Dictionary<KitObject, string> _addressOf = [];
     private readonly List<KitObject> _spare = [];
     private readonly HashSet<int> _selected = [];
     private ListLayout _layout;
@@ -112,10 +113,7 @@ public class KitList : KitComponent
 
     public KitObject AddItemFromPool(string? url = null)
     {
-        var address = url ?? DefaultItem;
-        var item = _pool.GetObject(address) ?? throw new InvalidOperationException($"List '{Name}': the item address {address} names nothing.");
-        item.OnClick.Add(_itemClicked);
-        AddChild(item);
+        var item = FromPool(url ?? DefaultItem);
         Relayout();
         return item;
     }
@@ -315,17 +313,12 @@ public class KitList : KitComponent
             for (var index = first; index <= last; index++)
             {
                 if (!force && index >= _firstShown && index <= _lastShown && _firstShown >= 0) continue;
-                KitObject item;
-                if (_spare.Count > 0)
+                var address = ItemProvider?.Invoke(index) ?? DefaultItem;
+                var item = TakeSpare(address);
+                if (item is null)
                 {
-                    item = _spare[^1];
-                    _spare.RemoveAt(_spare.Count - 1);
-                }
-                else
-                {
-                    item = _pool.GetObject(DefaultItem)!;
-                    item.OnClick.Add(_itemClicked);
-                    AddChild(item);
+                    item = FromPool(address);
+                    _addressOf[item] = address;
                 }
                 var rect = ItemRect(index);
                 item.SetXY(rect.X, rect.Y);
@@ -334,6 +327,7 @@ public class KitList : KitComponent
             foreach (var item in _spare)
             {
                 _indexOf.Remove(item);
+                _addressOf.Remove(item);
                 RemoveChild(item);
                 _pool.ReturnObject(item);
             }
@@ -344,5 +338,26 @@ public class KitList : KitComponent
         {
             _refreshing = false;
         }
+    }
+
+    private KitObject FromPool(string address)
+    {
+        var item = _pool.GetObject(address) ?? throw new InvalidOperationException($"List '{Name}': the item address {address} names nothing.");
+        item.OnClick.Add(_itemClicked);
+        AddChild(item);
+        return item;
+    }
+
+    // A scrolled-out item is reused only for an index that wants an item of the same address.
+    private KitObject? TakeSpare(string address)
+    {
+        for (var i = _spare.Count - 1; i >= 0; i--)
+        {
+            var item = _spare[i];
+            if (_addressOf.GetValueOrDefault(item, DefaultItem) != address) continue;
+            _spare.RemoveAt(i);
+            return item;
+        }
+        return null;
     }
 }

@@ -36,7 +36,7 @@ public class KitTextInput : KitTextField
         set
         {
             value ??= string.Empty;
-            if (MaxLength > 0 && value.Length > MaxLength) value = value[..MaxLength];
+            if (MaxLength > 0 && value.Length > MaxLength) value = value[..WholeCharacters(value, MaxLength)];
             Shape.Text = value;
             Caret = Math.Min(_caret, value.Length);
         }
@@ -88,7 +88,7 @@ public class KitTextInput : KitTextField
     public void ReplaceSelection(string text)
     {
         var current = Shape.Text;
-        if (MaxLength > 0) text = text[..Math.Min(text.Length, Math.Max(0, MaxLength - current.Length))];
+        if (MaxLength > 0) text = text[..WholeCharacters(text, Math.Max(0, MaxLength - current.Length))];
         if (text.Length == 0) return;
         Apply(current.Insert(_caret, text), _caret + text.Length);
     }
@@ -112,16 +112,17 @@ public class KitTextInput : KitTextField
                 ReplaceSelection(Printable(input.Text));
                 break;
             case Key.Backspace when _caret > 0:
-                Apply(text.Remove(_caret - 1, 1), _caret - 1);
+                var before = Previous(text, _caret);
+                Apply(text.Remove(before, _caret - before), before);
                 break;
             case Key.Delete when _caret < text.Length:
-                Apply(text.Remove(_caret, 1), _caret);
+                Apply(text.Remove(_caret, Next(text, _caret) - _caret), _caret);
                 break;
             case Key.Left:
-                Caret = _caret - 1;
+                Caret = Previous(text, _caret);
                 break;
             case Key.Right:
-                Caret = _caret + 1;
+                Caret = Next(text, _caret);
                 break;
             case Key.Home:
                 Caret = 0;
@@ -143,6 +144,19 @@ public class KitTextInput : KitTextField
         Shape.Text = text;
         Caret = caret;
         DispatchEvent(KitEvents.Changed);
+    }
+
+    // Editing and cutting go by whole characters: a surrogate pair (an emoji, say) is never split in two.
+    private static int Previous(string text, int index) =>
+        index >= 2 && char.IsSurrogatePair(text[index - 2], text[index - 1]) ? index - 2 : Math.Max(0, index - 1);
+
+    private static int Next(string text, int index) =>
+        index + 1 < text.Length && char.IsSurrogatePair(text[index], text[index + 1]) ? index + 2 : Math.Min(text.Length, index + 1);
+
+    private static int WholeCharacters(string text, int length)
+    {
+        if (length >= text.Length) return text.Length;
+        return length > 0 && char.IsSurrogatePair(text[length - 1], text[length]) ? length - 1 : length;
     }
 
     // A one-line input takes no line breaks or other control characters.

@@ -43,6 +43,10 @@ public sealed class EmojiMarkupTests : LoggerFixture
         Assert.Equal("x and yy.", output);
         Assert.Equal([("a", 0, 4), ("b", 24, 32)], links.Select(l => (l.name, l.newStartIndex, l.newEndIndex)));
 
+        // The first indices count 4 per character of the shown text, less 8 per emoji tag before the link.
+        EmojiMarkup.GetOutputText("[#smile]<a href=go>go</a>", builder, links, Table, 64);
+        Assert.Equal((24, 32), (links[0].startIndex, links[0].endIndex));
+
         Assert.Equal("no links <a href=>", EmojiMarkup.GetOutputText("no links <a href=>", builder, links, null, 64));
         Assert.Empty(links);
         Assert.Equal("", EmojiMarkup.GetOutputText("", builder, links, null, 64));

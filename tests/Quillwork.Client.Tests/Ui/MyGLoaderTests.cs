@@ -17,9 +17,8 @@ public sealed class MyGLoaderTests : ResourceWorld
     public MyGLoaderTests()
     {
         Initialize();
-        const string common = """{ "name": "Common", "images": { "ImgMissing": { "file": "missing.png" } } }""";
-        var sign = new Texture(2, 2, "missing");
-        KitPackage.AddPackage(KitPackage.Read(Encoding.UTF8.GetBytes(common), "Common.uipkg"), _ => sign);
+        const string common = """{ "name": "Common", "images": { "ImgMissing": { "file": "missing.png" }, "face": { "file": "face.png" } } }""";
+        KitPackage.AddPackage(KitPackage.Read(Encoding.UTF8.GetBytes(common), "Common.uipkg"), file => new Texture(2, 2, file));
         UiKitConfig.LoaderErrorSign = "ui://Common/ImgMissing";
         _loader.SetSize(64, 64);
         KitRoot.Instance.AddChild(_loader);
@@ -64,6 +63,7 @@ public sealed class MyGLoaderTests : ResourceWorld
 
     [Theory]
     [InlineData("UIPackages/Common/nothing.png", "ImgUrl UIPackages/Common/nothing.png can not found!")]
+    [InlineData("UIPackages/Login/login.bytes", "ImgUrl UIPackages/Login/login.bytes can not found!")]
     [InlineData("HTTP://127.0.0.1:1/face.png", "ImgUrl HTTP://127.0.0.1:1/face.png download failed : ")]
     public void A_failed_load_shows_the_error_sign_and_logs_why(string url, string error)
     {
@@ -72,6 +72,44 @@ public sealed class MyGLoaderTests : ResourceWorld
         Assert.True(StepUntil(() => _loader.IsErrorSignShown));
         Assert.Same(KitPackage.GetItemByUrl("ui://Common/ImgMissing")!.Texture, _loader.Texture);
         Assert.Contains(Log.Errors, e => e.StartsWith(error));
+    }
+
+    [Fact]
+    public void A_web_picture_is_shown_with_one_reference_which_is_given_back_when_the_address_changes()
+    {
+        var folder = PackagedContent.Temporary(Path.Combine(Path.GetTempPath(), "qw-web-" + Guid.NewGuid().ToString("N")));
+        Directory.CreateDirectory(folder);
+        var picture = new Texture(3, 2);
+        picture.Fill(new Color32(10, 200, 30, 255));
+        File.WriteAllBytes(Path.Combine(folder, "face.png"), picture.EncodePng());
+        using var server = Update.ContentServer.Start(folder);
+        _loader.SetScale9GridConfig(1, 1, 1, 0);
+
+        _loader.Url = server.Root + "face.png";
+        Assert.True(StepUntil(() => _loader.Texture is not null || _loader.IsErrorSignShown));
+
+        var shown = _loader.Texture!;
+        Assert.False(_loader.IsErrorSignShown);
+        Assert.Equal((3f, 2f, 1), (shown.Width, shown.Height, shown.RefCount));
+        Assert.Equal(new RectF(1, 1, 1, 0), _loader.Scale9Grid);
+        _loader.Url = string.Empty;
+        Assert.True(shown.IsReleased);
+    }
+
+    [Fact]
+    public void A_load_that_fails_after_the_address_changed_leaves_the_new_picture_shown()
+    {
+        const string notAPicture = "UIPackages/Login/login.bytes";
+        var arrived = false;
+        Manager.LoadAssetAsyncWithCallBack(notAPicture, typeof(Texture), _ => arrived = true);
+        _loader.Url = notAPicture;
+        _loader.Url = "ui://Common/face";
+        Assert.True(StepUntil(() => arrived));
+        Host.StepFrames(3);
+
+        Assert.Same(KitPackage.GetItemByUrl("ui://Common/face")!.Texture, _loader.Texture);
+        Assert.False(_loader.IsErrorSignShown);
+        Assert.Contains(Log.Errors, e => e.StartsWith("ImgUrl UIPackages/Login/login.bytes can not found!"));
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class UiEffectsTests : UiWorld
         var completed = 0;
         var shown = new List<string> { view.Sprite!.Name };
 
-        // 60 pictures a second on a 60 fps clock still changes picture once a frame at most.
+        // 60 pictures a second on the 30 fps test clock still changes picture once a frame at most.
         anim.PlayDo(() => completed++);
         for (var frame = 0; frame < 12; frame++)
         {
@@ -191,6 +191,7 @@ public sealed class UiEffectsTests : UiWorld
 
         round.RaycastTarget = false;
         Assert.Null(Router.HitTest(roundCentre));
+        Assert.False(round.HitTest(roundCentre, null));
     }
 
     [Fact]
@@ -212,6 +213,15 @@ public sealed class UiEffectsTests : UiWorld
         Host.StepFrames(frames / 10);
         Input.ReleaseMouse();
         Host.StepFrames(frames);
+        Assert.Equal(held, Log.Lines.Count(l => l.Message.Contains("is held down")));
+
+        // Pressed, then the pointer leaves the button while still down: that ends the hold too.
+        Input.PressMouse();
+        Host.StepFrames(1);
+        Input.MousePosition = new Vector2(100, 100);
+        Host.StepFrames(frames);
+        Input.ReleaseMouse();
+        Host.StepFrames(1);
         Assert.Equal(held, Log.Lines.Count(l => l.Message.Contains("is held down")));
     }
 }

@@ -56,9 +56,11 @@ public sealed class StartUpQueryTests : ResourceWorld
         updater.RequestStartUp(null);
         var start = Host.World.Clock.Time;
 
-        Assert.True(StepUntil(() => Host.World.Clock.Time - start >= 9f));
-
-        Assert.InRange(Volatile.Read(ref _asked), 2, 6);
+        // An answer takes real time however little game time passes meanwhile: so wait for the asks themselves,
+        // then check against the frames' clock that each one after the first waited out the pause.
+        Assert.True(StepUntil(() => Volatile.Read(ref _asked) >= 3), "the query was not asked again");
+        var asked = Volatile.Read(ref _asked);
+        Assert.True((asked - 1) * updater.retryPause <= Host.World.Clock.Time - start + Host.FrameInterval, $"asked {asked} times in {Host.World.Clock.Time - start} s");
     }
 
     private AssetbundleUpdater Query(string hostAndPort)

@@ -53,6 +53,7 @@ public sealed class ClipPlayerTests : IDisposable
     [InlineData(ClipWrap.Loop, 2f, 12, 5f, true)]
     [InlineData(ClipWrap.Once, 0.5f, 8, 2.5f, true)]
     [InlineData(ClipWrap.Once, -1f, 4, 7.5f, true)]
+    [InlineData(ClipWrap.Loop, -1f, 20, 7.5f, true)]
     public void A_clip_samples_its_curve_at_the_played_time_and_wraps_or_stops_at_its_end(ClipWrap wrap, float speed, int frames, float x, bool playing)
     {
         var player = Player(Slide(wrap));

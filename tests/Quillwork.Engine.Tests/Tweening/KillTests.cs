@@ -86,6 +86,21 @@ public sealed class KillTests : TweenWorld
     }
 
     [Fact]
+    public void A_tween_stops_on_the_first_frame_after_its_target_was_destroyed_in_the_middle_of_a_cycle()
+    {
+        var updates = 0;
+        var tween = MoveX(10f).WhenUpdated(() => updates++);
+        Step(5);
+        var before = updates;
+
+        EngineObject.DestroyNow(Mover.Owner);
+        Step(1);
+
+        Assert.Equal(before, updates);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void A_throwing_setter_is_logged_once_and_ends_only_its_own_tween()
     {
         using var log = new LogCapture();

@@ -90,6 +90,33 @@ public sealed class TimingTests : TweenWorld
     }
 
     [Fact]
+    public void A_position_tween_moves_a_child_in_world_space_and_its_world_matrix_follows()
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(100, 0, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        Mover.SetParent(parent);
+        Mover.Position = new Vector3(100, 0, 0);
+        Mover.TweenPosition(new Vector3(110, 4, 0), 1f);
+        Step(15);
+        Near(new Vector3(105, 2, 0), Mover.Position);
+        Near(new Vector3(2.5f, 1, 0), Mover.LocalPosition);
+        Step(15);
+        Near(new Vector3(110, 4, 0), Mover.Position);
+    }
+
+    [Fact]
+    public void A_vector_tween_by_setter_writes_every_component_each_frame()
+    {
+        var value = Vector3.Zero;
+        var writes = 0;
+        Tweens.Vector(() => value, v => { value = v; writes++; }, new Vector3(3, 6, 9), 1f);
+        Step(15);
+        Near(new Vector3(1.5f, 3, 4.5f), value);
+        Assert.Equal(15, writes);
+    }
+
+    [Fact]
     public void An_axis_constraint_leaves_the_other_components_to_the_game()
     {
         Mover.TweenPosition(new Vector3(10, 10, 10), 1f).WithAxes(AxisConstraint.X);

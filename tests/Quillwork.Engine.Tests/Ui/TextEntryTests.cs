@@ -194,4 +194,20 @@ public sealed class TextEntryTests : IDisposable
         Press(Key.Delete);
         Assert.Equal("ab", _entry.Text);
     }
+
+    [Fact]
+    public void The_character_limit_never_keeps_half_a_surrogate_pair()
+    {
+        _entry.CharacterLimit = 3;
+        Focus();
+        Type("ab😀");
+        Assert.Equal("ab", _entry.Text);
+        Type("c");
+        Assert.Equal("abc", _entry.Text);
+
+        _entry.Text = "x😀y";
+        Assert.Equal("x😀", _entry.Text);
+        _entry.Text = "xy😀";
+        Assert.Equal("xy", _entry.Text);
+    }
 }

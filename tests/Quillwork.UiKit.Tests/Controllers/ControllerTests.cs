@@ -69,6 +69,35 @@ public sealed class ControllerTests : IDisposable
         Assert.False(transition.Playing);
     }
 
+    [Theory]
+    [InlineData("a", "b", "fromA")]
+    [InlineData("a", "c", "fromA toC")]
+    [InlineData("b", "c", "toC bToC")]
+    [InlineData("c", "b", "")]
+    public void A_transition_action_plays_only_on_the_page_change_its_from_and_to_pages_name(string from, string to, string expected)
+    {
+        var panel = _ui.Box("panel", 0, 0, 100, 100);
+        _ui.Box("mover", 0, 0, 10, 10, panel);
+        var pages = new Controller("c");
+        foreach (var page in new[] { "a", "b", "c" }) pages.AddPage(page);
+        panel.AddController(pages);
+        foreach (var name in new[] { "fromA", "toC", "bToC" })
+        {
+            var transition = new Transition(panel, name);
+            transition.AddStep(new TransitionStep("mover", TransitionProperty.XY, 0f, 1f, null, new Vector2(50, 0)));
+            panel.AddTransition(transition);
+        }
+        pages.AddTransitionAction("a", null, "fromA");
+        pages.AddTransitionAction(null, "c", "toC");
+        pages.AddTransitionAction("b", "c", "bToC");
+        pages.SelectedPage = from;
+        foreach (var transition in panel.Transitions) transition.Stop();
+
+        pages.SelectedPage = to;
+
+        Assert.Equal(expected, string.Join(" ", panel.Transitions.Where(t => t.Playing).Select(t => t.Name)));
+    }
+
     [Fact]
     public void A_button_shows_down_while_pressed_and_its_gear_dims_it_then_up_after_release()
     {

@@ -9,7 +9,8 @@ public sealed class RelationTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    // Parent 200x100 grows to 300x160; the child starts at (20, 10) with size 50x30.
+    // Parent 200x100 moves and grows to 300x160; the child starts at (20, 10) with size 50x30 and, being inside
+    // the parent, does not follow the parent's move.
     [Theory]
     [InlineData(RelationType.LeftLeft, 20, 10, 50, 30)]
     [InlineData(RelationType.RightRight, 120, 10, 50, 30)]
@@ -27,7 +28,7 @@ public sealed class RelationTests : IDisposable
         var child = _ui.Box("child", 20, 10, 50, 30, parent);
         child.AddRelation(parent, type);
 
-        parent.SetSize(300, 160);
+        parent.SetXYSize(40, 25, 300, 160);
 
         Assert.Equal((x, y, w, h), (child.X, child.Y, child.Width, child.Height));
     }
@@ -46,6 +47,27 @@ public sealed class RelationTests : IDisposable
 
         if (type == RelationType.TopTop) target.Y += 5;
         else target.X += 35;
+
+        Assert.Equal((x, y, w, h), (follower.X, follower.Y, follower.Width, follower.Height));
+    }
+
+    // The target moves by (35, 5) and grows by (40, 20); the follower starts at (100, 50) with size 200x100.
+    [Theory]
+    [InlineData(RelationType.RightLeft, 135, 50, 200, 100)]
+    [InlineData(RelationType.CenterCenter, 155, 50, 200, 100)]
+    [InlineData(RelationType.TopBottom, 100, 75, 200, 100)]
+    [InlineData(RelationType.LeftExtRight, 175, 50, 125, 100)]
+    [InlineData(RelationType.RightExtLeft, 100, 50, 235, 100)]
+    [InlineData(RelationType.TopExtTop, 100, 55, 200, 95)]
+    [InlineData(RelationType.BottomExtBottom, 100, 50, 200, 125)]
+    public void A_sibling_follows_the_move_and_resize_of_its_target(RelationType type, float x, float y, float w, float h)
+    {
+        var parent = _ui.Box("parent", 0, 0, 500, 500);
+        var target = _ui.Box("target", 0, 0, 80, 40, parent);
+        var follower = _ui.Box("follower", 100, 50, 200, 100, parent);
+        follower.AddRelation(target, type);
+
+        target.SetXYSize(35, 5, 120, 60);
 
         Assert.Equal((x, y, w, h), (follower.X, follower.Y, follower.Width, follower.Height));
     }

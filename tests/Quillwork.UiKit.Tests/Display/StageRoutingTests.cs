@@ -110,6 +110,27 @@ public sealed class StageRoutingTests : IDisposable
     }
 
     [Fact]
+    public void A_parent_that_captured_the_touch_hears_each_move_once_and_the_touch_target_follows_the_pointer_off_the_toolkit()
+    {
+        var panel = _ui.Box("panel", 0, 0, 200, 200);
+        var button = _ui.Box("button", 10, 10, 50, 50, panel);
+        panel.OnTouchBegin.Add(c => c.CaptureTouch());
+        Record(panel, KitEvents.TouchMove, KitEvents.TouchEnd);
+
+        _ui.Stage.Press(0, new Vector2(20, 20));
+        _ui.Stage.Move(0, new Vector2(900, 600));
+        var offTheToolkit = _ui.Stage.TouchTarget;
+        _ui.Stage.Move(0, new Vector2(150, 150));
+        var backOnThePanel = _ui.Stage.TouchTarget;
+        _ui.Stage.Release(0, new Vector2(150, 150));
+
+        Assert.Equal(["panel onTouchMove", "panel onTouchMove", "panel onTouchEnd"], _log);
+        Assert.Null(offTheToolkit);
+        Assert.Same(panel.DisplayObject, backOnThePanel);
+        Assert.Same(button.DisplayObject, _ui.Stage.HitTestPoint(new Vector2(20, 20)));
+    }
+
+    [Fact]
     public void Hidden_untouchable_and_clipped_away_objects_take_no_hits_and_what_is_under_them_does()
     {
         var under = _ui.Box("under", 0, 0, 300, 300);

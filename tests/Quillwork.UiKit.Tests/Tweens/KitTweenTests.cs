@@ -44,6 +44,20 @@ public sealed class KitTweenTests : IDisposable
         Assert.Equal(10f, tween.Value.X);
     }
 
+    [Theory]
+    [InlineData(false, 1f, 2.5f)]
+    [InlineData(true, 1f, 5f)]
+    [InlineData(true, 0.5f, 2.5f)]
+    public void With_the_game_at_half_speed_a_tween_runs_on_game_time_unless_it_ignores_it_and_its_own_scale_applies_on_top(bool ignoresGameSpeed, float ownScale, float expected)
+    {
+        _ui.Host.World.Clock.TimeScale = 0.5f;
+        var tween = KitTween.To(0f, 10f, 1f).SetEase(EaseType.Linear).SetIgnoreEngineTimeScale(ignoresGameSpeed).SetTimeScale(ownScale);
+
+        _ui.Host.StepFrames(Frames(0.5));
+
+        Assert.Equal(expected, tween.Value.X, 0.01f);
+    }
+
     [Fact]
     public void A_yoyo_repeat_goes_back_and_ends_where_the_last_run_ends()
     {

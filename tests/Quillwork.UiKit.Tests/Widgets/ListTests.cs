@@ -112,6 +112,28 @@ public sealed class ListTests : IDisposable
         Assert.Equal(["0", "1"], list.Children.Select(c => c.Text));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_item_provider_picks_each_index_its_item_also_as_a_virtual_list_reuses_them(bool isVirtual)
+    {
+        var list = new KitList { DefaultItem = "ui://Test/Item" };
+        list.SetXYSize(0, 0, 200, 120);
+        if (isVirtual) list.SetVirtual();
+        list.ItemProvider = i => i % 3 == 0 ? "ui://Test/Button" : null;
+        list.ItemRenderer = (i, item) => item.Text = i.ToString();
+        _ui.Root.AddChild(list);
+
+        list.NumItems = 100;
+        list.ScrollPane!.PosY = 30 * 50 + 10;
+        list.ScrollPane.PosY = 30 * 51 + 10;
+
+        var shown = list.Children.Where(c => c.Text != "").ToArray();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, item => Assert.Equal(int.Parse(item.Text) % 3 == 0 ? "Button" : "Item", item.Name));
+        Assert.Contains(shown, item => item.Text == "51");
+    }
+
     [Fact]
     public void A_tree_shows_expanded_folders_and_a_click_on_a_folder_opens_it()
     {

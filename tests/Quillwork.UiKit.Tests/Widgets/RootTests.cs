@@ -15,6 +15,36 @@ public sealed class RootTests : IDisposable
         _ui.Stage.Release(0, at);
     }
 
+    // The root is 1280x720; the popup is 200x100.
+    [Theory]
+    [InlineData(100, 100, 100, 130)]
+    [InlineData(100, 650, 100, 550)]
+    [InlineData(1200, 100, 1080, 130)]
+    public void A_popup_opens_below_its_target_or_above_it_when_there_is_no_room_and_stays_on_the_screen(float x, float y, float popupX, float popupY)
+    {
+        var target = _ui.Box("target", x, y, 80, 30);
+        var popup = new KitComponent();
+        popup.SetSize(200, 100);
+
+        _ui.Root.ShowPopup(popup, target);
+
+        Assert.Equal(new Vector2(popupX, popupY), popup.Position);
+    }
+
+    [Fact]
+    public void A_press_on_a_popups_target_leaves_it_open_and_a_press_elsewhere_closes_it()
+    {
+        var target = _ui.Box("target", 100, 100, 80, 30);
+        var popup = new KitComponent();
+        popup.SetSize(200, 100);
+        _ui.Root.ShowPopup(popup, target);
+
+        Tap(new Vector2(110, 110));
+        Assert.True(_ui.Root.HasAnyPopup);
+        Tap(new Vector2(900, 600));
+        Assert.False(_ui.Root.HasAnyPopup);
+    }
+
     [Fact]
     public void A_popup_menu_calls_the_chosen_item_and_closes_and_a_press_outside_closes_it_without_a_choice()
     {

@@ -70,6 +70,28 @@ public sealed class TextInputTests : IDisposable
     }
 
     [Fact]
+    public void Editing_and_the_length_limit_never_split_a_character_made_of_two_code_units()
+    {
+        _ui.Click(new Vector2(110, 110));
+        Type("a😀b😀");
+        Press(Key.Left);
+        Press(Key.Left);
+        Press(Key.Backspace);
+        Assert.Equal("ab😀", _input.Text);
+        Press(Key.Right);
+        Press(Key.Delete);
+        Assert.Equal("ab", _input.Text);
+
+        _input.MaxLength = 3;
+        Type("😀");
+        Assert.Equal("ab", _input.Text);
+        _input.Text = "x😀yz";
+        Assert.Equal("x😀", _input.Text);
+        _input.Text = "xy😀";
+        Assert.Equal("xy", _input.Text);
+    }
+
+    [Fact]
     public void Typing_into_an_input_that_already_holds_text_goes_on_after_it()
     {
         _input.Text = "abc";
