@@ -27,9 +27,14 @@ public sealed class GameplaySuite : IBenchSuite
 
         var (ours, grid, alloc) = QuickMeasure.Compare(bench.Step, () => bench.ColumnGridCasts(), 100, pin: true);
         var (casts, castGrid, castAlloc) = QuickMeasure.Compare(() => bench.OurCasts(), () => bench.ColumnGridCasts(), 100, pin: true);
+        var (stepAgain, floor, stepAlloc) = QuickMeasure.Compare(bench.Step, () => bench.PlainStep(), 100, pin: true);
+        var (floorAgain, floorGrid, floorAlloc) = QuickMeasure.Compare(() => bench.PlainStep(), () => bench.ColumnGridCasts(), 100, pin: true);
         bench.Cleanup();
         QuickMeasure.Print(Name, "step2000", ours, grid, alloc);
         QuickMeasure.Print(Name, "casts2000", casts, castGrid, castAlloc);
+        // The required work done the plainest way: ours against it, and it against the casts alone.
+        QuickMeasure.Print(Name, "step2000_floor", stepAgain, floor, stepAlloc);
+        QuickMeasure.Print(Name, "floor2000", floorAgain, floorGrid, floorAlloc);
         return 0;
     }
 }

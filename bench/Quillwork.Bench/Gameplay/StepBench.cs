@@ -29,6 +29,7 @@ public class StepBench
     private Transform[] _walkers = [];
     private int _mapMask;
     private int _edgeMask;
+    private PlainWalkers? _plain;
 
     public int ShapeCount => _all.Length;
 
@@ -72,6 +73,7 @@ public class StepBench
         all.AddRange(TileShapes(physics));
         _all = all.ToArray();
         FileColumns(TileShapes(physics).ToList());
+        _plain = new PlainWalkers(_walkers);
     }
 
     [GlobalCleanup]
@@ -92,6 +94,13 @@ public class StepBench
     /// <summary>The same casts through our broad phase alone, without the rest of the step.</summary>
     [Benchmark]
     public int OurCasts() => CastAll(new WorldCaster(_physics!));
+
+    /// <summary>
+    /// The floor of the step's required work done the plainest way: the same walkers as plain arrays, their
+    /// state rules, the same probes over the column index, gravity, moves and their boxes following them.
+    /// </summary>
+    [Benchmark]
+    public int PlainStep() => _plain!.Step(new ColumnCaster(_columns, _firstColumn), _mapMask, _edgeMask);
 
     /// <summary>The same casts, each scanning every collider: how the hits were checked, not a baseline.</summary>
     public int BruteForceCasts() => CastAll(new ScanCaster(_all));
@@ -138,14 +147,17 @@ public class StepBench
 
     private readonly struct ColumnCaster(Shape2D[][] columns, int firstColumn) : IProbeCaster
     {
-        public bool Cast(Vector2 from, Vector2 to, int mask)
+        public bool Cast(Vector2 from, Vector2 to, int mask) => Fraction(from, to, mask) != float.MaxValue;
+
+        /// <summary>Where along the segment the nearest hit lies, or float.MaxValue for none.</summary>
+        public float Fraction(Vector2 from, Vector2 to, int mask)
         {
             var best = float.MaxValue;
             var first = Math.Max(0, (int)MathF.Floor(MathF.Min(from.X, to.X)) - firstColumn);
             var last = Math.Min(columns.Length - 1, (int)MathF.Floor(MathF.Max(from.X, to.X)) - firstColumn);
             for (var c = first; c <= last; c++)
                 Nearest(columns[c], from, to, mask, ref best);
-            return best != float.MaxValue;
+            return best;
         }
     }
 
@@ -160,6 +172,119 @@ public class StepBench
         {
             var best = float.MaxValue;
             return Nearest(all, from, to, mask, ref best);
+        }
+    }
+
+    /// <summary>Walkers as arrays, each stepped by the rules its controller follows (waits drawn at every check).</summary>
+    private sealed class PlainWalkers
+    {
+        private const float Dt = 0.02f;
+        private const float Width = 0.5f;
+        private readonly Vector3[] _position;
+        private readonly Vector2[] _velocity;
+        private readonly LandState[] _land;
+        private readonly States[] _state;
+        private readonly float[] _stateTime;
+        private readonly Aabb2D[] _box;
+        private readonly Random _random = new(2);
+
+        public PlainWalkers(Transform[] walkers)
+        {
+            var n = walkers.Length;
+            _position = new Vector3[n];
+            _velocity = new Vector2[n];
+            _land = new LandState[n];
+            _state = new States[n];
+            _stateTime = new float[n];
+            _box = new Aabb2D[n];
+            for (var i = 0; i < n; i++)
+            {
+                _position[i] = walkers[i].Position;
+                if (walkers[i].Owner.GetComponent<MonsterController>() is { } monster)
+                {
+                    _velocity[i] = monster.Velocity;
+                    _land[i] = monster.landState;
+                    _state[i] = monster.fsmState;
+                }
+            }
+        }
+
+        public int Step(ColumnCaster columns, int mapMask, int edgeMask)
+        {
+            var grounded = 0;
+            for (var i = 0; i < _position.Length; i++)
+            {
+                _stateTime[i] += Dt;
+                if (i > 0)
+                    UpdateState(i);
+                var p = _position[i];
+                ref var v = ref _velocity[i];
+                if (i > 0)
+                {
+                    var pivot = new Vector2(p.X, p.Y);
+                    var left = pivot - new Vector2(Width * 0.5f, 0);
+                    var right = pivot + new Vector2(Width * 0.5f, 0);
+                    var l = columns.Fraction(pivot, left, edgeMask);
+                    var r = columns.Fraction(pivot, right, edgeMask);
+                    if (l != float.MaxValue)
+                        p.X = pivot.X + (left.X - pivot.X) * l + Width * 0.5f;
+                    if (r != float.MaxValue)
+                        p.X = pivot.X + (right.X - pivot.X) * r - Width * 0.5f;
+                    if (l != float.MaxValue || r != float.MaxValue)
+                        v.X = 0f;
+                }
+                var hit = false;
+                var top = -9999f;
+                for (var k = -1; k <= 1; k++)
+                {
+                    var from = new Vector2(p.X + k * 0.2f, p.Y + 0.5f);
+                    var to = new Vector2(p.X + k * 0.2f, p.Y - 0.1f);
+                    var t = columns.Fraction(from, to, mapMask);
+                    if (t == float.MaxValue)
+                        continue;
+                    hit = true;
+                    top = MathF.Max(top, from.Y + (to.Y - from.Y) * t);
+                }
+                GroundProbe.UpdateLandState(ref _land[i], ref v, hit);
+                if (hit && _land[i] == LandState.GROUNDED)
+                {
+                    p.Y = top - 0.1f;
+                    grounded++;
+                }
+                GroundProbe.ApplyGravity(ref v, 50f, -50f, Dt);
+                p = GroundProbe.Move(p, v, _land[i], Dt);
+                _position[i] = p;
+                _box[i] = new Aabb2D(new Vector2(p.X - 0.25f, p.Y - 0.5f), new Vector2(p.X + 0.25f, p.Y + 0.5f));
+            }
+            return grounded;
+        }
+
+        private void UpdateState(int i)
+        {
+            var state = _state[i];
+            var land = _land[i];
+            if (state is States.Idle or States.Run)
+            {
+                if (land == LandState.FALLING)
+                    Enter(i, States.Falling, quietly: true);
+                else if (_stateTime[i] > _random.Next(20, 80) / 10)
+                    Enter(i, state == States.Idle ? States.Run : States.Idle, quietly: false);
+            }
+            else if (state == States.Falling && land == LandState.GROUNDED)
+            {
+                Enter(i, States.Idle, quietly: false);
+            }
+        }
+
+        private void Enter(int i, States state, bool quietly)
+        {
+            _stateTime[i] = 0f;
+            _state[i] = state;
+            if (quietly)
+                return;
+            _velocity[i] = state == States.Run
+                ? new Vector2(_random.Next(0, 100) <= 50 ? -2f : 2f, _velocity[i].Y)
+                : Vector2.Zero;
         }
     }
 

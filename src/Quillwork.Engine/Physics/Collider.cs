@@ -11,6 +11,12 @@ public abstract class Collider : Behaviour
 {
     internal int ServiceIndex = -1;
 
+    // The owner's world matrix version and the shape's pose count at the last sync.
+    private int _syncedVersion = -1;
+    private int _syncedPose = -1;
+    private Quaternion _syncedRotation = Quaternion.Identity;
+    private float _syncedAngle;
+
     private protected Collider(Shape2D shape)
     {
         Shape = shape;
@@ -33,10 +39,23 @@ public abstract class Collider : Behaviour
     internal void SyncPose()
     {
         var t = Transform;
-        var position = t.Position;
-        var right = Vector3.Transform(Vector3.UnitX, t.Rotation);
-        var scale = t.LossyScale;
         Shape.Layer = Owner.Layer;
-        Shape.SetPose(new Vector2(position.X, position.Y), MathF.Atan2(right.Y, right.X), new Vector2(scale.X, scale.Y));
+        // A step syncs every collider twice: one whose owner's world matrix was not worked out anew, and whose
+        // shape nobody placed by hand since, is already where it should be.
+        var version = t.WorldVersion;
+        if (version == _syncedVersion && Shape.PoseCount == _syncedPose)
+            return;
+        _syncedVersion = version;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (rotation != _syncedRotation)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            _syncedRotation = rotation;
+            _syncedAngle = MathF.Atan2(right.Y, right.X);
+        }
+        var scale = t.LossyScale;
+        Shape.SetPose(new Vector2(position.X, position.Y), _syncedAngle, new Vector2(scale.X, scale.Y));
+        _syncedPose = Shape.PoseCount;
     }
 }

@@ -10,12 +10,17 @@ public abstract class Shape2D
 {
     private int _layer;
     private Vector2 _offset;
+    private float _sin;
+    private float _cos = 1f;
 
     internal PhysicsWorld2D? World;
     internal int QueryStamp;
     internal CellRange Cells = CellRange.None;
     internal GridNode[] Nodes = [];
     internal bool Oversized;
+
+    /// <summary>Counts the pose changes, so a collider can tell its shape was placed by someone else.</summary>
+    internal int PoseCount;
 
     /// <summary>The physics layer the shape is on, 0 to 31; queries filter by layer masks.</summary>
     public int Layer
@@ -63,8 +68,11 @@ public abstract class Shape2D
         if (position == Position && rotation == Rotation && scale == Scale)
             return;
         Position = position;
+        if (rotation != Rotation)
+            (_sin, _cos) = MathF.SinCos(rotation);
         Rotation = rotation;
         Scale = scale;
+        PoseCount++;
         Changed();
     }
 
@@ -122,15 +130,11 @@ public abstract class Shape2D
     private protected Vector2 ToWorld(Vector2 local)
     {
         var p = (local + _offset) * Scale;
-        var (sin, cos) = MathF.SinCos(Rotation);
-        return Position + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+        return Position + new Vector2(p.X * _cos - p.Y * _sin, p.X * _sin + p.Y * _cos);
     }
 
-    private protected Vector2 WorldAxis(Vector2 localAxis)
-    {
-        var (sin, cos) = MathF.SinCos(Rotation);
-        return new Vector2(localAxis.X * cos - localAxis.Y * sin, localAxis.X * sin + localAxis.Y * cos);
-    }
+    private protected Vector2 WorldAxis(Vector2 localAxis) =>
+        new(localAxis.X * _cos - localAxis.Y * _sin, localAxis.X * _sin + localAxis.Y * _cos);
 
     /// <summary>The hit reported for a segment that starts inside a solid shape.</summary>
     private protected static bool StartInside(Vector2 from, Vector2 to, out Vector2 point, out Vector2 normal, out float fraction)

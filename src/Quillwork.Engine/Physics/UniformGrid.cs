@@ -110,5 +110,7 @@ internal sealed class UniformGrid
         Insert(shape);
     }
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    // A long's hash is its halves xored, which would give x ^ y: a level's cells would share a few hundred
+    // buckets. Multiplying by an odd constant keeps keys distinct and spreads them.
+    private static long Key(int x, int y) => unchecked((((long)x << 32) | (uint)y) * -7046029254386353131L);
 }

@@ -46,6 +46,32 @@ public sealed class ColliderComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_follows_a_moving_parent_and_takes_back_a_pose_set_on_its_shape()
+    {
+        var cart = new SceneObject("cart");
+        var crate = new SceneObject("crate") { Layer = 9 };
+        crate.Transform.SetParent(cart.Transform);
+        var box = crate.AddComponent<BoxCollider>();
+        box.Size = new Vector2(1, 1);
+        var world = PhysicsService.Of(_host.World).World2D;
+        _host.StepFrames(1);
+
+        // Only the parent moves: the child's own values stay as they were.
+        cart.Transform.Position = new Vector3(4, 0, 0);
+        _host.StepFrames(1);
+        Assert.True(world.CastLine(Vector2.Zero, new Vector2(10, 0), 1 << 9, out var hit));
+        Assert.Equal(3.5f, hit.Point.X, 4);
+
+        // A pose put on the shape by hand lasts until the next sync, though the owner stood still.
+        box.Shape.SetPose(new Vector2(8, 0), 0f, Vector2.One);
+        Assert.True(world.CastLine(Vector2.Zero, new Vector2(10, 0), 1 << 9, out hit));
+        Assert.Equal(7.5f, hit.Point.X, 4);
+        _host.StepFrames(1);
+        Assert.True(world.CastLine(Vector2.Zero, new Vector2(10, 0), 1 << 9, out hit));
+        Assert.Equal(3.5f, hit.Point.X, 4);
+    }
+
+    [Fact]
     public void A_3D_collider_is_picked_by_a_ray_at_its_owner_pose()
     {
         var crate = new SceneObject("crate");
