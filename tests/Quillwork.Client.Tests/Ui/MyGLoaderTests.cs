@@ -9,6 +9,7 @@ using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Tests.Ui;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class MyGLoaderTests : ResourceWorld
 {
     private const string Icon = "UIPackages/Common/icon.png";
