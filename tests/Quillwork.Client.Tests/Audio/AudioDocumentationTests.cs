@@ -6,6 +6,7 @@ using Quillwork.Client.Tests.Resources;
 namespace Quillwork.Client.Tests.Audio;
 
 /// <summary>Runs the Lua example of docs/audio.md in the launched demo, so the guide cannot drift from the manager.</summary>
+[Collection(UiKitStateCollection.Name)]
 public sealed partial class AudioDocumentationTests : ResourceWorld
 {
     public AudioDocumentationTests()

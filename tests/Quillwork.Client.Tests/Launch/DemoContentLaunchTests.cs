@@ -8,6 +8,7 @@ using Quillwork.Engine.Storage;
 
 namespace Quillwork.Client.Tests.Launch;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class DemoContentLaunchTests : ResourceWorld
 {
     public DemoContentLaunchTests()

@@ -6,6 +6,7 @@ using Quillwork.Client.Tests.Resources;
 namespace Quillwork.Client.Tests.Launch;
 
 /// <summary>Launches that cannot succeed: each stops as soon as the failure is known and says why.</summary>
+[Collection(UiKitStateCollection.Name)]
 public sealed class LaunchFailureTests : ResourceWorld
 {
     public LaunchFailureTests()

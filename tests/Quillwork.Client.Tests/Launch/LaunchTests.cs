@@ -8,6 +8,7 @@ using Quillwork.UiKit.Support;
 
 namespace Quillwork.Client.Tests.Launch;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class LaunchTests : ResourceWorld
 {
     public LaunchTests() => LaunchScene.Register(Host.World, 30f);

@@ -9,6 +9,7 @@ using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Tests.Ui;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class MyGLoaderTests : ResourceWorld
 {
     private const string Icon = "UIPackages/Common/icon.png";
@@ -17,6 +18,8 @@ public sealed class MyGLoaderTests : ResourceWorld
     public MyGLoaderTests()
     {
         Initialize();
+        // The registry outlives worlds; a Common left by an earlier test would stand in for this one.
+        KitPackage.RemoveAllPackages();
         const string common = """{ "name": "Common", "images": { "ImgMissing": { "file": "missing.png" }, "face": { "file": "face.png" } } }""";
         KitPackage.AddPackage(KitPackage.Read(Encoding.UTF8.GetBytes(common), "Common.uipkg"), file => new Texture(2, 2, file));
         UiKitConfig.LoaderErrorSign = "ui://Common/ImgMissing";

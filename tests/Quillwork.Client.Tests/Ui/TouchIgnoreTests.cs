@@ -6,6 +6,7 @@ using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Tests.Ui;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class TouchIgnoreTests : UiWorld
 {
     private readonly List<string> _clicks = [];

@@ -8,6 +8,7 @@ using Quillwork.UiKit.Widgets;
 namespace Quillwork.Client.Tests.Ui;
 
 /// <summary>Runs the Lua example of docs/uikit.md in the launched demo, so the guide cannot drift from the toolkit.</summary>
+[Collection(UiKitStateCollection.Name)]
 public sealed partial class UiKitDocumentationTests : ResourceWorld
 {
     public UiKitDocumentationTests()

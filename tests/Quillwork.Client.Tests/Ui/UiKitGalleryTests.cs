@@ -10,6 +10,7 @@ using Quillwork.UiKit.Widgets;
 
 namespace Quillwork.Client.Tests.Ui;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class UiKitGalleryTests : LoggerFixture
 {
     private readonly UiKitGallery _gallery;

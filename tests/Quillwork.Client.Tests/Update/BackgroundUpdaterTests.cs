@@ -6,6 +6,7 @@ using Quillwork.Engine.Objects;
 
 namespace Quillwork.Client.Tests.Update;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class BackgroundUpdaterTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qw-background-" + Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ using Quillwork.UiKit.Widgets;
 namespace Quillwork.Client.Tests.Update;
 
 /// <summary>The demo as a player meets it: installed at 1.0.0, the content server holding 1.0.1.</summary>
+[Collection(UiKitStateCollection.Name)]
 public sealed class DemoHotUpdateTests : ResourceWorld
 {
     private static readonly Lazy<string> Installed = new(() => PackagedContent.Build(Releases.DemoContent, "demo-1.0.0"));

@@ -4,6 +4,7 @@ using Quillwork.Client.Update;
 
 namespace Quillwork.Client.Tests.Update;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class InterruptedUpdateTests : IDisposable
 {
     private readonly UpdateContent _content = UpdateContent.Of(12);

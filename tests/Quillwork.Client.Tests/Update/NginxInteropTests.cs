@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 
 namespace Quillwork.Client.Tests.Update;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class NginxInteropTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qw-nginx-data-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ using Quillwork.PackTool;
 namespace Quillwork.Client.Tests.Update;
 
 /// <summary>What the updater takes from a server: signed lists and versions when the build has a key, no rollback, no script text.</summary>
+[Collection(UiKitStateCollection.Name)]
 public sealed class ReleaseTrustTests : IDisposable
 {
     private static readonly Lazy<(string Key, string PublicKey, string Root)> Signed = new(() =>

@@ -11,6 +11,7 @@ using Quillwork.UiKit.Widgets;
 namespace Quillwork.Client.Tests.Update;
 
 /// <summary>The restart flows: each rebuilds Lua and reruns the launch; they differ in what they clear.</summary>
+[Collection(UiKitStateCollection.Name)]
 public sealed class RestartFlowTests : ResourceWorld
 {
     private const string Journal = "load_localversion_map.txt";

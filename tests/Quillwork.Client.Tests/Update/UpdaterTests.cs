@@ -6,6 +6,7 @@ using Quillwork.DevServer.Content;
 
 namespace Quillwork.Client.Tests.Update;
 
+[Collection(UiKitStateCollection.Name)]
 public sealed class UpdaterTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qw-updater-" + Guid.NewGuid().ToString("N"));

@@ -82,6 +82,23 @@ public sealed class ListTests : IDisposable
     }
 
     [Fact]
+    public void A_press_that_wobbles_less_than_the_drag_threshold_still_clicks_and_scrolling_stays_inside_the_content()
+    {
+        var list = VirtualList(100);
+        var clicks = 0;
+        list.OnClickItem.Add(() => clicks++);
+
+        _ui.Click(new Vector2(10, 100), releaseAt: new Vector2(10, 100 - _ui.Stage.DragThreshold + 2));
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, list.ScrollPane!.PosY);
+
+        list.ScrollPane.PosY = 1e6f;
+        Assert.Equal(100 * 30 - 120, list.ScrollPane.PosY);
+        list.ScrollPane.PosY = -50;
+        Assert.Equal(0, list.ScrollPane.PosY);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_the_list_under_the_pointer()
     {
         var list = VirtualList(100);
