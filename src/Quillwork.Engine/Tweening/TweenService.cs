@@ -169,12 +169,7 @@ internal sealed class TweenService : IFramePhaseListener
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    var tween = items[i];
-                    if (tween == null || (skipNew && tween.CreatedFrame == frame)) continue;
-                    tween.Advance(tween.IgnoresTimeScale ? unscaled : scaled);
-                }
+                AdvanceFrom(items, ref i, count, frame, skipNew, scaled, unscaled);
             }
             catch (Exception ex)
             {
@@ -186,6 +181,19 @@ internal sealed class TweenService : IFramePhaseListener
         }
 
         list.Compact();
+    }
+
+    // Kept out of Run's try: a loop inside a protected region keeps its locals in memory, which cost a
+    // fifth of the frame with a thousand tweens. The index is the caller's, so a throw names the tween.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AdvanceFrom(Tween?[] items, ref int i, int count, int frame, bool skipNew, float scaled, float unscaled)
+    {
+        for (; i < count; i++)
+        {
+            var tween = items[i];
+            if (tween == null || (skipNew && tween.CreatedFrame == frame)) continue;
+            tween.Advance(tween.IgnoresTimeScale ? unscaled : scaled);
+        }
     }
 
     private int ForEachMatch(object targetOrId, TweenAction action, string verb)
