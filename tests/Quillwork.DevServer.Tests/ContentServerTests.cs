@@ -120,7 +120,7 @@ public sealed class ContentServerTests : IAsyncLifetime
     public async Task A_stall_keeps_the_connection_open_after_the_given_bytes_and_a_cut_ends_it_there()
     {
         Faults.Add(FaultRule.Parse("/Android/v1.0.1/data.bin:stall-after=1000"));
-        var stalled = await ReadUntilFailure(TimeSpan.FromMilliseconds(500));
+        var stalled = await ReadUntilFailure(TimeSpan.FromMilliseconds(500), quietAfter: 1000);
         Assert.Equal((1000, typeof(TaskCanceledException)), stalled);
 
         Faults.Clear();
@@ -205,7 +205,9 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.Contains("--fault ROUTE:KEY=VALUE", DevServerOptions.HelpText);
     }
 
-    private async Task<(int Read, Type? Error)> ReadUntilFailure(TimeSpan patience)
+    // Reads until the answer fails or goes quiet for `patience`; until `quietAfter` bytes have come, a slow
+    // start on a busy machine is waited out rather than taken for the stall under test.
+    private async Task<(int Read, Type? Error)> ReadUntilFailure(TimeSpan patience, int quietAfter = 0)
     {
         using var response = await _client.GetAsync(Base + "/Android/v1.0.1/data.bin", HttpCompletionOption.ResponseHeadersRead);
         await using var stream = await response.Content.ReadAsStreamAsync();
@@ -215,7 +217,7 @@ public sealed class ContentServerTests : IAsyncLifetime
         {
             while (true)
             {
-                using var wait = new CancellationTokenSource(patience);
+                using var wait = new CancellationTokenSource(read < quietAfter ? TimeSpan.FromSeconds(10) : patience);
                 var n = await stream.ReadAsync(buffer, wait.Token);
                 if (n == 0) return (read, null);
                 read += n;
