@@ -72,7 +72,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     internal void Forget(RaylibVoice voice) => _voices.Remove(voice);
 
     /// <summary>The clip's decoded form for this device, made on first use and kept until the device closes.</summary>
-    internal RaylibClipData DataOf(AudioClip clip)
+    internal RaylibClipData DataOf(SoundClip clip)
     {
         if (clip.DeviceHandle is RaylibClipData data && data.Device == this) return data;
         data = new RaylibClipData(this, clip);

@@ -14,14 +14,14 @@ internal sealed unsafe class RaylibClipData : IDisposable
     private static readonly sbyte[] OggType = [(sbyte)'.', (sbyte)'o', (sbyte)'g', (sbyte)'g', 0];
     private static readonly sbyte[] WavType = [(sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0];
 
-    private readonly AudioClip _clip;
+    private readonly SoundClip _clip;
     private readonly byte* _file;
     private readonly int _length;
     private Sound? _sound;
     private bool _soundTried;
     private bool _disposed;
 
-    public RaylibClipData(RaylibAudioDevice device, AudioClip clip)
+    public RaylibClipData(RaylibAudioDevice device, SoundClip clip)
     {
         Device = device;
         _clip = clip;

@@ -9,7 +9,7 @@ namespace Quillwork.Engine.Desktop;
 /// </summary>
 internal sealed class RaylibVoice(RaylibAudioDevice device) : IAudioVoice
 {
-    private AudioClip? _aliasClip;
+    private SoundClip? _aliasClip;
     private Sound? _alias;
     private Music? _stream;
     private bool _loop;
@@ -23,7 +23,7 @@ internal sealed class RaylibVoice(RaylibAudioDevice device) : IAudioVoice
     internal bool IsSounding =>
         _stream is { } stream ? Raylib.IsMusicStreamPlaying(stream) : _alias is { } alias && Raylib.IsSoundPlaying(alias);
 
-    public void Start(AudioClip clip, bool loop)
+    public void Start(SoundClip clip, bool loop)
     {
         if (_disposed) return;
         StopCurrent();

@@ -32,7 +32,7 @@ internal static class AssetEncoder
                 break;
             case ".wav" or ".ogg":
                 CheckAudio(asset.SourcePath, source);
-                yield return (name, BundleAssetKinds.AudioClip, source);
+                yield return (name, BundleAssetKinds.SoundClip, source);
                 break;
             case KitPackage.FileExtension:
                 CheckPackage(asset.SourcePath, source);
@@ -89,7 +89,7 @@ internal static class AssetEncoder
     {
         try
         {
-            AudioClip.Decode(source, path);
+            SoundClip.Decode(source, path);
         }
         catch (InvalidDataException ex)
         {

@@ -25,7 +25,7 @@ public class SfxBench
     private readonly bool[] _awaited = new bool[Effects];
     private HeadlessHost? _host;
     private AudioManager? _audio;
-    private AudioClip? _clip;
+    private SoundClip? _clip;
     private Action? _onFinish;
     private Action? _onHandFinish;
     private int _finished;
@@ -57,7 +57,7 @@ public class SfxBench
         _host = new HeadlessHost(new WorldOptions { DataFolder = _folder, AssetsRoot = _folder });
 
         // Shorter than a frame, so every effect ends in the frame after it started.
-        _clip = AudioClip.Decode(WaveFile.Silence(0.01, rate: 22050), "tick");
+        _clip = SoundClip.Decode(WaveFile.Silence(0.01, rate: 22050), "tick");
         _audio = AudioManager.Instance;
         _audio.CacheClip(ClipPath, _clip);
         _onFinish = () => _finished++;

@@ -52,7 +52,7 @@ public sealed class AudioEffect : Behaviour
         adSource.SpatialBlend = is3D ? 1f : 0f;
     }
 
-    public void Play(AudioClip clip)
+    public void Play(SoundClip clip)
     {
         if (adSource == null || IsDestroyed) return;
         adSource.Clip = clip;

@@ -36,11 +36,11 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// <summary>The hearing distance new sound players get.</summary>
     public float maxDistance = 200f;
 
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
 
     // The clip last taken from the cache: bursts of one effect skip hashing its path every time.
     private string? _lastPath;
-    private AudioClip? _lastClip;
+    private SoundClip? _lastClip;
 
     // Every pooled player below this index was busy when last looked at; players that fall free since lower
     // it, and a new frame starts the search from the bottom again, so the first free player is still found.
@@ -48,7 +48,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     private int _searchFrame = -1;
 
     /// <summary>The clip cache by asset path; only the manager changes it.</summary>
-    public IReadOnlyDictionary<string, AudioClip> dictAudioClip => _clips;
+    public IReadOnlyDictionary<string, SoundClip> dictAudioClip => _clips;
 
     private static SavedSettings Settings => Engine.Hosting.World.RequireCurrent().Settings;
 
@@ -158,9 +158,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     // load leaves the player silent, as it should, but says why, so a mistyped path is not a mystery.
     private void Load(AudioEffect adEff, string path, bool isCache)
     {
-        var loader = AssetBundleManager.Instance.LoadAssetAsyncWithCallBack(path, typeof(AudioClip), asset =>
+        var loader = AssetBundleManager.Instance.LoadAssetAsyncWithCallBack(path, typeof(SoundClip), asset =>
         {
-            if (asset is not AudioClip clip)
+            if (asset is not SoundClip clip)
             {
                 EngineLog.Warning($"AudioManager: {path} is {(asset == null ? "missing from its bundle" : "not an audio clip")}; nothing plays");
                 return;
@@ -173,9 +173,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     }
 
     /// <summary>Puts a clip in the cache as a cached load would; for benchmarks, which run without bundles.</summary>
-    internal void CacheClip(string path, AudioClip clip) => _clips[path] = clip;
+    internal void CacheClip(string path, SoundClip clip) => _clips[path] = clip;
 
-    private AudioClip? CachedClip(string path)
+    private SoundClip? CachedClip(string path)
     {
         if (string.Equals(path, _lastPath, StringComparison.Ordinal)) return _lastClip;
         if (!_clips.TryGetValue(path, out var clip)) return null;

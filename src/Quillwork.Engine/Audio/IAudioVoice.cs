@@ -4,7 +4,7 @@ namespace Quillwork.Engine.Audio;
 public interface IAudioVoice : IDisposable
 {
     /// <summary>Plays the clip from its start, replacing whatever the voice played.</summary>
-    void Start(AudioClip clip, bool loop);
+    void Start(SoundClip clip, bool loop);
 
     void Pause();
 

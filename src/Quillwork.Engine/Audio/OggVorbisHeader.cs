@@ -16,7 +16,7 @@ internal static class OggVorbisHeader
 
     public static (int Channels, int SampleRate, long FrameCount) Read(ReadOnlySpan<byte> data, string name)
     {
-        var label = AudioClip.Label(name);
+        var label = SoundClip.Label(name);
         var first = ReadPage(data, 0, label);
         var (channels, sampleRate) = ReadIdentification(first.Body(data), label);
 

@@ -21,7 +21,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     // Stateless, so every source shares the one instance.
     private sealed class SilentVoice : IAudioVoice
     {
-        public void Start(AudioClip clip, bool loop)
+        public void Start(SoundClip clip, bool loop)
         {
         }
 

@@ -9,7 +9,7 @@ namespace Quillwork.Engine.Audio;
 /// </summary>
 public sealed class SoundSource : Behaviour
 {
-    private AudioClip? _clip;
+    private SoundClip? _clip;
     private IAudioVoice? _voice;
     private float _volume = 1f;
     private float _spatialBlend;
@@ -21,7 +21,7 @@ public sealed class SoundSource : Behaviour
     private bool _everEnabled;
 
     /// <summary>The clip to play; changing it stops the one playing.</summary>
-    public AudioClip? Clip
+    public SoundClip? Clip
     {
         get => _clip;
         set

@@ -14,7 +14,7 @@ internal static class WaveHeader
 
     public static (int Channels, int SampleRate, long FrameCount) Read(ReadOnlySpan<byte> data, string name)
     {
-        var label = AudioClip.Label(name);
+        var label = SoundClip.Label(name);
         int channels = 0, sampleRate = 0, blockAlign = 0;
         var position = 12;
         while (position + 8 <= data.Length)

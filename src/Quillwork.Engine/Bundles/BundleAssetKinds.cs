@@ -18,7 +18,7 @@ public static class BundleAssetKinds
     public const string Texture = "texture";
     public const string Sprite = "sprite";
     public const string Template = "template";
-    public const string AudioClip = "audioclip";
+    public const string SoundClip = "audioclip";
     public const string Video = "video";
     public const string Clip = "clip";
 
@@ -31,7 +31,7 @@ public static class BundleAssetKinds
         Register(Texture, typeof(Texture), source => Rendering.Texture.FromPng(source.Data.ToArray(), source.ShortName));
         Register(Sprite, typeof(Sprite), SpriteDefinition.Decode);
         Register(Template, typeof(Template), source => Scenes.Template.Parse(source.Data.ToArray(), source.Name));
-        Register(AudioClip, typeof(AudioClip), source => Audio.AudioClip.Decode(source.Data.ToArray(), source.ShortName));
+        Register(SoundClip, typeof(SoundClip), source => Audio.SoundClip.Decode(source.Data.ToArray(), source.ShortName));
         Register(Video, typeof(VideoClip), source => new VideoClip(source.ShortName, source.Data.ToArray()));
         Register(Clip, typeof(KeyframeClip), source => KeyframeClip.Parse(source.Data.ToArray(), source.Name));
     }

@@ -16,7 +16,7 @@ internal sealed class RectSpec
     public static RectSpec Read(JsonElement e, string path, string source)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object, found {TemplateValues.Describe(e)}");
-        var spec = new RectSpec();
+        var rectNode = new RectSpec();
         foreach (var property in e.EnumerateObject())
         {
             Vector2 Read() => (Vector2)TemplateValues.Convert(property.Value, typeof(Vector2));
@@ -25,22 +25,22 @@ internal sealed class RectSpec
                 switch (property.Name)
                 {
                     case "anchorMin":
-                        spec.AnchorMin = Read();
+                        rectNode.AnchorMin = Read();
                         break;
                     case "anchorMax":
-                        spec.AnchorMax = Read();
+                        rectNode.AnchorMax = Read();
                         break;
                     case "anchor":
-                        spec.AnchorMin = spec.AnchorMax = Read();
+                        rectNode.AnchorMin = rectNode.AnchorMax = Read();
                         break;
                     case "pivot":
-                        spec.Pivot = Read();
+                        rectNode.Pivot = Read();
                         break;
                     case "size":
-                        spec.Size = Read();
+                        rectNode.Size = Read();
                         break;
                     case "anchoredPosition":
-                        spec.AnchoredPosition = Read();
+                        rectNode.AnchoredPosition = Read();
                         break;
                     default:
                         throw new FormatException($"unknown key \"{property.Name}\" (expected anchor, anchorMin, anchorMax, pivot, size or anchoredPosition)");
@@ -51,7 +51,7 @@ internal sealed class RectSpec
                 throw Template.Fail(source, $"{path}.{property.Name}", ex.Message);
             }
         }
-        return spec;
+        return rectNode;
     }
 
     public void ApplyTo(UiRect rect)

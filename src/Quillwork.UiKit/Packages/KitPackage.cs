@@ -215,22 +215,22 @@ public sealed class KitPackage
             var texture = Picture(name, file);
             _items[name] = new PackageItem(this, name, PackageItemKind.Atlas) { Width = texture.Width, Height = texture.Height, Texture = new SharedTexture(texture) };
         }
-        foreach (var (name, spec) in Document.Images)
+        foreach (var (name, described) in Document.Images)
         {
             SharedTexture shared;
-            if (spec.File is { } file) shared = new SharedTexture(Picture(name, file));
+            if (described.File is { } file) shared = new SharedTexture(Picture(name, file));
             else
             {
-                var atlas = _items[spec.Atlas!].Texture!.Native;
-                var r = spec.Rect!.Value;
+                var atlas = _items[described.Atlas!].Texture!.Native;
+                var r = described.Rect!.Value;
                 if (r.X < 0 || r.Y < 0 || r.XMax > atlas.Width || r.YMax > atlas.Height || r.Width <= 0 || r.Height <= 0)
-                    throw new PackageException(Name, name, $"its rect lies outside the {atlas.Width}x{atlas.Height} atlas '{spec.Atlas}'");
+                    throw new PackageException(Name, name, $"its rect lies outside the {atlas.Width}x{atlas.Height} atlas '{described.Atlas}'");
                 shared = new SharedTexture(atlas, new RectF(r.X / atlas.Width, r.Y / atlas.Height, r.Width / atlas.Width, r.Height / atlas.Height), r.Width, r.Height);
             }
-            if (spec.Scale9 is { } grid && (grid.X < 0 || grid.Y < 0 || grid.XMax > shared.Width || grid.YMax > shared.Height))
+            if (described.Scale9 is { } grid && (grid.X < 0 || grid.Y < 0 || grid.XMax > shared.Width || grid.YMax > shared.Height))
                 throw new PackageException(Name, name, "its scale9 grid lies outside the picture");
             shared.AddRef();
-            _items[name] = new PackageItem(this, name, PackageItemKind.Image) { Width = shared.Width, Height = shared.Height, Texture = shared, Scale9Grid = spec.Scale9 };
+            _items[name] = new PackageItem(this, name, PackageItemKind.Image) { Width = shared.Width, Height = shared.Height, Texture = shared, Scale9Grid = described.Scale9 };
         }
         foreach (var (name, (frames, interval)) in Document.Movies)
         {

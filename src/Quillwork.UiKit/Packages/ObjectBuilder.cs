@@ -40,10 +40,10 @@ internal static class ObjectBuilder
         component.Name = item.Name;
         component.PackageItem = item;
         if (node.Size is { } size) component.SetSize(size.X, size.Y);
-        foreach (var spec in node.Controllers)
+        foreach (var described in node.Controllers)
         {
-            var controller = new Controller(spec.Name);
-            foreach (var page in spec.Pages) controller.AddPage(page);
+            var controller = new Controller(described.Name);
+            foreach (var page in described.Pages) controller.AddPage(page);
             component.AddController(controller);
         }
         foreach (var childNode in node.Children)
@@ -58,22 +58,22 @@ internal static class ObjectBuilder
             if (childNode.Group is { } group) child.Group = component.GetChild(group) as KitGroup;
             foreach (var (target, type) in childNode.Relations)
                 child.AddRelation(target.Length == 0 ? component : component.GetChild(target)!, type);
-            foreach (var spec in childNode.Gears)
-                child.AddGear(MakeGear(component.GetController(spec.Controller)!, spec));
+            foreach (var described in childNode.Gears)
+                child.AddGear(MakeGear(component.GetController(described.Controller)!, described));
         }
-        foreach (var spec in node.Transitions)
+        foreach (var described in node.Transitions)
         {
-            var transition = new Transition(component, spec.Name);
-            foreach (var step in spec.Steps) transition.AddStep(step);
+            var transition = new Transition(component, described.Name);
+            foreach (var step in described.Steps) transition.AddStep(step);
             component.AddTransition(transition);
         }
         for (var i = 0; i < node.Controllers.Count; i++)
         {
-            var spec = node.Controllers[i];
+            var described = node.Controllers[i];
             var controller = component.GetControllerAt(i);
-            foreach (var (from, to, play) in spec.Actions) controller.AddTransitionAction(from, to, play);
+            foreach (var (from, to, play) in described.Actions) controller.AddTransitionAction(from, to, play);
             controller.Immediate = true;
-            if (controller.PageCount > 0 && spec.Selected != controller.SelectedIndex) controller.SelectedIndex = spec.Selected;
+            if (controller.PageCount > 0 && described.Selected != controller.SelectedIndex) controller.SelectedIndex = described.Selected;
             else component.ApplyController(controller);
             controller.Immediate = false;
         }
@@ -83,8 +83,8 @@ internal static class ObjectBuilder
         component.Setup(node, package);
         for (var i = 0; i < node.Children.Count; i++) component.GetChildAt(i).SetupAfterTree(node.Children[i], package);
         component.SetupAfterTree(node, package);
-        foreach (var spec in node.Transitions)
-            if (spec.AutoPlay) component.GetTransition(spec.Name)!.Play(null, -1);
+        foreach (var described in node.Transitions)
+            if (described.AutoPlay) component.GetTransition(described.Name)!.Play(null, -1);
         return component;
     }
 
@@ -124,12 +124,12 @@ internal static class ObjectBuilder
         return item.Owner.CreateObject(item);
     }
 
-    private static Gear MakeGear(Controller controller, GearSpec spec)
+    private static Gear MakeGear(Controller controller, GearSpec described)
     {
-        var gear = new Gear(controller, spec.Kind) { TweenDuration = spec.Tween };
-        foreach (var page in spec.Pages) gear.ShowOn(page);
-        foreach (var (page, value) in spec.Values) gear.SetValue(page, value);
-        foreach (var (page, text) in spec.Texts) gear.SetText(page, text);
+        var gear = new Gear(controller, described.Kind) { TweenDuration = described.Tween };
+        foreach (var page in described.Pages) gear.ShowOn(page);
+        foreach (var (page, value) in described.Values) gear.SetValue(page, value);
+        foreach (var (page, text) in described.Texts) gear.SetText(page, text);
         return gear;
     }
 }

@@ -21,9 +21,9 @@ public abstract class AudioDeviceContract : IDisposable
 
     protected IAudioDevice Device { get; }
 
-    protected static AudioClip Music { get; } = AudioClip.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "audio", "theme.ogg")), "theme");
+    protected static SoundClip Music { get; } = SoundClip.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "audio", "theme.ogg")), "theme");
 
-    protected static AudioClip Beep { get; } = AudioClip.Decode(WaveFile.Silence(0.2, rate: 22050, channels: 2), "beep");
+    protected static SoundClip Beep { get; } = SoundClip.Decode(WaveFile.Silence(0.2, rate: 22050, channels: 2), "beep");
 
     public void Dispose()
     {
@@ -77,7 +77,7 @@ public abstract class AudioDeviceContract : IDisposable
         Assert.Empty(AudioService.For(_host.World).Sources);
     }
 
-    private static SoundSource Speaker(AudioClip clip)
+    private static SoundSource Speaker(SoundClip clip)
     {
         var source = new SceneObject("speaker").AddComponent<SoundSource>();
         source.Clip = clip;

@@ -10,7 +10,7 @@ namespace Quillwork.Engine.Desktop.Tests.Audio;
 /// </summary>
 public sealed class RaylibAudioDeviceTests : IDisposable
 {
-    private static readonly AudioClip Theme = AudioClip.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "audio", "theme.ogg")), "theme");
+    private static readonly SoundClip Theme = SoundClip.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "audio", "theme.ogg")), "theme");
 
     private readonly RaylibAudioDevice _device = Open();
 
@@ -48,7 +48,7 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     [Fact]
     public void One_shot_voices_of_a_clip_share_its_one_decoding()
     {
-        var clip = AudioClip.Decode(WaveFile.Silence(1.0, rate: 44100), "tone");
+        var clip = SoundClip.Decode(WaveFile.Silence(1.0, rate: 44100), "tone");
         var first = _device.CreateVoice();
         var second = _device.CreateVoice();
 

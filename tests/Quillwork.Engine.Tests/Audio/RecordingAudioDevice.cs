@@ -28,7 +28,7 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     {
         public int Id => id;
 
-        public void Start(AudioClip clip, bool loop) => device.Calls.Add($"{id} start {clip.Name}{(loop ? " loop" : "")}");
+        public void Start(SoundClip clip, bool loop) => device.Calls.Add($"{id} start {clip.Name}{(loop ? " loop" : "")}");
 
         public void Pause() => device.Calls.Add($"{id} pause");
 

@@ -10,11 +10,11 @@ public sealed class SoundSourceTests : IDisposable
 {
     // 30 frames a second: a 0.5 s clip lasts exactly 15 frames.
     private readonly HeadlessHost _host = new();
-    private readonly AudioClip _half = AudioClip.Decode(WaveFile.Silence(0.5), "half");
+    private readonly SoundClip _half = SoundClip.Decode(WaveFile.Silence(0.5), "half");
 
     public void Dispose() => _host.Dispose();
 
-    private SoundSource Source(AudioClip? clip = null, Vector3 position = default)
+    private SoundSource Source(SoundClip? clip = null, Vector3 position = default)
     {
         var obj = new SceneObject("speaker");
         obj.Transform.Position = position;
@@ -89,7 +89,7 @@ public sealed class SoundSourceTests : IDisposable
 
         var swapped = Source();
         swapped.Play();
-        swapped.Clip = AudioClip.Decode(WaveFile.Silence(2), "other");
+        swapped.Clip = SoundClip.Decode(WaveFile.Silence(2), "other");
         Assert.False(swapped.IsPlaying);
 
         var disabled = Source();

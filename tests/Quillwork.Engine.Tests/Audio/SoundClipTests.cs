@@ -5,7 +5,7 @@ using Quillwork.Tests.Shared;
 
 namespace Quillwork.Engine.Tests.Audio;
 
-public sealed class AudioClipTests
+public sealed class SoundClipTests
 {
     private static byte[] Chunk(string id, int size)
     {
@@ -22,7 +22,7 @@ public sealed class AudioClipTests
     [InlineData(1, 22050, 32, 3, 2205, 0.1)]
     public void A_wav_header_gives_channels_rate_and_length(int channels, int rate, int bits, ushort tag, int frames, double seconds)
     {
-        var clip = AudioClip.Decode(WaveFile.Write(frames, rate, channels, bits, tag), "tone");
+        var clip = SoundClip.Decode(WaveFile.Write(frames, rate, channels, bits, tag), "tone");
 
         Assert.Equal((AudioClipFormat.Wav, channels, rate, (long)frames), (clip.Format, clip.Channels, clip.SampleRate, clip.FrameCount));
         Assert.Equal(seconds, clip.Length, 9);
@@ -31,7 +31,7 @@ public sealed class AudioClipTests
     [Fact]
     public void Chunks_before_the_data_are_skipped_with_their_padding_byte()
     {
-        var clip = AudioClip.Decode(WaveFile.Write(800, 8000, 1, 16, chunkBeforeData: Chunk("LIST", 5)));
+        var clip = SoundClip.Decode(WaveFile.Write(800, 8000, 1, 16, chunkBeforeData: Chunk("LIST", 5)));
 
         Assert.Equal(800, clip.FrameCount);
     }
@@ -39,7 +39,7 @@ public sealed class AudioClipTests
     [Fact]
     public void The_demo_music_reads_as_an_eight_second_mono_ogg_vorbis_clip()
     {
-        var clip = AudioClip.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "audio", "theme.ogg")), "theme");
+        var clip = SoundClip.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "audio", "theme.ogg")), "theme");
 
         Assert.Equal((AudioClipFormat.Ogg, 1, 22050, 176_400L), (clip.Format, clip.Channels, clip.SampleRate, clip.FrameCount));
         Assert.Equal(8.0, clip.Length, 9);
@@ -52,7 +52,7 @@ public sealed class AudioClipTests
         var other = OggPages.Page(0, 999_999, 8, [9]);
         var mixed = ours[..^(27 + 1 + 3)].Concat(other).Concat(ours[^(27 + 1 + 3)..]).ToArray();
 
-        var clip = AudioClip.Decode(mixed);
+        var clip = SoundClip.Decode(mixed);
 
         Assert.Equal((2, 48000, 24000L), (clip.Channels, clip.SampleRate, clip.FrameCount));
         Assert.Equal(0.5, clip.Length, 9);
@@ -88,7 +88,7 @@ public sealed class AudioClipTests
     [Fact]
     public void A_file_of_neither_format_is_named_as_such()
     {
-        var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode("hello, not a sound"u8.ToArray(), "boom"));
+        var error = Assert.Throws<InvalidDataException>(() => SoundClip.Decode("hello, not a sound"u8.ToArray(), "boom"));
 
         Assert.Equal("audio clip boom is neither a WAV (RIFF WAVE) nor an Ogg Vorbis file", error.Message);
     }
@@ -97,7 +97,7 @@ public sealed class AudioClipTests
     [MemberData(nameof(BadFiles))]
     public void Damaged_or_unsupported_files_are_refused_with_the_reason(string label, byte[] bytes, string reason)
     {
-        var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(bytes, "boom"));
+        var error = Assert.Throws<InvalidDataException>(() => SoundClip.Decode(bytes, "boom"));
 
         Assert.True(error.Message.StartsWith("audio clip boom: ") && error.Message.Contains(reason), $"{label}: {error.Message}");
     }
@@ -106,10 +106,10 @@ public sealed class AudioClipTests
     public void A_bundle_entry_of_the_audio_clip_kind_loads_as_a_clip()
     {
         var writer = new BundleWriter();
-        writer.Add("Assets/AssetsPackage/Audio/beep.wav", BundleAssetKinds.AudioClip, WaveFile.Silence(0.25));
+        writer.Add("Assets/AssetsPackage/Audio/beep.wav", BundleAssetKinds.SoundClip, WaveFile.Silence(0.25));
         var bundle = Bundle.FromBytes(writer.ToArray(), "audio");
 
-        var clip = bundle.LoadAsset<AudioClip>("Assets/AssetsPackage/Audio/beep.wav")!;
+        var clip = bundle.LoadAsset<SoundClip>("Assets/AssetsPackage/Audio/beep.wav")!;
 
         Assert.Equal(("beep", 0.25), (clip.Name, clip.Length));
         bundle.Unload(true);

@@ -4,9 +4,9 @@ namespace Quillwork.Engine.Audio;
 /// A sound as stored: the encoded file, kept as it is so the backend decodes it in its own way, and the
 /// facts read from its header (channels, rate, length), which is all that playback timing needs.
 /// </summary>
-public sealed class AudioClip
+public sealed class SoundClip
 {
-    private AudioClip(string name, AudioClipFormat format, byte[] data, int channels, int sampleRate, long frameCount)
+    private SoundClip(string name, AudioClipFormat format, byte[] data, int channels, int sampleRate, long frameCount)
     {
         Name = name;
         Format = format;
@@ -40,25 +40,25 @@ public sealed class AudioClip
 
     /// <summary>Reads a WAV or Ogg Vorbis file, told apart by its first bytes.</summary>
     /// <exception cref="InvalidDataException">The bytes are neither, or their header is damaged; the message says how.</exception>
-    public static AudioClip Decode(byte[] data, string name = "")
+    public static SoundClip Decode(byte[] data, string name = "")
     {
         ArgumentNullException.ThrowIfNull(data);
         if (WaveHeader.IsWave(data))
         {
             var wave = WaveHeader.Read(data, name);
-            return new AudioClip(name, AudioClipFormat.Wav, data, wave.Channels, wave.SampleRate, wave.FrameCount);
+            return new SoundClip(name, AudioClipFormat.Wav, data, wave.Channels, wave.SampleRate, wave.FrameCount);
         }
 
         if (OggVorbisHeader.IsOgg(data))
         {
             var ogg = OggVorbisHeader.Read(data, name);
-            return new AudioClip(name, AudioClipFormat.Ogg, data, ogg.Channels, ogg.SampleRate, ogg.FrameCount);
+            return new SoundClip(name, AudioClipFormat.Ogg, data, ogg.Channels, ogg.SampleRate, ogg.FrameCount);
         }
 
         throw new InvalidDataException($"{Label(name)} is neither a WAV (RIFF WAVE) nor an Ogg Vorbis file");
     }
 
-    public override string ToString() => $"AudioClip '{Name}' {Format} {Channels}ch {SampleRate}Hz {Length:0.###}s";
+    public override string ToString() => $"SoundClip '{Name}' {Format} {Channels}ch {SampleRate}Hz {Length:0.###}s";
 
     internal static string Label(string name) => name.Length > 0 ? $"audio clip {name}" : "audio clip";
 }
