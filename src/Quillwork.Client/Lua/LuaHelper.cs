@@ -4,8 +4,8 @@ using Quillwork.Client.Resources;
 
 namespace Quillwork.Client.Lua;
 
-/// <summary>Helpers the scripts call: restarting the client, clearing downloaded resources, the resource server address.</summary>
-public static class LuaHelper
+/// <summary>Helpers the scripts call for what is awkward or slow through generic object access; this file holds the restart flows and the resource server address.</summary>
+public static partial class LuaHelper
 {
     /// <summary>Restarts into the launch without deleting anything, on the routine runner that survives the scene load.</summary>
     public static void RestartGame() => CoroutineSystem.Instance.CreatCoroutine(coClearAssetBundles());
