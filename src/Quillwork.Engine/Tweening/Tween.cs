@@ -150,6 +150,9 @@ public abstract class Tween : Sequenceable
 
     internal TweenService Service { get; }
 
+    /// <summary>True while the service's loop moves it from its slot rather than the tween itself.</summary>
+    internal bool InServiceLoop => _hot;
+
     private double CurrentElapsed => _hot ? Service.HotElapsed(this) : _elapsed;
 
     internal Sequence? Parent
