@@ -7,6 +7,10 @@ namespace Quillwork.Client.Lua;
 /// <summary>MD5, gzip-plus-Base64 packing, and small string operations counted in UTF-16 units.</summary>
 public static partial class LuaHelper
 {
+    // The framework's gzip writer writes nothing at all for no input; a packed empty text is still one whole
+    // stream (header, an empty final block, CRC and size of 0), as RFC 1952 tools expect.
+    private static readonly string EmptyGzip = Convert.ToBase64String([0x1f, 0x8b, 8, 0, 0, 0, 0, 0, 0, 0xff, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
+
     /// <summary>The MD5 of the text's UTF-8 bytes, 32 lower-case hexadecimal digits.</summary>
     public static string MD5(string? source)
     {
@@ -25,6 +29,7 @@ public static partial class LuaHelper
     public static string ZipBytes(byte[]? inputBytes)
     {
         if (inputBytes == null) return NilArgument(nameof(ZipBytes), nameof(inputBytes), string.Empty);
+        if (inputBytes.Length == 0) return EmptyGzip;
         using var packed = new MemoryStream();
         using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true)) gzip.Write(inputBytes);
         return Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length);
