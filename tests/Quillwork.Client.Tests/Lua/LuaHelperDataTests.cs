@@ -1,10 +1,11 @@
+using System.Text.RegularExpressions;
 using Quillwork.Client.Core;
-using Quillwork.Lua;
+using Quillwork.Client.Tests.Resources;
 
 namespace Quillwork.Client.Tests.Lua;
 
 /// <summary>The text, packing, flag, platform and time helpers, called from Lua.</summary>
-public sealed class LuaHelperDataTests() : LuaWorld(loadScripts: false)
+public sealed partial class LuaHelperDataTests() : LuaWorld(loadScripts: false)
 {
     private static void Run(string lua) => Env.DoString("local H = host.LuaHelper\n" + lua, "LuaHelperDataTests");
 
@@ -195,4 +196,15 @@ public sealed class LuaHelperDataTests() : LuaWorld(loadScripts: false)
         Assert.Equal(Math.Round(stamp * 1000), stamp * 1000, 3);
         Assert.Equal("http://cdn.example/res/Android/", Setting.SERVER_RESOURCE_ADDR);
     }
+
+    [Fact]
+    public void The_scripting_guide_s_helper_example_runs_in_the_client_s_environment()
+    {
+        var guide = File.ReadAllText(Path.Combine(PackagedContent.RepositoryRoot, "docs", "scripting.md"));
+        var section = guide[guide.IndexOf("## LuaHelper: data, file and web helpers", StringComparison.Ordinal)..];
+        Env.DoString(Assert.Single(ClientLuaBlock().Matches(section)).Groups[1].Value, "scripting.md LuaHelper example");
+    }
+
+    [GeneratedRegex("```lua client\n(.*?)```", RegexOptions.Singleline)]
+    private static partial Regex ClientLuaBlock();
 }
