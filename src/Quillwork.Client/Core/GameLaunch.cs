@@ -13,6 +13,8 @@ using Quillwork.Engine.Timing;
 using Quillwork.Engine.Web;
 using Quillwork.UiKit.Support;
 
+using Quillwork.Lua;
+
 namespace Quillwork.Client.Core;
 
 /// <summary>
@@ -140,7 +142,12 @@ public sealed class GameLaunch : Behaviour
         yield return SDKManager.Instance.Initialize();
 
         Step(12, "Lua environment");
-        LuaManager.Instance.Startup();
+        if (StartLua() is { } luaFailure)
+        {
+            Fail(luaFailure);
+            yield break;
+        }
+
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
@@ -210,6 +217,20 @@ public sealed class GameLaunch : Behaviour
             return;
         }
         foreach (var family in UiFontFamilies) FontManager.RegisterFont(font, family);
+    }
+
+    // An environment that cannot be built (an export list naming what does not exist) ends the launch with its reason.
+    private static string? StartLua()
+    {
+        try
+        {
+            LuaManager.Instance.Startup();
+            return null;
+        }
+        catch (ExportListException e)
+        {
+            return "the Lua environment could not be built: " + e.Message;
+        }
     }
 
     private void Fail(string reason)
