@@ -13,8 +13,6 @@ using Quillwork.Engine.Timing;
 using Quillwork.Engine.Web;
 using Quillwork.UiKit.Support;
 
-using Quillwork.Lua;
-
 namespace Quillwork.Client.Core;
 
 /// <summary>
@@ -142,12 +140,7 @@ public sealed class GameLaunch : Behaviour
         yield return SDKManager.Instance.Initialize();
 
         Step(12, "Lua environment");
-        if (StartLua() is { } luaFailure)
-        {
-            Fail(luaFailure);
-            yield break;
-        }
-
+        LuaManager.Instance.Startup();
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
@@ -217,20 +210,6 @@ public sealed class GameLaunch : Behaviour
             return;
         }
         foreach (var family in UiFontFamilies) FontManager.RegisterFont(font, family);
-    }
-
-    // An environment that cannot be built (an export list naming what does not exist) ends the launch with its reason.
-    private static string? StartLua()
-    {
-        try
-        {
-            LuaManager.Instance.Startup();
-            return null;
-        }
-        catch (ExportListException e)
-        {
-            return "the Lua environment could not be built: " + e.Message;
-        }
     }
 
     private void Fail(string reason)
