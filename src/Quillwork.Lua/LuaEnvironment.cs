@@ -50,7 +50,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     {
     }
 
-    /// <summary>Creates an environment and installs the bindings of the export list.</summary>
+    /// <summary>Creates an environment and installs the bindings of the export list; an entry naming what does not exist or cannot be bound throws <see cref="ExportListException"/>.</summary>
     public LuaEnvironment(ExportList exports)
         : this(new LuaEnvironmentOptions { Exports = exports ?? throw new ArgumentNullException(nameof(exports)) })
     {

@@ -127,7 +127,7 @@ public static class LuaApiReference
             md.Append("array; `name?` an optional argument. Static members are called with `.` on the class table (`host.X.Name(...)`),\n");
             md.Append("instance members with `:` on an object. Host arrays and lists are indexed from 0. Members inherited from a listed\n");
             md.Append("base type are listed under that type. Other public types of the client, engine and toolkit assemblies are reachable\n");
-            md.Append("through the slower reflective path and are not listed here; see the scripting guide (scripting.md).\n\n");
+            md.Append("through the slower reflective path and are not listed here; see the [scripting guide](scripting.md).\n\n");
 
             md.Append("## Types\n\n| Lua name | Kind | Host type |\n|---|---|---|\n");
             foreach (var b in Types)
