@@ -37,19 +37,163 @@ end
 do
 --- `Quillwork.Client.Lua.LuaHelper`, static class.
 ---@class Quillwork.Client.Lua.LuaHelper
+---@field FileInfoPath string static, read-only
+---@field ScreenshotFolderName string static, read-only
+---@field StageCameraName string static, read-only
 local cls = {}
+
+---@param iA integer
+---@param iB integer
+---@return integer
+function cls.AddFlag(iA, iB) end
+
+---@param iA integer
+---@param iB integer
+---@return integer
+function cls.BitAnd(iA, iB) end
+
+---@param iA integer
+---@param iLowBit integer
+---@return integer
+function cls.BitLShift(iA, iLowBit) end
+
+---@param iA integer
+---@param iB integer
+---@return integer
+function cls.BitOr(iA, iB) end
+
+---@param iA integer
+---@param iLowBit integer
+---@return integer
+function cls.BitRShift(iA, iLowBit) end
+
+---@param cutx number
+---@param cuty number
+---@param camoffsetx number
+---@param cammoffsety number
+---@param finalwidth integer
+---@param finalheight integer
+---@param foldername string
+---@return Quillwork.Engine.Rendering.Texture
+function cls.CaptureCamera(cutx, cuty, camoffsetx, cammoffsety, finalwidth, finalheight, foldername) end
+
+---@param cutx number
+---@param cuty number
+---@param camoffsetx number
+---@param cammoffsety number
+---@param finalwidth integer
+---@param finalheight integer
+---@param foldername string
+---@param camera Quillwork.Engine.Objects.Behaviour
+---@return Quillwork.Engine.Rendering.Texture
+function cls.CaptureTvCamera(cutx, cuty, camoffsetx, cammoffsety, finalwidth, finalheight, foldername, camera) end
+
+---@param path string
+function cls.DelByPath(path) end
 
 ---@param objA any
 ---@param objB any
 ---@return boolean
 function cls.Equals(objA, objB) end
 
+---@param url string
+---@param cb function
+---@return any
+function cls.Get(url, cb) end
+
+---@return number
+function cls.GetCurTimeStamp() end
+
+---@param srcString string
+---@return integer
+function cls.GetStringLength(srcString) end
+
+---@param iA integer
+---@param iB integer
+---@return boolean
+function cls.HasAllFlag(iA, iB) end
+
+---@param iA integer
+---@param iB integer
+---@return boolean
+function cls.HasFlag(iA, iB) end
+
+---@param path string
+---@param assetType System.Type|table
+---@param cb fun(obj: any)
+---@return any
+function cls.IELoadResourceAsync(path, assetType, cb) end
+
+---@param path string
+---@param assetType System.Type|table
+---@param cb fun(obj: any)
+---@return any
+function cls.LoadResourceAsync(path, assetType, cb) end
+
+---@param source string
+---@return string
+function cls.MD5(source) end
+
+---@param url string
+---@param wwwFrom table<string, string>
+---@param cb function
+---@return any
+function cls.Post(url, wwwFrom, cb) end
+
 ---@param objA any
 ---@param objB any
 ---@return boolean
 function cls.ReferenceEquals(objA, objB) end
 
+---@param iA integer
+---@param iB integer
+---@return integer
+function cls.RemoveFlag(iA, iB) end
+
+---@param srcString string
+---@param findString string
+---@param replaceString string
+---@return string
+function cls.ReplaceString(srcString, findString, replaceString) end
+
 function cls.RestartGame() end
+
+---@param texture Quillwork.Engine.Rendering.Texture
+function cls.SaveToFile(texture) end
+
+---@param source Quillwork.Engine.Rendering.Texture
+---@param targetWidth integer
+---@param targetHeight integer
+---@return Quillwork.Engine.Rendering.Texture
+function cls.ScaleTexture(source, targetWidth, targetHeight) end
+
+---@param path string
+function cls.ScanFile(path) end
+
+---@param tip string
+function cls.ShowLineTip(tip) end
+
+---@param srcString string
+---@param startIdx integer
+---@param count integer
+---@return string
+function cls.SubString(srcString, startIdx, count) end
+
+---@param zippedText string
+---@return string
+function cls.UnZipToBytes(zippedText) end
+
+---@param zippedText string
+---@return string
+function cls.UnZipToText(zippedText) end
+
+---@param inputBytes string
+---@return string
+function cls.ZipBytes(inputBytes) end
+
+---@param text string
+---@return string
+function cls.ZipText(text) end
 
 ---@return any
 function cls.clearAssetBundles() end
@@ -58,7 +202,13 @@ function cls.clearAssetBundles() end
 function cls.coClearAssetBundles() end
 
 ---@return string
+function cls.getPlatform() end
+
+---@return string
 function cls.getResUrl() end
+
+---@return string
+function cls.getWXEnvVersion() end
 
 ---@param url string
 function cls.setResUrl(url) end

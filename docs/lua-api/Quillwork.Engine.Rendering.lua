@@ -90,6 +90,7 @@ do
 ---@class Quillwork.Engine.Rendering.Texture
 ---@field MaxSide integer static, read-only
 ---@field Filter integer read/write
+---@field Format integer read/write
 ---@field GpuHandle any read/write
 ---@field Height integer read-only
 ---@field Mipmaps boolean read/write
