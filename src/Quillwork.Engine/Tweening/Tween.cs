@@ -25,7 +25,7 @@ public abstract class Tween : Sequenceable
     private int _outerCycles;
     private bool _rendered;
 
-    // True while the service's own loop advances this tween's cycle from its slot (see TweenService.Run); the
+    // True while the service's own loop advances this tween's cycle from its slot (see TweenService.AdvanceAll); the
     // slot then holds the elapsed time, and anything that reads or changes more than that takes it back first.
     private bool _hot;
     private LoopType _loopType;
