@@ -99,8 +99,8 @@ public static partial class LuaHelper
     public static Component AddMissingComponent(SceneObject? go, Type? cmpType)
     {
         Require(go, nameof(AddMissingComponent), "go");
-        if (!AddableType(cmpType, nameof(AddMissingComponent)))
-            throw new ArgumentException($"AddMissingComponent: {cmpType?.FullName ?? "nil"} is not a component type that can be added", nameof(cmpType));
+        if (!IsAddable(cmpType))
+            throw new ArgumentException($"AddMissingComponent: {cmpType?.FullName ?? "nil"} is not a component type that can be added");
         return go.GetComponent(cmpType) ?? go.AddComponent(cmpType);
     }
 
@@ -189,11 +189,14 @@ public static partial class LuaHelper
     private static bool AddableType([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Type? type, string operation)
     {
         if (!KnownType(type, operation)) return false;
-        if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !typeof(Transform).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null)
-            return true;
+        if (IsAddable(type)) return true;
         Logger.LogError($"{operation} failed : {type.FullName} is not a component type that can be added");
         return false;
     }
+
+    private static bool IsAddable([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Type? type) =>
+        type is not null && typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !typeof(Transform).IsAssignableFrom(type)
+        && type.GetConstructor(Type.EmptyTypes) is not null;
 
     private static bool Absent([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] EngineObject? obj, string operation, string argument = "go")
     {
@@ -215,6 +218,6 @@ public static partial class LuaHelper
     private static void Require([System.Diagnostics.CodeAnalysis.NotNull] EngineObject? obj, string operation, string argument)
     {
         if (obj is null || obj.IsDestroyed)
-            throw new ArgumentException($"{operation}: {argument} is nil or destroyed", argument);
+            throw new ArgumentException($"{operation}: {argument} is nil or destroyed");
     }
 }

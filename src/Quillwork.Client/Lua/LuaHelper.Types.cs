@@ -46,11 +46,11 @@ public static partial class LuaHelper
     {
         if (paramTypes is null || paramTypes.Length == 0) return typeof(Action);
         if (paramTypes.Length >= ActionTypes.Length)
-            throw new ArgumentException($"MakeGenericActionType: {paramTypes.Length} parameter types given, at most 3 are supported", nameof(paramTypes));
+            throw new ArgumentException($"MakeGenericActionType: {paramTypes.Length} parameter types given, at most 3 are supported");
         for (var i = 0; i < paramTypes.Length; i++)
         {
             if (paramTypes[i] is null)
-                throw new ArgumentException($"MakeGenericActionType: parameter type {i + 1} is nil", nameof(paramTypes));
+                throw new ArgumentException($"MakeGenericActionType: parameter type {i + 1} is nil");
         }
 
         return ActionTypes[paramTypes.Length].MakeGenericType(paramTypes);
@@ -62,7 +62,7 @@ public static partial class LuaHelper
         ArgumentNullException.ThrowIfNull(type);
         var method = FindMethod(type, methodName, paramTypes);
         if (!method.IsStatic)
-            throw new ArgumentException($"CreateActionDelegate: {type.FullName}.{methodName} is an instance method; pass an object of the type instead", nameof(methodName));
+            throw new ArgumentException($"CreateActionDelegate: {type.FullName}.{methodName} is an instance method; pass an object of the type instead");
         return BindAction(method, null, paramTypes);
     }
 
@@ -85,17 +85,17 @@ public static partial class LuaHelper
         }
         catch (AmbiguousMatchException)
         {
-            throw new ArgumentException($"CreateActionDelegate: {type.FullName}.{methodName} has several overloads; give its parameter types", nameof(methodName));
+            throw new ArgumentException($"CreateActionDelegate: {type.FullName}.{methodName} has several overloads; give its parameter types");
         }
 
-        return method ?? throw new ArgumentException($"CreateActionDelegate: {type.FullName} has no method {methodName}" + Signature(paramTypes), nameof(methodName));
+        return method ?? throw new ArgumentException($"CreateActionDelegate: {type.FullName} has no method {methodName}" + Signature(paramTypes));
     }
 
     private static Delegate BindAction(MethodInfo method, object? target, Type[]? paramTypes)
     {
         var actionType = MakeGenericActionType(paramTypes);
         return Delegate.CreateDelegate(actionType, target, method, throwOnBindFailure: false)
-            ?? throw new ArgumentException($"CreateActionDelegate: {method.DeclaringType?.FullName}.{method.Name} does not fit {ActionName(actionType)}", nameof(paramTypes));
+            ?? throw new ArgumentException($"CreateActionDelegate: {method.DeclaringType?.FullName}.{method.Name} does not fit {ActionName(actionType)}");
     }
 
     private static string Signature(Type[]? paramTypes) =>
