@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillwork.Client.Lua;
+using Quillwork.Engine.Events;
 using Quillwork.Engine.Objects;
 
 namespace Quillwork.Bench.LuaApi;
@@ -15,6 +16,8 @@ public class LuaApiBenchmarks
     private ApiFloor _floor = null!;
     private UIEventListener.VoidDelegate _click = null!;
     private SceneObject _widget = null!;
+    private IPointerClickHandler _listener = null!;
+    private readonly PointerEventData _data = new();
 
     [GlobalSetup]
     public void Setup()
@@ -23,6 +26,7 @@ public class LuaApiBenchmarks
         _floor = new ApiFloor(_scene.Target, _scene.Found, ApiScene.Path);
         _click = _scene.ClickDelegate;
         _widget = _scene.Widget;
+        _listener = UIEventListener.Get(_widget);
     }
 
     [GlobalCleanup]
@@ -56,6 +60,13 @@ public class LuaApiBenchmarks
     public void ClickOurs()
     {
         for (var i = 0; i < ApiScene.Batch; i++) _scene.Click();
+    }
+
+    /// <summary>The listener's share of a click: the click handler called as the router calls it, relaying to Lua.</summary>
+    [Benchmark(OperationsPerInvoke = ApiScene.Batch)]
+    public void ClickListener()
+    {
+        for (var i = 0; i < ApiScene.Batch; i++) _listener.OnPointerClicked(_data);
     }
 
     [Benchmark(OperationsPerInvoke = ApiScene.Batch)]
