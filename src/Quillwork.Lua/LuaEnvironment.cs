@@ -50,7 +50,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     {
     }
 
-    /// <summary>Creates an environment and installs the bindings of the export list.</summary>
+    /// <summary>Creates an environment and installs the bindings of the export list; an entry naming what does not exist or cannot be bound throws <see cref="ExportListException"/>.</summary>
     public LuaEnvironment(ExportList exports)
         : this(new LuaEnvironmentOptions { Exports = exports ?? throw new ArgumentNullException(nameof(exports)) })
     {
@@ -63,6 +63,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         var exports = options.Exports ?? throw new ArgumentException("options need an export list", nameof(options));
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(options.CallTimeLimit, TimeSpan.Zero, nameof(options));
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.MemoryLimit, nameof(options));
+        ExportCheck.Verify(exports);
         _timeLimitMs = (long)Math.Ceiling(options.CallTimeLimit.TotalMilliseconds);
         TimeLimitText = options.CallTimeLimit.TotalSeconds >= 1 ? $"{options.CallTimeLimit.TotalSeconds:0.###} s" : $"{options.CallTimeLimit.TotalMilliseconds:0.###} ms";
         _moduleFolders = options.ModuleFolders.Select(Path.GetFullPath).ToArray();

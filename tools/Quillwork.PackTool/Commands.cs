@@ -42,6 +42,9 @@ internal static class Commands
           Quillwork.PackTool copy-release <source> <destination> --channel <suffix> [--overwrite]
               Copies only release files: *.assetbundle, *.mp4, files ending in the channel suffix,
               package_name.bytes and assetbundls_size.bytes.
+          Quillwork.PackTool lua-api [--out <docs-folder>]
+              Writes the scripts' API reference from the client's export lists: <docs-folder>/lua-api.md and
+              the Lua Language Server annotation files <docs-folder>/lua-api/*.lua (default folder: docs).
           Quillwork.PackTool --help
               Shows this text.
 
@@ -86,6 +89,9 @@ internal static class Commands
                 case "copy":
                     options.RequirePositional(2, "<source> <destination>");
                     return Report(Scrambler.Instance.CopyDirectory(ExistingFolder(options.Positional[0]), options.Positional[1], options.Has("--overwrite")), output, error);
+                case "lua-api":
+                    options.RequirePositional(0, "no folder");
+                    return LuaApiCommand.Write(options.Value("--out") ?? "docs", output);
                 case "copy-release":
                     options.RequirePositional(2, "<source> <destination>");
                     var channel = options.Value("--channel") ?? throw new UsageException("copy-release needs --channel <suffix>");

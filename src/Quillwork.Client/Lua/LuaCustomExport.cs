@@ -1,10 +1,8 @@
-using System.Numerics;
-using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Tweening;
 
 namespace Quillwork.Client.Lua;
 
-/// <summary>The tweening types scripts call, with compiled bindings, and the delegate types their callbacks and getters become.</summary>
+/// <summary>The tweening library's types scripts call, with compiled bindings.</summary>
 internal static class LuaCustomExport
 {
     public static readonly Type[] Types =
@@ -30,20 +28,9 @@ internal static class LuaCustomExport
         typeof(TweenParams),
         typeof(Sequenceable),
         typeof(Vector3Tweener),
+        typeof(TweenCallback),
         typeof(TweenControlExtensions),
         typeof(TweenSettingsExtensions),
         typeof(TweenShortcuts),
-        typeof(ColorF),
-    ];
-
-    public static readonly Type[] DelegateTypes =
-    [
-        typeof(TweenCallback),
-        typeof(EaseFunction),
-        typeof(Func<float>),
-        typeof(Func<Vector3>),
-        typeof(Action<Vector3>),
-        typeof(Func<ColorF>),
-        typeof(Action<ColorF>),
     ];
 }

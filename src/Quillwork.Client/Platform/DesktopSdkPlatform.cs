@@ -1,4 +1,5 @@
 using Quillwork.Client.Core;
+using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Platform;
 
@@ -12,6 +13,8 @@ namespace Quillwork.Client.Platform;
 /// </summary>
 public sealed class DesktopSdkPlatform : ISdkPlatform
 {
+    private readonly List<string> _scannedMedia = [];
+
     public void CallStatic(string className, string methodName, object[] args)
     {
         ArgumentNullException.ThrowIfNull(methodName);
@@ -48,5 +51,15 @@ public sealed class DesktopSdkPlatform : ISdkPlatform
 
     public void CallOnActivity(string methodName, object[] args)
     {
+    }
+
+    /// <summary>The files a media scan was asked for, oldest first; a desktop has no scanner to tell.</summary>
+    public IReadOnlyList<string> ScannedMedia => _scannedMedia;
+
+    public void ScanMedia(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        _scannedMedia.Add(path);
+        EngineLog.Info("ScanFile (no media scanner on the desktop) : " + path);
     }
 }

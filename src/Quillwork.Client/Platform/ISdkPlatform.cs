@@ -17,4 +17,7 @@ public interface ISdkPlatform
 
     /// <summary>Calls an instance method on the running application's activity.</summary>
     void CallOnActivity(string methodName, object[] args);
+
+    /// <summary>Tells the device's media scanner about a new file, so that it shows in the gallery.</summary>
+    void ScanMedia(string path);
 }

@@ -46,6 +46,9 @@ public sealed class Texture
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
 
+    /// <summary>The precision of the pixels; whoever writes a <see cref="TextureFormat.Rgba4444"/> texture keeps its channels to 4 bits.</summary>
+    public TextureFormat Format { get; set; } = TextureFormat.Rgba32;
+
     /// <summary>Whether the backend should build mipmaps when it uploads.</summary>
     public bool Mipmaps { get; set; }
 

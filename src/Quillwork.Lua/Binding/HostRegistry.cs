@@ -15,7 +15,7 @@ internal sealed unsafe class HostRegistry
     private readonly HashSet<Type> _listed;
     private readonly HashSet<Assembly> _assemblies;
     private readonly LeftOutRules _leftOut;
-    private readonly List<MethodInfo> _extensions = [];
+    private readonly List<MethodInfo> _extensions;
     private readonly Dictionary<Type, TypeBinding> _bindings = [];
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<nint, Type> _classTables = [];
@@ -26,21 +26,19 @@ internal sealed unsafe class HostRegistry
         _listed = [.. exports.Types, typeof(EventSlot)];
         _assemblies = [.. exports.Assemblies];
         _leftOut = new LeftOutRules(exports.LeftOut);
+        _extensions = ExtensionMethods(exports.Types);
         foreach (var t in exports.Types)
         {
             _byName.TryAdd(ScriptName(t), t);
             _byName.TryAdd(t.FullName ?? t.Name, t);
-            if (t.IsAbstract && t.IsSealed)
-            {
-                _extensions.AddRange(t.GetMethods(BindingFlags.Public | BindingFlags.Static).Where(TypeMembers.IsExtension));
-            }
-        }
-
-        foreach (var d in exports.DelegateTypes.Where(d => typeof(Delegate).IsAssignableFrom(d)))
-        {
-            DelegateBinder.Describe(d);
         }
     }
+
+    /// <summary>The extension methods of the listed static classes, which become methods of the types they extend.</summary>
+    public static List<MethodInfo> ExtensionMethods(IEnumerable<Type> listed) =>
+        listed.Where(t => t is { IsAbstract: true, IsSealed: true })
+            .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static).Where(TypeMembers.IsExtension))
+            .ToList();
 
     public Dictionary<(object? Target, EventInfo Event, nint Function), Delegate> EventHandlers { get; } = [];
 
@@ -140,7 +138,8 @@ internal sealed unsafe class HostRegistry
     public Type? ClassTableType(nint l, int idx) =>
         _classTables.TryGetValue((nint)LuaApi.lua_topointer(l, idx), out var t) ? t : null;
 
-    private static string ScriptName(Type t)
+    /// <summary>The short name scripts use (<c>host.Name</c>): the type's name without generic arity.</summary>
+    public static string ScriptName(Type t)
     {
         string name = t.Name;
         int tick = name.IndexOf('`');

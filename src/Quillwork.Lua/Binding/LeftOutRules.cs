@@ -11,7 +11,7 @@ internal sealed class LeftOutRules(IEnumerable<IReadOnlyList<string>> entries)
     {
         foreach (var e in _entries)
         {
-            if (e[1] != member.Name || (e[0] != bound.FullName && e[0] != member.DeclaringType?.FullName))
+            if (e[1] != member.Name || (e[0] != bound.FullName && e[0] != member.DeclaringType?.FullName && e[0] != FirstDeclaring(member)?.FullName))
             {
                 continue;
             }
@@ -21,14 +21,31 @@ internal sealed class LeftOutRules(IEnumerable<IReadOnlyList<string>> entries)
                 return true;
             }
 
-            var parameters = method.GetParameters();
-            if (parameters.Length == e.Count - 2
-                && parameters.Select((p, i) => p.ParameterType.FullName == e[i + 2]).All(x => x))
+            if (SameParameters(method, e))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>The type that first declared a virtual member, so an entry for a base type also leaves out its overrides.</summary>
+    private static Type? FirstDeclaring(MemberInfo member) => member switch
+    {
+        MethodInfo m => m.GetBaseDefinition().DeclaringType,
+        PropertyInfo p => (p.GetMethod ?? p.SetMethod)?.GetBaseDefinition().DeclaringType,
+        _ => member.DeclaringType,
+    };
+
+    /// <summary>
+    /// Whether the method's parameters are the entry's (from its third string on). A parameter type is named by its
+    /// full name or, for constructed generics, its shorter display form (<c>System.Span`1[System.Byte]</c>).
+    /// </summary>
+    public static bool SameParameters(MethodBase method, IReadOnlyList<string> entry)
+    {
+        var parameters = method.GetParameters();
+        return parameters.Length == entry.Count - 2
+            && parameters.Select((p, i) => p.ParameterType.FullName == entry[i + 2] || p.ParameterType.ToString() == entry[i + 2]).All(x => x);
     }
 }

@@ -19,6 +19,10 @@ internal sealed class RecordingSdkPlatform : ISdkPlatform
         return (T)Answers[methodName];
     }
 
+    public List<string> ScannedMedia { get; } = [];
+
+    public void ScanMedia(string path) => ScannedMedia.Add(path);
+
     public void CallOnActivity(string methodName, object[] args)
     {
         ActivityCalls.Add((methodName, args));

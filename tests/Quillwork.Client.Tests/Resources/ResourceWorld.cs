@@ -7,7 +7,7 @@ using Quillwork.Engine.Hosting;
 
 namespace Quillwork.Client.Tests.Resources;
 
-/// <summary>A headless world whose packaged assets root is a packaged content folder, with a fresh download folder.</summary>
+/// <summary>A headless world whose packaged assets root is a packaged content folder, with a fresh download folder and installed data path.</summary>
 public abstract class ResourceWorld : IDisposable
 {
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "qw-data-" + Guid.NewGuid().ToString("N"));
@@ -15,7 +15,7 @@ public abstract class ResourceWorld : IDisposable
     protected ResourceWorld(string? packaged = null)
     {
         Packaged = packaged ?? PackagedContent.FixturePackaged;
-        Host = new HeadlessHost(new WorldOptions { AssetsRoot = Packaged, DataFolder = _dataFolder });
+        Host = new HeadlessHost(new WorldOptions { AssetsRoot = Packaged, DataFolder = _dataFolder, InstalledDataPath = Path.Combine(_dataFolder, "installed") });
         EngineLog.DrainPending();
         Logger.ResetForTests();
         Log = new LogCapture();
