@@ -11,7 +11,9 @@ public sealed partial class LuaHelperGuideTests : LuaHelperWorld
     public void The_guide_s_helper_example_builds_a_panel_and_wires_its_button()
     {
         var guide = File.ReadAllText(Path.Combine(PackagedContent.RepositoryRoot, "docs", "scripting.md"));
-        var block = Assert.Single(ClientLuaBlock().Matches(guide)).Groups[1].Value;
+        var start = guide.IndexOf("## LuaHelper: one-call helpers", StringComparison.Ordinal);
+        var section = guide[start..guide.IndexOf("\n## ", start + 1, StringComparison.Ordinal)];
+        var block = Assert.Single(ClientLuaBlock().Matches(section)).Groups[1].Value;
         Run(block);
 
         var ok = Host.World.Find("Panel/Ok")!;
