@@ -42,10 +42,37 @@ do
 ---@field StageCameraName string static, read-only
 local cls = {}
 
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param luaCB fun(go: Quillwork.Engine.Objects.SceneObject)
+function cls.AddButtonOnClick(go, luaCB) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param type System.Type|table
+---@return Quillwork.Engine.Objects.Component
+function cls.AddComponent(go, type) end
+
 ---@param iA integer
 ---@param iB integer
 ---@return integer
 function cls.AddFlag(iA, iB) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param cmpType System.Type|table
+---@return Quillwork.Engine.Objects.Component
+function cls.AddMissingComponent(go, cmpType) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param animationName string
+function cls.AnimationCrossFade(go, animationName) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param animationName string
+---@return Quillwork.Engine.Animation.KeyframeClip
+function cls.AnimationGetClip(go, animationName) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+function cls.BeginDrag(go, cb) end
 
 ---@param iA integer
 ---@param iB integer
@@ -88,8 +115,48 @@ function cls.CaptureCamera(cutx, cuty, camoffsetx, cammoffsety, finalwidth, fina
 ---@return Quillwork.Engine.Rendering.Texture
 function cls.CaptureTvCamera(cutx, cuty, camoffsetx, cammoffsety, finalwidth, finalheight, foldername, camera) end
 
+---@param x number
+---@param y number
+---@param z number
+---@param forward System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function cls.ChangeRotation(x, y, z, forward) end
+
+---@param target any
+---@param methodName string
+---@param paramTypes? System.Type|table[]
+---@return any
+---@overload fun(type: System.Type|table, methodName: string, paramTypes?: System.Type|table[]): any
+function cls.CreateActionDelegate(target, methodName, paramTypes) end
+
+---@param itemType System.Type|table
+---@param itemCount integer
+---@return System.Array
+function cls.CreateArrayInstance(itemType, itemCount) end
+
+---@param keyType System.Type|table
+---@param valueType System.Type|table
+---@return System.Collections.IDictionary
+function cls.CreateDictionaryInstance(keyType, valueType) end
+
+---@param itemType System.Type|table
+---@return System.Collections.IList
+function cls.CreateListInstance(itemType) end
+
 ---@param path string
 function cls.DelByPath(path) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+function cls.DragUI(go, cb) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+function cls.DropUI(go, cb) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+function cls.EndDrag(go, cb) end
 
 ---@param objA any
 ---@param objB any
@@ -101,8 +168,51 @@ function cls.Equals(objA, objB) end
 ---@return any
 function cls.Get(url, cb) end
 
+---@param go Quillwork.Engine.Objects.EngineObject
+---@param index integer
+---@return Quillwork.Engine.Objects.Transform
+function cls.GetChild(go, index) end
+
+---@param go Quillwork.Engine.Objects.EngineObject
+---@return integer
+function cls.GetChildCount(go) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param type System.Type|table
+---@return Quillwork.Engine.Objects.Component
+function cls.GetComponent(go, type) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param type System.Type|table
+---@return Quillwork.Engine.Objects.Component
+function cls.GetComponentInChildren(go, type) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param type System.Type|table
+---@return Quillwork.Engine.Objects.Component[]
+function cls.GetComponentsInChildren(go, type) end
+
 ---@return number
 function cls.GetCurTimeStamp() end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@return boolean
+function cls.GetGameObjectActive(go) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@return string
+function cls.GetGameObjectName(go) end
+
+---@param cam Quillwork.Engine.Objects.Behaviour
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param isY boolean
+---@return number
+function cls.GetGameObjectXorYOnScreen(cam, go, isY) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param screenPoint System.Numerics.Vector2
+---@return System.Numerics.Vector3
+function cls.GetPos(go, screenPoint) end
 
 ---@param srcString string
 ---@return integer
@@ -124,6 +234,12 @@ function cls.HasFlag(iA, iB) end
 ---@return any
 function cls.IELoadResourceAsync(path, assetType, cb) end
 
+---@return boolean
+function cls.IsOnMobile() end
+
+---@return boolean
+function cls.IsTouch() end
+
 ---@param path string
 ---@param assetType System.Type|table
 ---@param cb fun(obj: any)
@@ -134,16 +250,52 @@ function cls.LoadResourceAsync(path, assetType, cb) end
 ---@return string
 function cls.MD5(source) end
 
+---@param paramTypes? System.Type|table[]
+---@return System.Type
+function cls.MakeGenericActionType(paramTypes) end
+
+---@param keyType System.Type|table
+---@param valueType System.Type|table
+---@return System.Type
+function cls.MakeGenericDictionaryType(keyType, valueType) end
+
+---@param itemType System.Type|table
+---@return System.Type
+function cls.MakeGenericListType(itemType) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param cb fun(obj: string)
+function cls.OnPointerDown(go, cb) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param cb fun(obj: string)
+function cls.OnPointerUp(go, cb) end
+
 ---@param url string
 ---@param wwwFrom table<string, string>
 ---@param cb function
 ---@return any
 function cls.Post(url, wwwFrom, cb) end
 
+---@param ray Quillwork.Engine.Mathematics.Ray
+---@param length number
+---@param layer integer
+---@return boolean
+---@return any hit
+function cls.RayFunction(ray, length, layer) end
+
 ---@param objA any
 ---@param objB any
 ---@return boolean
 function cls.ReferenceEquals(objA, objB) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+function cls.RemoveButtonOnClick(go) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param type System.Type|table
+---@return Quillwork.Engine.Objects.Component
+function cls.RemoveComponent(go, type) end
 
 ---@param iA integer
 ---@param iB integer
@@ -170,6 +322,75 @@ function cls.ScaleTexture(source, targetWidth, targetHeight) end
 ---@param path string
 function cls.ScanFile(path) end
 
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param isLoop boolean
+function cls.SetAnimationWrapMode(go, isLoop) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param isActive boolean
+function cls.SetGameObjectActive(go, isActive) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param name string
+function cls.SetGameObjectName(go, name) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param x number
+---@param y number
+---@param z number
+---@param isLocal boolean
+function cls.SetGameObjectPosition(go, x, y, z, isLocal) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param target Quillwork.Engine.Objects.SceneObject
+---@param offsetX number
+---@param offsetY number
+---@param offsetZ number
+---@param isLocal boolean
+function cls.SetGameObjectPositionByTarget(go, target, offsetX, offsetY, offsetZ, isLocal) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param x number
+---@param y number
+---@param z number
+---@param isLocal boolean
+function cls.SetGameObjectRotation(go, x, y, z, isLocal) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param target Quillwork.Engine.Objects.SceneObject
+---@param x number
+---@param y number
+---@param z number
+---@param isLocal boolean
+---@param withoutZ boolean
+function cls.SetGameObjectRotationByTarget(go, target, x, y, z, isLocal, withoutZ) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param x number
+---@param y number
+---@param z number
+function cls.SetGameObjectScale(go, x, y, z) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param x number
+---@param y number
+---@param z number
+function cls.SetLocalPosition(go, x, y, z) end
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@param parent Quillwork.Engine.Objects.EngineObject
+function cls.SetParent(go, parent) end
+
+---@param cam Quillwork.Engine.Objects.Behaviour
+---@param go Quillwork.UiKit.Widgets.KitObject
+---@param target Quillwork.Engine.Objects.SceneObject
+---@param offsetX number
+---@param offsetY number
+---@param offsetZ number
+---@param scaleDefaultZ number
+---@return number
+function cls.SetUIPositionByTarget(cam, go, target, offsetX, offsetY, offsetZ, scaleDefaultZ) end
+
 ---@param tip string
 function cls.ShowLineTip(tip) end
 
@@ -178,6 +399,11 @@ function cls.ShowLineTip(tip) end
 ---@param count integer
 ---@return string
 function cls.SubString(srcString, startIdx, count) end
+
+---@param go Quillwork.Engine.Objects.EngineObject
+---@param path string
+---@return Quillwork.Engine.Objects.Transform
+function cls.TransformFind(go, path) end
 
 ---@param zippedText string
 ---@return string

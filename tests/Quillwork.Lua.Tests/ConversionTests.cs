@@ -8,6 +8,25 @@ public sealed class ConversionTests : IDisposable
 
     public void Dispose() => _env.Dispose();
 
+    [Fact]
+    public void Short_strings_read_from_lua_keep_their_own_text_when_lua_reuses_their_memory()
+    {
+        // Thousands of distinct short strings, made and collected in waves, share the reader's cache slots
+        // and the addresses Lua hands out again; each must still read as itself, non-ASCII ones included.
+        _env.DoString("""
+            local shout = host.Gadget.Shout
+            for wave = 1, 4 do
+              for i = 1, 3000 do
+                local s = 'k' .. wave .. '-' .. i .. (i % 7 == 0 and 'é' or '')
+                local expected = s:gsub('é', 'É'):upper() .. '!'
+                assert(shout(s) == expected, s .. ' read as ' .. shout(s))
+              end
+              collectgarbage()
+            end
+            assert(shout(string.rep('x', 40)) == string.rep('X', 40) .. '!' and shout(string.rep('y', 41)) == string.rep('Y', 41) .. '!')
+            """);
+    }
+
     [Theory]
     [InlineData("TakeByte", "255", (byte)255)]
     [InlineData("TakeSByte", "-128", (sbyte)-128)]

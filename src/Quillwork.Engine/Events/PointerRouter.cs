@@ -26,6 +26,7 @@ public sealed class PointerRouter : IFramePhaseListener
     private readonly World _world;
     private readonly InputService _input;
     private readonly Dictionary<int, PressRecord> _presses = [];
+    private readonly Stack<PressRecord> _spareRecords = new();
     private readonly Dictionary<int, SceneObject?> _hovered = [];
     private readonly List<IPointerTarget> _targets = [];
     private readonly List<IHitFilter> _filters = [];
@@ -134,16 +135,16 @@ public sealed class PointerRouter : IFramePhaseListener
         if (_presses.ContainsKey(pointerId))
             Release(pointerId, position);
         var hit = HitTest(position);
-        var press = new PressRecord
-        {
-            Hit = hit,
-            Start = position,
-            Last = position,
-            PressOwner = FindUp<IPointerPressHandler>(hit),
-            ClickOwner = FindUp<IPointerClickHandler>(hit),
-            DragOwner = FindDragTarget(hit),
-            Camera = hit is null ? null : ScreenCanvas.RootOf(hit.Transform)?.ViewCamera,
-        };
+        // Records are reused, so a click costs no garbage.
+        var press = _spareRecords.Count > 0 ? _spareRecords.Pop() : new PressRecord();
+        press.Hit = hit;
+        press.Start = position;
+        press.Last = position;
+        press.Dragging = false;
+        press.PressOwner = FindUp<IPointerPressHandler>(hit);
+        press.ClickOwner = FindUp<IPointerClickHandler>(hit);
+        press.DragOwner = FindDragTarget(hit);
+        press.Camera = hit is null ? null : ScreenCanvas.RootOf(hit.Transform)?.ViewCamera;
         _presses[pointerId] = press;
         if (pointerId >= 0)
             Hover(pointerId, position, hit);
@@ -210,6 +211,8 @@ public sealed class PointerRouter : IFramePhaseListener
         }
         if (pointerId >= 0)
             Hover(pointerId, position, null);
+        press.Clear();
+        _spareRecords.Push(press);
     }
 
     /// <summary>Sends a wheel turn to the nearest scroll handler under the point.</summary>
@@ -430,5 +433,8 @@ public sealed class PointerRouter : IFramePhaseListener
         public Vector2 Last;
         public bool Dragging;
         public Camera? Camera;
+
+        /// <summary>Lets go of the objects, so a spare record keeps nothing alive.</summary>
+        public void Clear() => (Hit, PressOwner, ClickOwner, DragOwner, Camera) = (null, null, null, null, null);
     }
 }

@@ -61,8 +61,8 @@ internal sealed unsafe class HostRegistry
     public void PushHostObject(nint l, object o)
     {
         var type = o.GetType();
-        var binding = GetBinding(type);
         bool shared = !type.IsValueType;
+        // An object Lua already holds is found before its type's binding is looked up: that lookup is only needed to make a new userdata.
         if (shared && _env.Objects.TryFind(o, out int existing))
         {
             LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _env.UserdataCacheRef);
@@ -75,6 +75,7 @@ internal sealed unsafe class HostRegistry
             LuaApi.Pop(l, 2);
         }
 
+        var binding = GetBinding(type);
         int handle = _env.Objects.AddUser(o, shared);
         UserdataHandle.Create(l, handle);
         if (binding.GettersRef != 0)

@@ -12,6 +12,10 @@ internal static class InvokerCompiler
 {
     private static readonly MethodInfo ReadMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.Read))!;
     private static readonly MethodInfo PushMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.Push))!;
+    private static readonly MethodInfo PushObjectMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.PushObject))!;
+    private static readonly MethodInfo PushHostMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.PushHost))!;
+    private static readonly MethodInfo HostAtMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.HostAt))!;
+    private static readonly MethodInfo ReadAsMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.ReadAs))!;
     private static readonly MethodInfo SelfMethod = typeof(StackHelpers).GetMethod(nameof(StackHelpers.SelfAs))!;
     private static readonly MethodInfo AbsentMethod = typeof(StackHelpers).GetMethod(nameof(StackHelpers.IsAbsent))!;
     private static readonly MethodInfo ParamsMethod = typeof(StackHelpers).GetMethod(nameof(StackHelpers.ReadParams))!;
@@ -163,9 +167,28 @@ internal static class InvokerCompiler
     private static Expression Self(ParameterExpression env, ParameterExpression l, Type type) =>
         Expression.Call(SelfMethod.MakeGenericMethod(type), env, l);
 
-    private static Expression Read(ParameterExpression env, ParameterExpression l, Type type, int idx) =>
-        Expression.Call(ReadMethod.MakeGenericMethod(type), env, l, Expression.Constant(idx));
+    // Reference types other than text go around the generic read and push: their shared generic code would
+    // test every typeof(T) case at run time. A host object of the wanted class is taken with one type test.
+    private static Expression Read(ParameterExpression env, ParameterExpression l, Type type, int idx)
+    {
+        if (!IsPlainReference(type))
+            return Expression.Call(ReadMethod.MakeGenericMethod(type), env, l, Expression.Constant(idx));
+        var at = Expression.Constant(idx);
+        return Expression.Coalesce(
+            Expression.TypeAs(Expression.Call(HostAtMethod, env, l, at), type),
+            Expression.Convert(Expression.Call(ReadAsMethod, env, l, at, Expression.Constant(type, typeof(Type))), type));
+    }
 
     private static Expression Push(ParameterExpression env, ParameterExpression l, Expression value) =>
-        Expression.Call(PushMethod.MakeGenericMethod(value.Type), env, l, value);
+        IsHostClass(value.Type) ? Expression.Call(PushHostMethod, env, l, value)
+        : IsPlainReference(value.Type) ? Expression.Call(PushObjectMethod, env, l, Expression.Convert(value, typeof(object)))
+        : Expression.Call(PushMethod.MakeGenericMethod(value.Type), env, l, value);
+
+    private static bool IsPlainReference(Type type) => !type.IsValueType && type != typeof(string) && type != typeof(byte[]);
+
+    // A class whose values can only ever be host objects (no text, bytes, boxed value, delegate or Lua
+    // reference can hide behind it) is pushed as one without going through the general type switch.
+    private static bool IsHostClass(Type type) =>
+        type.IsClass && !type.IsArray && type != typeof(object) && type != typeof(string) && type != typeof(ValueType) && type != typeof(Enum)
+        && type != typeof(Array) && !typeof(Delegate).IsAssignableFrom(type) && !typeof(LuaReference).IsAssignableFrom(type);
 }

@@ -39,6 +39,8 @@ internal static unsafe class LuaStack
         if (typeof(T) == typeof(bool)) { bool v = ReadBoolean(env, l, idx); return Unsafe.As<bool, T>(ref v); }
         if (typeof(T) == typeof(string)) { string? v = ReadString(env, l, idx); return Unsafe.As<string?, T>(ref v); }
         if (typeof(T) == typeof(byte[])) { byte[]? v = ReadByteArray(env, l, idx); return Unsafe.As<byte[]?, T>(ref v); }
+        // A host object of the wanted class, the common case of an object argument, skips the general conversion.
+        if (!typeof(T).IsValueType && TryGetHostObject(env, l, idx, out object? host) && host is T match) return match;
         return (T)ReadAs(env, l, idx, typeof(T))!;
     }
 
@@ -79,6 +81,13 @@ internal static unsafe class LuaStack
         {
             LuaApi.lua_pushnumber(l, v);
         }
+    }
+
+    /// <summary>Pushes a value known to be a host object (or null), as <see cref="PushObject"/> would.</summary>
+    public static void PushHost(LuaEnvironment env, nint l, object? o)
+    {
+        if (o is null) LuaApi.lua_pushnil(l);
+        else env.Host.PushHostObject(l, o);
     }
 
     public static void PushObject(LuaEnvironment env, nint l, object? o)
@@ -297,6 +306,9 @@ internal static unsafe class LuaStack
                 return 0;
         }
     }
+
+    /// <summary>The host object at a stack slot, or null for any other value.</summary>
+    public static object? HostAt(LuaEnvironment env, nint l, int idx) => TryGetHostObject(env, l, idx, out object? o) ? o : null;
 
     public static bool TryGetHostObject(LuaEnvironment env, nint l, int idx, out object? o)
     {

@@ -53,7 +53,28 @@ internal static unsafe class Utf8
     {
         nuint len;
         byte* p = LuaApi.lua_tolstring(l, idx, &len);
-        return p == null ? null : Encoding.UTF8.GetString(p, (int)len);
+        if (p == null) return null;
+        return len <= ShortLength ? ReadShort(p, (int)len) : Encoding.UTF8.GetString(p, (int)len);
+    }
+
+    // Scripts pass the same short strings (paths, names, keys) over and over. Lua keeps one copy of each short
+    // string, so its address picks a slot; the bytes are compared too, because an address is reused once Lua
+    // collects a string. Per thread, since each environment lives on the thread that made it.
+    private const int ShortLength = 40;
+    private const int CacheSlots = 256;
+
+    [ThreadStatic]
+    private static (byte[] Bytes, string Text)[]? t_shortStrings;
+
+    private static string ReadShort(byte* p, int len)
+    {
+        var cache = t_shortStrings ??= new (byte[], string)[CacheSlots];
+        ref var slot = ref cache[(int)((nuint)p >> 4) & (CacheSlots - 1)];
+        var bytes = new ReadOnlySpan<byte>(p, len);
+        if (slot.Bytes is { } cached && bytes.SequenceEqual(cached)) return slot.Text;
+        var text = Encoding.UTF8.GetString(bytes);
+        slot = (bytes.ToArray(), text);
+        return text;
     }
 
     public static byte[]? ReadBytes(nint l, int idx)

@@ -1,0 +1,58 @@
+using Quillwork.Engine.Events;
+using Quillwork.Engine.Objects;
+
+namespace Quillwork.Client.Lua;
+
+/// <summary>
+/// Relays the pointer, selection and drag events of the object it sits on to delegates that scripts set;
+/// each handler calls its delegate, if set, with this object (and, for drag events, the event data).
+/// </summary>
+public sealed class UIEventListener : Behaviour, IPointerClickHandler, IPointerPressHandler, IPointerEnterHandler, IPointerExitHandler,
+    IPointerReleaseHandler, ISelectHandler, ISelectionUpdateHandler, IPointerDragHandler, IDropHandler, IDragBeginHandler, IDragEndHandler
+{
+    public delegate void VoidDelegate(SceneObject go);
+
+    public delegate void DragDelegate(SceneObject go, PointerEventData data);
+
+    // Scripts set these by these names.
+    public VoidDelegate? onClick;
+    public VoidDelegate? onDown;
+    public VoidDelegate? onEnter;
+    public VoidDelegate? onExit;
+    public VoidDelegate? onUp;
+    public VoidDelegate? onSelect;
+    public VoidDelegate? onUpdateSelect;
+    public DragDelegate? onDrag;
+    public DragDelegate? onDrop;
+    public DragDelegate? onBeginDrag;
+    public DragDelegate? onEndDrag;
+
+    /// <summary>The object's listener, added if it has none.</summary>
+    public static UIEventListener Get(SceneObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        return go.GetComponent<UIEventListener>() ?? go.AddComponent<UIEventListener>();
+    }
+
+    public void OnPointerClicked(PointerEventData eventData) => onClick?.Invoke(Owner);
+
+    public void OnPointerPressed(PointerEventData eventData) => onDown?.Invoke(Owner);
+
+    public void OnPointerEntered(PointerEventData eventData) => onEnter?.Invoke(Owner);
+
+    public void OnPointerExited(PointerEventData eventData) => onExit?.Invoke(Owner);
+
+    public void OnPointerReleased(PointerEventData eventData) => onUp?.Invoke(Owner);
+
+    public void OnSelected(PointerEventData eventData) => onSelect?.Invoke(Owner);
+
+    public void OnSelectionUpdate(PointerEventData eventData) => onUpdateSelect?.Invoke(Owner);
+
+    public void OnPointerDragged(PointerEventData eventData) => onDrag?.Invoke(Owner, eventData);
+
+    public void OnDropped(PointerEventData eventData) => onDrop?.Invoke(Owner, eventData);
+
+    public void OnDragBegan(PointerEventData eventData) => onBeginDrag?.Invoke(Owner, eventData);
+
+    public void OnDragEnded(PointerEventData eventData) => onEndDrag?.Invoke(Owner, eventData);
+}
