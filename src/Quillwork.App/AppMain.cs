@@ -68,6 +68,8 @@ internal static class AppMain
             return ExitCodes.CannotStart;
         }
 
+        StartUpServer.ApplyAutoAnswer(options);
+        using var servers = StartUpServer.Choose(options, Path.Combine(AppContext.BaseDirectory, StartUpServer.DemoReleaseFolder));
         using var world = new World(worldOptions);
         world.Scenes.Register(0, sceneZero);
         EngineLog.Info($"Quillwork starting: data {worldOptions.DataFolder}, assets {worldOptions.AssetsRoot}");
