@@ -116,7 +116,7 @@ public sealed class DemoLaunchTests : IDisposable
     private static string BuildConfiguration() =>
         new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

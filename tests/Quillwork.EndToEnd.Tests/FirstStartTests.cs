@@ -61,12 +61,43 @@ public sealed class FirstStartTests : IDisposable
         Assert.False(holder.Pending(), "the App knocked at the port another program holds");
     }
 
+    [Fact]
+    public void A_run_straight_from_a_content_folder_is_offered_a_release_of_that_folder_and_finds_nothing_to_update()
+    {
+        var content = Path.Combine(_data, "content");
+        CopyFolder(Path.Combine(DemoLaunchTests.RepositoryRoot(), "content"), content);
+
+        var log = Start("--content", content);
+
+        InOrder(log,
+            "in-process servers: content 127.0.0.1:",
+            " (release 1.0.0)",
+            "LauncherMain: the content server offers release 1.0.0",
+            "LauncherMain: release 1.0.0 is up to date");
+        Assert.DoesNotContain("LauncherMain: dialog", log);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(from, file);
+            if (relative.StartsWith('.')) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, relative))!);
+            File.Copy(file, Path.Combine(to, relative));
+        }
+    }
+
     // Runs until the launcher has had time for the whole update (a few seconds here; frames are real time).
     private string Start(params string[] extra)
     {
-        var (code, output) = DemoLaunchTests.RunApp(["--headless", "--frames", "240", "--auto-answer", "--data", _data, .. extra]);
+        // A content folder run keeps its data inside the folder's cache.
+        var fromContent = extra.Contains("--content");
+        string[] dataOption = fromContent ? [] : ["--data", _data];
+        var (code, output) = DemoLaunchTests.RunApp(["--headless", "--frames", "240", "--auto-answer", .. dataOption, .. extra]);
         Assert.True(code == 0, $"exited with {code}:\n{output}");
-        var log = File.ReadAllText(Path.Combine(_data, "quillwork.log"));
+        var data = fromContent ? Path.Combine(_data, "content", ".quillwork-cache", "data") : _data;
+        var log = File.ReadAllText(Path.Combine(data, "quillwork.log"));
         Assert.DoesNotContain("[Error]", log);
         Assert.DoesNotContain("[Exception]", log);
         return log;
