@@ -14,11 +14,16 @@ internal sealed class AppOptions
           --assets DIR        packaged assets folder
           --config FILE       build settings file (default: quillwork.build.json beside the program)
           --scene FILE        run this scene file as scene 0 instead of the built-in one
+          --content DIR       run straight from a content folder: pack it (incrementally) into
+                              DIR/.quillwork-cache/packaged and run that; the data folder defaults to
+                              DIR/.quillwork-cache/data
+          --watch             with --content: reload a changed Lua script of DIR/Lua in the running game
           --help              show this text
 
         exit codes: 0 done; 1 the build settings or scene 0 could not be read, or no window could open;
         2 command line not understood; 3 the launch failed (its reason is shown and logged);
-        4 the data folder is not a folder or cannot be written
+        4 the data folder is not a folder or cannot be written; 5 the --content folder does not pack
+        (every problem is listed with its file and line)
         """;
 
     public bool Headless { get; private set; }
@@ -34,6 +39,10 @@ internal sealed class AppOptions
     public string? ConfigFile { get; private set; }
 
     public string? SceneFile { get; private set; }
+
+    public string? ContentFolder { get; private set; }
+
+    public bool Watch { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -73,6 +82,12 @@ internal sealed class AppOptions
                 case "--scene":
                     options.SceneFile = Path.GetFullPath(Value(args, ref i, arg));
                     break;
+                case "--content":
+                    options.ContentFolder = Value(args, ref i, arg);
+                    break;
+                case "--watch":
+                    options.Watch = true;
+                    break;
                 default:
                     throw new ArgumentException($"unknown argument \"{arg}\"");
             }
@@ -80,6 +95,10 @@ internal sealed class AppOptions
 
         if (options.Headless && options.Screenshot != null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        if (options.ContentFolder != null && options.AssetsRoot != null)
+            throw new ArgumentException("--content and --assets both say where the packaged content is; give one of them");
+        if (options.Watch && options.ContentFolder == null)
+            throw new ArgumentException("--watch needs --content DIR: it watches that folder's scripts");
         return options;
     }
 
