@@ -1,5 +1,6 @@
 using Quillwork.Client.Core;
 using Quillwork.Client.Lua;
+using Quillwork.Engine.Desktop;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
@@ -21,12 +22,14 @@ internal sealed class GameScreenWorld : IDisposable, ILogSink
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qw-game-data-" + Guid.NewGuid().ToString("N"));
     private readonly List<(LogKind Kind, string Message)> _log = [];
 
-    public GameScreenWorld(HeadlessHost? host = null)
+    /// <summary>A headless launch; with <paramref name="openWindow"/>, the world draws in a real window whose frames follow the real clock.</summary>
+    public GameScreenWorld(Func<World, DesktopHost>? openWindow = null)
     {
-        Host = host ?? new HeadlessHost(new WorldOptions
+        Host = new HeadlessHost(new WorldOptions
         {
             AssetsRoot = Packed.Value, DataFolder = _data, InstalledDataPath = Path.Combine(_data, "installed"), TargetFrameRate = 30,
         });
+        Window = openWindow?.Invoke(Host.World);
         EngineLog.AddSink(this);
         InputService.For(Host.World).Device = Input;
         Host.World.Scenes.Register(0, "Launch", () => new SceneObject("GameLaunch").AddComponent<GameLaunch>().residentLoadTimeout = 30f);
@@ -36,15 +39,25 @@ internal sealed class GameScreenWorld : IDisposable, ILogSink
 
     public HeadlessHost Host { get; }
 
+    public DesktopHost? Window { get; }
+
     public SimulatedInput Input { get; } = new();
 
     public static LuaEnvironment Lua => LuaManager.Instance.GetLuaEnv()!;
 
+    /// <summary>
+    /// The errors logged so far, but for the launcher's update check: no content server runs here, so the
+    /// check fails whenever its request times out, which in real time may be while the game is played.
+    /// </summary>
     public string[] Errors
     {
         get
         {
-            lock (_log) return _log.Where(l => l.Kind == LogKind.Error).Select(l => l.Message).ToArray();
+            lock (_log)
+            {
+                return _log.Where(l => l.Kind == LogKind.Error && !l.Message.StartsWith("Target version fetch failed : ", StringComparison.Ordinal))
+                    .Select(l => l.Message).ToArray();
+            }
         }
     }
 
@@ -78,10 +91,19 @@ internal sealed class GameScreenWorld : IDisposable, ILogSink
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) return false;
-            Host.StepFrames(1);
+            Frames(1);
             Thread.Sleep(1);
         }
         return true;
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (Window is null) Host.StepFrames(1);
+            else Window.StepFrame();
+        }
     }
 
     public void Write(LogKind kind, string message, string stackTrace)
@@ -94,6 +116,7 @@ internal sealed class GameScreenWorld : IDisposable, ILogSink
         EngineLog.RemoveSink(this);
         foreach (var child in KitRoot.Instance.Children.ToArray()) child.Dispose();
         KitPackage.RemoveAllPackages();
+        Window?.Dispose();
         Host.Dispose();
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
