@@ -137,9 +137,12 @@ function Chat.Connect(address)
     Logger.Log("Chat: connected to " .. address)
     Chat.AddLine("<color=#A0E0A0>已连接 " .. address .. "</color>")
   end
+  -- An error is followed by the close; the player is told once.
+  local told = false
   socket.OnClosed = function(_, result, message)
     Logger.Log("Chat: connection to " .. address .. " closed (" .. result .. "): " .. tostring(message))
-    Chat.AddLine("<color=#FF8080>连接断开：" .. tostring(message) .. "</color>")
+    if not told then Chat.AddLine("<color=#FF8080>连接断开：" .. tostring(message) .. "</color>") end
+    told = true
   end
   socket.ReceivePkgHandle = function(bytes, id)
     if id ~= CHAT_LINE then return end

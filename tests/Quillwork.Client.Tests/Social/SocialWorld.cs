@@ -93,8 +93,8 @@ internal sealed class SocialWorld : ResourceWorld
     }
 
     /// <summary>
-    /// Launches, logs in as <paramref name="account"/> and starts the chat and the sound switches as the game
-    /// screen does. What the start-up reply left in the settings (the server list of this server) can be changed
+    /// Launches, logs in as <paramref name="account"/> and waits for the game screen, which starts the chat and
+    /// the sound switches. What the start-up reply left in the settings (the server list of this server) can be changed
     /// at the login screen.
     /// </summary>
     public void LaunchIntoGame(string account = "hero01", Action? atLoginScreen = null)
@@ -102,12 +102,8 @@ internal sealed class SocialWorld : ResourceWorld
         LaunchToLogin();
         atLoginScreen?.Invoke();
         LogIn(account);
-        Assert.True(StepUntil(() => Logged("LauncherMain: login as " + account)), LogText);
-        Lua.DoString("""
-            local GameMain = require("GameMain")
-            require("Game.Chat").Start(GameMain)
-            require("Game.Options").Start(GameMain)
-            """, "game screen");
+        Assert.True(StepUntil(() => Logged("LauncherMain: login as " + account)
+            && Log.Lines.Any(l => l.Message.Contains("GameMain: game screen ready (", StringComparison.Ordinal))), LogText);
     }
 
     /// <summary>Serves a server list of the given text beside the release and points the client at it.</summary>
