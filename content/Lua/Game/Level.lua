@@ -178,6 +178,7 @@ function Level.Start(options)
     level.joystick = buildJoystick(root, world)
     level.hero = Hero.Build(root, V3(layout.player[1], layout.player[2], 0), level.joystick)
     level.camera, level.view = buildCamera(layout, level.hero.controller)
+    level.cameraObject = level.camera.Owner
     level.background = buildBackground(root, layout, level.hero.controller)
     local layers, targets = buildForeground(root, level.view, levelWidth)
     level.monsters = buildMonsters(root, layout, count)
@@ -191,7 +192,12 @@ function Level.Start(options)
     level.director = director
   end)
   scope:Dispose()
-  if not ok then error(err, 0) end
+  if not ok then
+    -- Nothing half-built stays in the scene.
+    if level.root ~= nil then host.EngineObject.Destroy(level.root) end
+    if level.cameraObject ~= nil then host.EngineObject.Destroy(level.cameraObject) end
+    error(err, 0)
+  end
   Level.current = level
   return level
 end
