@@ -77,13 +77,13 @@ do
 ---@overload fun(): Quillwork.Client.Gameplay.Joystick
 local cls = {}
 
----@param eventData any
+---@param eventData Quillwork.Engine.Events.PointerEventData
 function cls:OnPointerDragged(eventData) end
 
----@param eventData any
+---@param eventData Quillwork.Engine.Events.PointerEventData
 function cls:OnPointerPressed(eventData) end
 
----@param eventData any
+---@param eventData Quillwork.Engine.Events.PointerEventData
 function cls:OnPointerReleased(eventData) end
 host.Joystick = cls
 end

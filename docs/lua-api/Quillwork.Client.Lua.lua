@@ -71,7 +71,7 @@ function cls.AnimationCrossFade(go, animationName) end
 function cls.AnimationGetClip(go, animationName) end
 
 ---@param go Quillwork.Engine.Objects.SceneObject
----@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData)
 function cls.BeginDrag(go, cb) end
 
 ---@param iA integer
@@ -147,15 +147,15 @@ function cls.CreateListInstance(itemType) end
 function cls.DelByPath(path) end
 
 ---@param go Quillwork.Engine.Objects.SceneObject
----@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData)
 function cls.DragUI(go, cb) end
 
 ---@param go Quillwork.Engine.Objects.SceneObject
----@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData)
 function cls.DropUI(go, cb) end
 
 ---@param go Quillwork.Engine.Objects.SceneObject
----@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: any)
+---@param cb fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData)
 function cls.EndDrag(go, cb) end
 
 ---@param objA any
@@ -574,4 +574,60 @@ function cls:OnInit(luaEnv) end
 ---@param luaEnv any
 function cls:Restart(luaEnv) end
 host.LuaUpdater = cls
+end
+
+do
+--- `Quillwork.Client.Lua.UIEventListener`, class.
+---@class Quillwork.Client.Lua.UIEventListener : Quillwork.Engine.Objects.Behaviour
+---@field onBeginDrag fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData) read/write
+---@field onClick fun(go: Quillwork.Engine.Objects.SceneObject) read/write
+---@field onDown fun(go: Quillwork.Engine.Objects.SceneObject) read/write
+---@field onDrag fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData) read/write
+---@field onDrop fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData) read/write
+---@field onEndDrag fun(go: Quillwork.Engine.Objects.SceneObject, data: Quillwork.Engine.Events.PointerEventData) read/write
+---@field onEnter fun(go: Quillwork.Engine.Objects.SceneObject) read/write
+---@field onExit fun(go: Quillwork.Engine.Objects.SceneObject) read/write
+---@field onSelect fun(go: Quillwork.Engine.Objects.SceneObject) read/write
+---@field onUp fun(go: Quillwork.Engine.Objects.SceneObject) read/write
+---@field onUpdateSelect fun(go: Quillwork.Engine.Objects.SceneObject) read/write
+---@overload fun(): Quillwork.Client.Lua.UIEventListener
+local cls = {}
+
+---@param go Quillwork.Engine.Objects.SceneObject
+---@return Quillwork.Client.Lua.UIEventListener
+function cls.Get(go) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnDragBegan(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnDragEnded(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnDropped(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnPointerClicked(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnPointerDragged(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnPointerEntered(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnPointerExited(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnPointerPressed(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnPointerReleased(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnSelected(eventData) end
+
+---@param eventData Quillwork.Engine.Events.PointerEventData
+function cls:OnSelectionUpdate(eventData) end
+host.UIEventListener = cls
 end

@@ -122,7 +122,7 @@ function cls:HitTest(screenPoint, camera) end
 
 function cls:MarkMeshDirty() end
 
----@param eventData any
+---@param eventData Quillwork.Engine.Events.PointerEventData
 function cls:OnPointerClicked(eventData) end
 
 ---@param str string
@@ -564,13 +564,13 @@ do
 ---@overload fun(): Quillwork.Client.Ui.OnButtonPressed
 local cls = {}
 
----@param eventData any
+---@param eventData Quillwork.Engine.Events.PointerEventData
 function cls:OnPointerExited(eventData) end
 
----@param eventData any
+---@param eventData Quillwork.Engine.Events.PointerEventData
 function cls:OnPointerPressed(eventData) end
 
----@param eventData any
+---@param eventData Quillwork.Engine.Events.PointerEventData
 function cls:OnPointerReleased(eventData) end
 host.OnButtonPressed = cls
 end

@@ -1,6 +1,46 @@
 ---@meta
 
 do
+--- `Quillwork.Engine.Events.PointerEventData`, class.
+---@class Quillwork.Engine.Events.PointerEventData
+---@field Delta System.Numerics.Vector2 read-only
+---@field HoveredObject Quillwork.Engine.Objects.SceneObject read-only
+---@field IsDragging boolean read-only
+---@field PointerId integer read-only
+---@field Position System.Numerics.Vector2 read-only
+---@field PressCamera Quillwork.Engine.Objects.Behaviour read-only
+---@field PressPosition System.Numerics.Vector2 read-only
+---@field PressedObject Quillwork.Engine.Objects.SceneObject read-only
+---@field ScrollDelta System.Numerics.Vector2 read-only
+---@overload fun(): Quillwork.Engine.Events.PointerEventData
+local cls = {}
+
+---@param objA any
+---@param objB any
+---@return boolean
+function cls.Equals(objA, objB) end
+
+---@param objA any
+---@param objB any
+---@return boolean
+function cls.ReferenceEquals(objA, objB) end
+
+---@param obj any
+---@return boolean
+function cls:Equals(obj) end
+
+---@return integer
+function cls:GetHashCode() end
+
+---@return System.Type
+function cls:GetType() end
+
+---@return string
+function cls:ToString() end
+host.PointerEventData = cls
+end
+
+do
 --- `Quillwork.Engine.Events.PointerRouter`, class.
 ---@class Quillwork.Engine.Events.PointerRouter
 ---@field DragThreshold number read/write

@@ -40,7 +40,7 @@ internal static class ExampleGenConfig
     public static readonly Type[] LuaCallCSharp =
     [
         // The client's own classes.
-        typeof(LuaHelper), typeof(LuaManager), typeof(LuaScript), typeof(LuaScriptParms), typeof(LuaUpdater), typeof(EngineObjectExtention),
+        typeof(LuaHelper), typeof(UIEventListener), typeof(LuaManager), typeof(LuaScript), typeof(LuaScriptParms), typeof(LuaUpdater), typeof(EngineObjectExtention),
         typeof(AssetbundleUpdater), typeof(AssetbundleBackgroundUpdater), typeof(UpdateErrorCode),
         typeof(GameLaunch), typeof(Setting), typeof(ChannelManager), typeof(UINoticeTip), typeof(GameUtility),
         typeof(AssetBundleManager), typeof(AssetBundleUtility), typeof(AssetsPathMapping), typeof(Manifest), typeof(DownloadItem),
@@ -68,7 +68,7 @@ internal static class ExampleGenConfig
         typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(UiRect),
         typeof(SpriteView), typeof(MeshView), typeof(Sprite), typeof(Texture), typeof(ParticleEmitter), typeof(KeyframeClip), typeof(ClipPlayer),
         typeof(TextAsset), typeof(Bundle), typeof(BuiltInResources), typeof(WebRequest), typeof(ScreenCanvas), typeof(PointerRouter),
-        typeof(SoundSource), typeof(SoundClip), typeof(UiSignal), typeof(UiSignal<Vector2>),
+        typeof(SoundSource), typeof(SoundClip), typeof(UiSignal), typeof(UiSignal<Vector2>), typeof(PointerEventData),
 
         // Host collections and reflection.
         typeof(List<int>), typeof(Array), typeof(IList), typeof(IDictionary), typeof(Type), typeof(BindingFlags),
@@ -81,7 +81,7 @@ internal static class ExampleGenConfig
     public static readonly Type[] CSharpCallLua =
     [
         typeof(Action), typeof(Func<double, double, double>), typeof(Action<string>), typeof(Action<double>), typeof(Action<Vector2>),
-        typeof(IEnumerator),
+        typeof(IEnumerator), typeof(UIEventListener.VoidDelegate), typeof(UIEventListener.DragDelegate),
 
         // Per-frame calls, SDK and connection callbacks, updater display hooks, widget and timer callbacks.
         typeof(Action<float, float>), typeof(Action<float>), typeof(Action<bool>), typeof(Action<int>), typeof(Action<object?>),

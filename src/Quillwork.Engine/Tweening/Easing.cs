@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillwork.Engine.Tweening;
 
 /// <summary>The standard ease curves. Every one is exactly 0 at 0 and exactly 1 at 1, so a tween lands on its end value.</summary>
@@ -9,16 +11,26 @@ internal static class Easing
 
     /// <param name="overshoot">Back: how far past the ends it swings; elastic: the amplitude (at least 1). NaN takes the curve's usual value.</param>
     /// <param name="period">Elastic: the length of one swing in progress units; 0 takes the curve's usual value.</param>
-    public static float Evaluate(Ease ease, float t, float overshoot = float.NaN, float period = 0f)
+    public static float Evaluate(Ease ease, float t, float overshoot = float.NaN, float period = 0f) =>
+        EvaluateInline(ease, t, ResolveOvershoot(ease, overshoot), period);
+
+    /// <summary>The curve's usual overshoot (back) or amplitude (elastic) when none was given.</summary>
+    public static float ResolveOvershoot(Ease ease, float overshoot) =>
+        !float.IsNaN(overshoot) ? overshoot : ease is Ease.InBack or Ease.OutBack or Ease.InOutBack ? DefaultOvershoot : 1f;
+
+    /// <summary>
+    /// <see cref="Evaluate"/> with the overshoot already resolved (<see cref="ResolveOvershoot"/>): the plain
+    /// powers are worked out in the caller (the loop that eases a thousand values a frame), the curves that need
+    /// the maths library in a call.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float EvaluateInline(Ease ease, float t, float overshoot, float period)
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
-        if (float.IsNaN(overshoot)) overshoot = ease is Ease.InBack or Ease.OutBack or Ease.InOutBack ? DefaultOvershoot : 1f;
         switch (ease)
         {
-            case Ease.InSine: return 1f - MathF.Cos(t * HalfPi);
-            case Ease.OutSine: return MathF.Sin(t * HalfPi);
-            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+            case Ease.Linear: return t;
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
             case Ease.InOutQuad:
@@ -59,6 +71,18 @@ internal static class Easing
                     var u = 2f - 2f * t;
                     return t < 0.5f ? 16f * t * t * t * t * t : 1f - u * u * u * u * u / 2f;
                 }
+            default: return Curve(ease, t, overshoot, period);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static float Curve(Ease ease, float t, float overshoot, float period)
+    {
+        switch (ease)
+        {
+            case Ease.InSine: return 1f - MathF.Cos(t * HalfPi);
+            case Ease.OutSine: return MathF.Sin(t * HalfPi);
+            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InExpo: return MathF.Pow(2f, 10f * t - 10f);
             case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
             case Ease.InOutExpo: return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f;

@@ -25,6 +25,18 @@ public abstract class Tween : Sequenceable
     private int _outerCycles;
     private bool _rendered;
 
+    // True while the service's own loop advances this tween's cycle from its slot (see TweenService.AdvanceAll); the
+    // slot then holds the elapsed time, and anything that reads or changes more than that takes it back first.
+    private bool _hot;
+    private LoopType _loopType;
+    private Ease _ease;
+    private bool _ignoresTimeScale;
+    private float _overshoot = float.NaN;
+    private float _period;
+    private EaseFunction? _customEase;
+    private TweenCallback? _onUpdate;
+    private Sequence? _parent;
+
     // The cycle being played, kept so a frame inside it skips the general move (see Advance).
     private bool _inCycle;
     private double _cycleStart;
@@ -65,6 +77,7 @@ public abstract class Tween : Sequenceable
         get => _target;
         internal set
         {
+            Cool();
             _target = value;
             _engineTarget = value as EngineObject;
         }
@@ -78,14 +91,38 @@ public abstract class Tween : Sequenceable
     /// <summary>How many cycles it plays; -1 for endless.</summary>
     public int Loops => _loops;
 
-    public LoopType LoopType { get; internal set; }
+    public LoopType LoopType
+    {
+        get => _loopType;
+        internal set
+        {
+            Cool();
+            _loopType = value;
+        }
+    }
 
-    public Ease Ease { get; internal set; }
+    public Ease Ease
+    {
+        get => _ease;
+        internal set
+        {
+            Cool();
+            _ease = value;
+        }
+    }
 
     public UpdateType UpdateType => _updateType;
 
     /// <summary>True when it runs on unscaled time, so a paused or slowed game does not hold it back.</summary>
-    public bool IgnoresTimeScale { get; internal set; }
+    public bool IgnoresTimeScale
+    {
+        get => _ignoresTimeScale;
+        internal set
+        {
+            Cool();
+            _ignoresTimeScale = value;
+        }
+    }
 
     /// <summary>This tween's own speed factor, on top of the frame's time.</summary>
     public float Speed => _speed;
@@ -103,17 +140,30 @@ public abstract class Tween : Sequenceable
     public int CompletedLoops { get; private set; }
 
     /// <summary>Seconds played of the current cycle.</summary>
-    public float Elapsed => IsComplete ? _duration : (float)(_elapsed - CompletedLoops * (double)_duration);
+    public float Elapsed => IsComplete ? _duration : (float)(CurrentElapsed - CompletedLoops * (double)_duration);
 
     /// <summary>Seconds played since the delay, over all cycles.</summary>
-    public float ElapsedTotal => (float)_elapsed;
+    public float ElapsedTotal => (float)CurrentElapsed;
 
     /// <summary>True while a sequence holds it; the sequence then plays it and it takes no control calls.</summary>
     public bool IsInSequence => Parent != null;
 
     internal TweenService Service { get; }
 
-    internal Sequence? Parent { get; set; }
+    /// <summary>True while the service's loop moves it from its slot rather than the tween itself.</summary>
+    internal bool InServiceLoop => _hot;
+
+    private double CurrentElapsed => _hot ? Service.HotElapsed(this) : _elapsed;
+
+    internal Sequence? Parent
+    {
+        get => _parent;
+        set
+        {
+            Cool();
+            _parent = value;
+        }
+    }
 
     internal int Slot { get; set; } = -1;
 
@@ -123,15 +173,47 @@ public abstract class Tween : Sequenceable
 
     internal bool HasStarted { get; private set; }
 
-    internal float Overshoot { get; set; } = float.NaN;
+    internal float Overshoot
+    {
+        get => _overshoot;
+        set
+        {
+            Cool();
+            _overshoot = value;
+        }
+    }
 
-    internal float Period { get; set; }
+    internal float Period
+    {
+        get => _period;
+        set
+        {
+            Cool();
+            _period = value;
+        }
+    }
 
-    internal EaseFunction? CustomEase { get; set; }
+    internal EaseFunction? CustomEase
+    {
+        get => _customEase;
+        set
+        {
+            Cool();
+            _customEase = value;
+        }
+    }
 
     internal TweenCallback? OnStart { get; set; }
 
-    internal TweenCallback? OnUpdate { get; set; }
+    internal TweenCallback? OnUpdate
+    {
+        get => _onUpdate;
+        set
+        {
+            Cool();
+            _onUpdate = value;
+        }
+    }
 
     internal TweenCallback? OnStep { get; set; }
 
@@ -146,6 +228,7 @@ public abstract class Tween : Sequenceable
 
     internal void SetDelay(float seconds)
     {
+        Cool();
         CheckSeconds(seconds, nameof(seconds));
         RequireNotStarted("delay");
         RequireOutsideSequence("delay");
@@ -154,6 +237,7 @@ public abstract class Tween : Sequenceable
 
     internal void SetLoops(int loops, LoopType type)
     {
+        Cool();
         if (loops == 0 || loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops must be -1 (endless) or at least 1.");
         RequireOutsideSequence("loops");
         _loops = loops;
@@ -163,6 +247,7 @@ public abstract class Tween : Sequenceable
 
     internal void SetSpeed(float speed)
     {
+        Cool();
         if (!float.IsFinite(speed) || speed < 0f) throw new ArgumentOutOfRangeException(nameof(speed), speed, "A tween's speed must be a finite number of at least 0.");
         RequireOutsideSequence("speed");
         _speed = speed;
@@ -170,6 +255,7 @@ public abstract class Tween : Sequenceable
 
     internal void SetUpdate(UpdateType type, bool ignoreTimeScale)
     {
+        Cool();
         RequireOutsideSequence("update type");
         IgnoresTimeScale = ignoreTimeScale;
         if (type == _updateType) return;
@@ -180,6 +266,7 @@ public abstract class Tween : Sequenceable
 
     internal void SetDuration(float seconds)
     {
+        Cool();
         CheckSeconds(seconds, nameof(seconds));
         _duration = seconds;
         _inCycle = false;
@@ -191,6 +278,7 @@ public abstract class Tween : Sequenceable
     /// <summary>One frame's advance, in seconds of the tween's own clock before its speed.</summary>
     internal void Advance(float delta)
     {
+        Cool();
         if (!IsPlaying) return;
         var step = (double)delta * _speed;
         if (_delayElapsed < _delay)
@@ -216,14 +304,45 @@ public abstract class Tween : Sequenceable
         MoveTo(elapsed, 0);
     }
 
+    /// <summary>
+    /// After a frame the tween took itself: a plain cycle of a transform's position (playing, past its delay, no
+    /// custom ease, no update callback, outside a sequence) goes to its slot, for the service's loop to advance.
+    /// </summary>
+    internal void TryHeat(ref TweenSlot slot)
+    {
+        if (_hot || !_inCycle || !IsPlaying || _delayElapsed < _delay || _customEase != null || _onUpdate != null || _parent != null) return;
+        if (!HeatRender(ref slot)) return;
+        slot.Elapsed = _elapsed;
+        slot.CycleStart = _cycleStart;
+        slot.CycleLimit = _duration - Tolerance;
+        slot.InverseDuration = _inverseDuration;
+        slot.Speed = _speed;
+        slot.Increments = _cycleIncrements;
+        slot.Overshoot = Easing.ResolveOvershoot(_ease, _overshoot);
+        slot.Period = _period;
+        slot.Ease = _ease;
+        slot.Backwards = _cycleBackwards;
+        slot.IgnoresTimeScale = _ignoresTimeScale;
+        _hot = true;
+    }
+
+    /// <summary>Takes back the time its slot advanced it to; from here on it takes its frames itself.</summary>
+    internal void TakeBack(double elapsed)
+    {
+        _elapsed = elapsed;
+        _hot = false;
+    }
+
     internal void SetPlaying(bool playing)
     {
+        Cool();
         RequireOutsideSequence(playing ? "play" : "pause");
         IsPlaying = playing && !IsKilled;
     }
 
     internal void RestartPlay(bool includeDelay)
     {
+        Cool();
         RequireOutsideSequence("restart");
         if (IsKilled) return;
         _delayElapsed = includeDelay ? 0.0 : _delay;
@@ -233,6 +352,7 @@ public abstract class Tween : Sequenceable
 
     internal void RewindPlay(bool includeDelay)
     {
+        Cool();
         RequireOutsideSequence("rewind");
         if (IsKilled) return;
         IsPlaying = false;
@@ -242,6 +362,7 @@ public abstract class Tween : Sequenceable
 
     internal void Seek(float seconds, bool andPlay)
     {
+        Cool();
         if (!float.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween's time must be a finite number.");
         RequireOutsideSequence("go to");
         if (IsKilled) return;
@@ -254,6 +375,7 @@ public abstract class Tween : Sequenceable
     /// <summary>Jumps to the end and completes; an endless tween ends with its current cycle.</summary>
     internal void CompleteNow()
     {
+        Cool();
         RequireOutsideSequence("complete");
         if (IsKilled || IsComplete) return;
         _delayElapsed = _delay;
@@ -263,6 +385,7 @@ public abstract class Tween : Sequenceable
 
     internal void KillNow(bool complete)
     {
+        Cool();
         RequireOutsideSequence("kill");
         if (IsKilled) return;
         if (complete) CompleteNow();
@@ -290,6 +413,7 @@ public abstract class Tween : Sequenceable
     /// </summary>
     internal void MoveTo(double target, int outerCycles, bool endHere = false)
     {
+        Cool();
         if (IsKilled) return;
         if (_engineTarget is { IsDestroyed: true })
         {
@@ -358,6 +482,7 @@ public abstract class Tween : Sequenceable
     // Back to the start values without play: no callbacks, and a tween of no length (a call) waits to run again.
     private void ResetToStart(bool freshStart)
     {
+        Cool();
         Jumped(freshStart);
         _elapsed = 0.0;
         CompletedLoops = 0;
@@ -377,6 +502,15 @@ public abstract class Tween : Sequenceable
     /// <summary>Told when the control calls move the tween by a jump rather than by play, before the move.</summary>
     private protected virtual void Jumped(bool freshStart)
     {
+    }
+
+    /// <summary>Puts the slot's render state in place (and its transform, which marks the slot as the service's); false when the tween renders only itself.</summary>
+    private protected virtual bool HeatRender(ref TweenSlot slot) => false;
+
+    /// <summary>Brings the elapsed time back from the slot before anything else reads or changes the tween.</summary>
+    private protected void Cool()
+    {
+        if (_hot) Service.Cool(this);
     }
 
     private protected void Fire(TweenCallback? callback) => Service.Invoke(callback);
@@ -399,6 +533,7 @@ public abstract class Tween : Sequenceable
 
     private protected virtual void Finish()
     {
+        Cool();
         if (IsKilled) return;
         IsKilled = true;
         IsPlaying = false;

@@ -12,6 +12,9 @@ namespace Quillwork.Engine.Tweening;
 internal sealed class TweenService : IFramePhaseListener
 {
     private readonly World _world;
+    // Stands for "no frame" where a pass takes even the tweens made this frame (manual updates).
+    private const int NoFrame = int.MinValue;
+
     private readonly TweenList[] _lists = [new(), new(), new(), new()];
 
     private TweenService(World world) => _world = world;
@@ -74,6 +77,12 @@ internal sealed class TweenService : IFramePhaseListener
 
     public void Remove(Tween tween) => _lists[(int)tween.UpdateType].Remove(tween);
 
+    /// <summary>Hands a tween the state its slot advanced, and its frames back to it.</summary>
+    public void Cool(Tween tween) => _lists[(int)tween.UpdateType].Cool(tween.Slot);
+
+    /// <summary>The elapsed time of a tween its slot advances.</summary>
+    public double HotElapsed(Tween tween) => _lists[(int)tween.UpdateType].Items[tween.Slot].Elapsed;
+
     /// <summary>Kills the tweens of a target or id (not those inside sequences); answers how many.</summary>
     public int Kill(object targetOrId, bool complete) => ForEachMatch(targetOrId, complete ? TweenAction.CompleteAndKill : TweenAction.Kill, "kill");
 
@@ -90,7 +99,7 @@ internal sealed class TweenService : IFramePhaseListener
         {
             for (var i = 0; i < list.Count; i++)
             {
-                if (list.Items[i] is { } t && (targetOrId is null || Matches(t, targetOrId))) found++;
+                if (list.Items[i].Tween is { } t && (targetOrId is null || Matches(t, targetOrId))) found++;
             }
         }
 
@@ -104,7 +113,7 @@ internal sealed class TweenService : IFramePhaseListener
         {
             for (var i = 0; i < list.Count; i++)
             {
-                if (list.Items[i] is not { } t) continue;
+                if (list.Items[i].Tween is not { } t) continue;
                 t.KillNow(complete);
                 killed++;
             }
@@ -126,7 +135,7 @@ internal sealed class TweenService : IFramePhaseListener
         }
     }
 
-    public void ReportFailure(Exception exception) => EngineLog.Exception(exception);
+    public static void ReportFailure(Exception exception) => EngineLog.Exception(exception);
 
     public void Note(string message)
     {
@@ -158,42 +167,76 @@ internal sealed class TweenService : IFramePhaseListener
         var list = _lists[(int)type];
         scaled *= TimeScale;
         unscaled *= TimeScale;
-        var items = list.Items;
-        var count = list.Count;
-        var frame = FrameCount;
 
         // Tweens made during the pass are appended and first move next frame; one made this frame waits too,
         // so a tween plays for whole frames after the one it was made in.
-        var i = 0;
-        while (i < count)
+        list.Passes++;
+        try
         {
-            try
-            {
-                AdvanceFrom(items, ref i, count, frame, skipNew, scaled, unscaled);
-            }
-            catch (Exception ex)
-            {
-                // A setter that throws once throws every frame: the tween goes.
-                var failed = items[i++];
-                ReportFailure(ex);
-                failed?.KillNow(complete: false);
-            }
+            AdvanceAll(list, list.Count, skipNew ? FrameCount : NoFrame, scaled, unscaled);
+        }
+        finally
+        {
+            list.Passes--;
         }
 
         list.Compact();
     }
 
-    // Kept out of Run's try: a loop inside a protected region keeps its locals in memory, which cost a
-    // fifth of the frame with a thousand tweens. The index is the caller's, so a throw names the tween.
+    // A slot holding a plain cycle of a position is moved here without touching its tween; any frame that
+    // would leave the cycle (its end, no time passing, a destroyed target) goes back to the tween, which takes
+    // that frame and every one after itself until it is in a plain cycle again. Few values live across the
+    // transform's write, so the loop keeps them in registers.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AdvanceFrom(Tween?[] items, ref int i, int count, int frame, bool skipNew, float scaled, float unscaled)
+    private static void AdvanceAll(TweenList list, int count, int newFrame, float scaled, float unscaled)
     {
-        for (; i < count; i++)
+        var items = list.Items.AsSpan(0, count);
+        for (var at = 0; at < items.Length; at++)
         {
-            var tween = items[i];
-            if (tween == null || (skipNew && tween.CreatedFrame == frame)) continue;
+            ref var slot = ref items[at];
+            var position = slot.Position;
+            if (position != null)
+            {
+                var step = (double)(slot.IgnoresTimeScale ? unscaled : scaled) * slot.Speed;
+                var elapsed = slot.Elapsed + step;
+                var local = elapsed - slot.CycleStart;
+                if (local < slot.CycleLimit && step > 0.0 && !position.IsDestroyed)
+                {
+                    slot.Elapsed = elapsed;
+                    var progress = (float)(local * slot.InverseDuration);
+                    var amount = Easing.EvaluateInline(slot.Ease, slot.Backwards ? 1f - progress : progress, slot.Overshoot, slot.Period) + slot.Increments;
+                    position.Position = Vector3Tweener.At(slot.Start, slot.Change, amount);
+                    continue;
+                }
+            }
+
+            // Its callbacks may have made tweens, growing the list into a new array.
+            if (slot.Tween != null && AdvanceOne(list, at, newFrame, scaled, unscaled)) items = list.Items.AsSpan(0, items.Length);
+        }
+    }
+
+    /// <summary>A frame the tween takes itself; answers whether it ran (and so may have grown the list).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool AdvanceOne(TweenList list, int at, int newFrame, float scaled, float unscaled)
+    {
+        list.Cool(at);
+        var tween = list.Items[at].Tween!;
+        if (tween.CreatedFrame == newFrame) return false;
+        try
+        {
             tween.Advance(tween.IgnoresTimeScale ? unscaled : scaled);
         }
+        catch (Exception ex)
+        {
+            // A setter that throws once throws every frame: the tween goes.
+            ReportFailure(ex);
+            tween.KillNow(complete: false);
+            return true;
+        }
+
+        ref var slot = ref list.Items[at];
+        if (ReferenceEquals(slot.Tween, tween)) tween.TryHeat(ref slot);
+        return true;
     }
 
     private int ForEachMatch(object targetOrId, TweenAction action, string verb)
@@ -204,7 +247,7 @@ internal sealed class TweenService : IFramePhaseListener
         {
             for (var i = 0; i < list.Count; i++)
             {
-                if (list.Items[i] is not { } t || !Matches(t, targetOrId)) continue;
+                if (list.Items[i].Tween is not { } t || !Matches(t, targetOrId)) continue;
                 found++;
                 switch (action)
                 {

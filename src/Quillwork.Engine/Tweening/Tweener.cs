@@ -11,6 +11,7 @@ public abstract class Tweener : Tween
     private readonly Vector4 _given;
     private protected Vector4 StartValue;
     private protected Vector4 Change;
+    private AxisConstraint _axes;
 
     private protected Tweener(TweenService service, Vector4 endValue, float duration)
         : base(service, TweenType.Tweener, duration)
@@ -24,7 +25,15 @@ public abstract class Tweener : Tween
     /// <summary>True when it plays from the given value to the value the target had.</summary>
     public bool IsFrom { get; private set; }
 
-    public AxisConstraint Axes { get; internal set; }
+    public AxisConstraint Axes
+    {
+        get => _axes;
+        internal set
+        {
+            Cool();
+            _axes = value;
+        }
+    }
 
     internal void SetRelative(bool relative)
     {

@@ -34,10 +34,22 @@ public sealed class Vector3Tweener : Tweener
             return;
         }
 
-        var amount = EaseValue(progress) + increments;
-        var value = new Vector3(StartValue.X + Change.X * amount, StartValue.Y + Change.Y * amount, StartValue.Z + Change.Z * amount);
+        var value = At(new Vector3(StartValue.X, StartValue.Y, StartValue.Z), new Vector3(Change.X, Change.Y, Change.Z), EaseValue(progress) + increments);
         if (_position != null) _position.Position = value;
         else _setter(value);
+    }
+
+    /// <summary>The value a start, a change and an eased amount (with whole increments) give, component by component.</summary>
+    internal static Vector3 At(Vector3 start, Vector3 change, float amount) => start + change * amount;
+
+    // A position tween of its own target on all axes is what the service's loop can move by itself.
+    private protected override bool HeatRender(ref TweenSlot slot)
+    {
+        if (_position == null || Axes != AxisConstraint.None || !ReferenceEquals(Target, _position)) return false;
+        slot.Position = _position;
+        slot.Start = new Vector3(StartValue.X, StartValue.Y, StartValue.Z);
+        slot.Change = new Vector3(Change.X, Change.Y, Change.Z);
+        return true;
     }
 
     internal override Vector4 Read() => new(_getter(), 0f);

@@ -189,11 +189,28 @@ internal sealed unsafe class HostRegistry
         }
 
         bool opaque = exposed is null || exposed == typeof(object) && !_listed.Contains(typeof(object));
+        if (opaque && ListedInterfaceOf(type) is { } face)
+        {
+            exposed = face;
+            opaque = false;
+        }
+
         b = new TypeBinding(type, exposed ?? typeof(object), !opaque && IsListed(exposed!), opaque);
         _bindings[type] = b;
         b.Members = opaque ? null : TypeMembers.Collect(b.ExposedAs, _leftOut, _extensions);
         b.MetatableRef = BuildMetatable(b);
         return b;
+    }
+
+    /// <summary>
+    /// An object whose class scripts cannot reach is still usable through a listed interface it implements (a list made
+    /// for host code, seen as IList): the most derived one when there is exactly one such.
+    /// </summary>
+    private Type? ListedInterfaceOf(Type type)
+    {
+        var listed = type.GetInterfaces().Where(IsListed).ToArray();
+        var most = listed.Where(i => !listed.Any(other => other != i && i.IsAssignableFrom(other))).ToArray();
+        return most.Length == 1 ? most[0] : null;
     }
 
     private int BuildMetatable(TypeBinding b)

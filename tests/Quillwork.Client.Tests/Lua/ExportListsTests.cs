@@ -40,7 +40,7 @@ public sealed class ExportListsTests : LuaWorld
     }
 
     [Fact]
-    public void Scripts_reach_gameplay_skeleton_toolkit_and_tween_types_and_run_a_table_as_a_routine()
+    public void Scripts_reach_gameplay_skeleton_toolkit_tween_and_listener_types_and_run_a_table_as_a_routine()
     {
         Env.DoString("""
             local go = host.SceneObject('probe')
@@ -66,6 +66,13 @@ public sealed class ExportListsTests : LuaWorld
             assert(button.Title == 'OK' and button.Mode == host.ButtonMode.Common)
 
             assert(host.Ease.Linear == 0 and host.Ease.OutSine == 2 and host.LoopType ~= nil)
+
+            local listener = host.UIEventListener.Get(go)
+            listener.onClick = function(o) clicked = o.Name end
+            listener.onDrag = function(o, data) dragged = o.Name .. ':' .. tostring(data == nil) end
+            listener:OnPointerClicked(nil)
+            listener:OnPointerDragged(nil)
+            assert(clicked == 'probe' and dragged == 'probe:true', tostring(clicked) .. ' ' .. tostring(dragged))
 
             steps = 0
             routine = {
