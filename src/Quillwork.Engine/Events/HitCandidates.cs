@@ -71,8 +71,13 @@ internal sealed class HitCandidates
                 camera = canvas.ViewCamera;
             }
 
-            _orders[i] = order;
-            _cameras[i] = camera;
+            // Only objects with something below them hand their order and camera on.
+            if (node.End > i + 1)
+            {
+                _orders[i] = order;
+                _cameras[i] = camera;
+            }
+
             if (handlers.Has(HandlerKind.HitFilter) && !Allows(handlers, position, camera))
             {
                 i = node.End;

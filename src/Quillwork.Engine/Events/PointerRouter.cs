@@ -152,7 +152,7 @@ public sealed class PointerRouter : IFramePhaseListener
         if (press.PressOwner is { } owner)
         {
             Fill(pointerId, position, press, Vector2.Zero);
-            Send<IPointerPressHandler>(owner, HandlerKind.Press, static (h, e) => h.OnPointerPressed(e));
+            Send<ToPress>(owner);
         }
     }
 
@@ -175,12 +175,12 @@ public sealed class PointerRouter : IFramePhaseListener
             if (starter != press.ClickOwner)
                 press.ClickOwner = null;
             Fill(pointerId, position, press, delta);
-            Send<IDragBeginHandler>(starter, HandlerKind.DragBegin, static (h, e) => h.OnDragBegan(e));
+            Send<ToDragBegin>(starter);
         }
         if (press.DragOwner is { IsDestroyed: false } dragOwner)
         {
             Fill(pointerId, position, press, delta);
-            Send<IPointerDragHandler>(dragOwner, HandlerKind.Drag, static (h, e) => h.OnPointerDragged(e));
+            Send<ToDrag>(dragOwner);
         }
     }
 
@@ -195,25 +195,25 @@ public sealed class PointerRouter : IFramePhaseListener
         if (press.PressOwner is { IsDestroyed: false } owner)
         {
             Fill(pointerId, position, press, delta);
-            Send<IPointerReleaseHandler>(owner, HandlerKind.Release, static (h, e) => h.OnPointerReleased(e));
+            Send<ToRelease>(owner);
         }
         var over = HitTest(position);
         if (press.ClickOwner is { IsDestroyed: false } clickOwner && FindUp(over, HandlerKind.Click) == clickOwner)
         {
             Fill(pointerId, position, press, delta);
-            Send<IPointerClickHandler>(clickOwner, HandlerKind.Click, static (h, e) => h.OnPointerClicked(e));
+            Send<ToClick>(clickOwner);
         }
         if (press.Dragging)
         {
             if (FindUp(over, HandlerKind.Drop) is { } dropOwner)
             {
                 Fill(pointerId, position, press, delta);
-                Send<IDropHandler>(dropOwner, HandlerKind.Drop, static (h, e) => h.OnDropped(e));
+                Send<ToDrop>(dropOwner);
             }
             if (press.DragOwner is { IsDestroyed: false } dragOwner)
             {
                 Fill(pointerId, position, press, delta);
-                Send<IDragEndHandler>(dragOwner, HandlerKind.DragEnd, static (h, e) => h.OnDragEnded(e));
+                Send<ToDragEnd>(dragOwner);
             }
         }
         if (pointerId >= 0)
@@ -229,7 +229,7 @@ public sealed class PointerRouter : IFramePhaseListener
             return;
         FillPlain(InputService.MouseLeftId, position);
         _event.ScrollDelta = delta;
-        Send<IScrollHandler>(owner, HandlerKind.Scroll, static (h, e) => h.OnScrolled(e));
+        Send<ToScroll>(owner);
     }
 
     /// <summary>Moves a pointer that is not pressed (the mouse), sending exit and enter as it crosses objects.</summary>
@@ -244,9 +244,9 @@ public sealed class PointerRouter : IFramePhaseListener
         Selected = obj;
         FillPlain(InputService.MouseLeftId, _input.MousePosition);
         if (old is { IsDestroyed: false })
-            Send<IDeselectHandler>(old, HandlerKind.Deselect, static (h, e) => h.OnDeselected(e));
+            Send<ToDeselect>(old);
         if (obj is not null && Selected == obj)
-            Send<ISelectHandler>(obj, HandlerKind.Select, static (h, e) => h.OnSelected(e));
+            Send<ToSelect>(obj);
     }
 
     private void Hover(int pointerId, Vector2 position, SceneObject? now)
@@ -270,9 +270,9 @@ public sealed class PointerRouter : IFramePhaseListener
         FillPlain(pointerId, position);
         _event.HoveredObject = now;
         for (var t = before?.Transform; t is not null && t.Owner != common; t = t.Parent)
-            Send<IPointerExitHandler>(t.Owner, HandlerKind.Exit, static (h, e) => h.OnPointerExited(e));
+            Send<ToExit>(t.Owner);
         for (var t = now?.Transform; t is not null && t.Owner != common; t = t.Parent)
-            Send<IPointerEnterHandler>(t.Owner, HandlerKind.Enter, static (h, e) => h.OnPointerEntered(e));
+            Send<ToEnter>(t.Owner);
     }
 
     private void RouteKeyboard()
@@ -284,9 +284,9 @@ public sealed class PointerRouter : IFramePhaseListener
         if (Selected is not { } selected)
             return;
         FillPlain(InputService.MouseLeftId, _input.MousePosition);
-        Send<ISelectionUpdateHandler>(selected, HandlerKind.SelectionUpdate, static (h, e) => h.OnSelectionUpdate(e));
+        Send<ToSelectionUpdate>(selected);
         if (Selected == selected && (_input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.Space)))
-            Send<ISubmitHandler>(selected, HandlerKind.Submit, static (h, e) => h.OnSubmitted(e));
+            Send<ToSubmit>(selected);
     }
 
     /// <summary>Tab order is scene order over everything that can take focus.</summary>
@@ -318,11 +318,11 @@ public sealed class PointerRouter : IFramePhaseListener
     }
 
     /// <summary>Calls every enabled handler of the kind on the object, each guarded so one failure does not stop the rest.</summary>
-    private void Send<T>(SceneObject target, HandlerKind kind, Action<T, PointerEventData> call) where T : class
+    private void Send<TDelivery>(SceneObject target) where TDelivery : struct, IDelivery
     {
         // Handlers may add components or send further events; the sorted arrays are never changed in place, so
         // this send walks the handlers as they were when it began.
-        var handlers = EventHandlers.Of(target).Get(kind);
+        var handlers = EventHandlers.Of(target).Get(TDelivery.Kind);
         foreach (var entry in handlers)
         {
             var component = entry.Component;
@@ -330,8 +330,7 @@ public sealed class PointerRouter : IFramePhaseListener
                 continue;
             try
             {
-                // The array holds only components of this kind.
-                call(Unsafe.As<T>(component), _event);
+                TDelivery.Deliver(component, _event);
             }
             catch (Exception ex)
             {
@@ -340,28 +339,29 @@ public sealed class PointerRouter : IFramePhaseListener
         }
     }
 
-    private void Fill(int pointerId, Vector2 position, PressRecord press, Vector2 delta)
-    {
-        FillPlain(pointerId, position);
-        _event.PressPosition = press.Start;
-        _event.Delta = delta;
-        _event.IsDragging = press.Dragging;
-        _event.PressedObject = press.Hit;
-        _event.PressCamera = press.Camera;
-    }
+    private void Fill(int pointerId, Vector2 position, PressRecord press, Vector2 delta) =>
+        Fill(pointerId, position, press.Start, delta, press.Dragging, press.Hit, press.Camera);
 
-    private void FillPlain(int pointerId, Vector2 position)
+    private void FillPlain(int pointerId, Vector2 position) => Fill(pointerId, position, position, Vector2.Zero, false, null, null);
+
+    private void Fill(int pointerId, Vector2 position, Vector2 pressPosition, Vector2 delta, bool dragging, SceneObject? pressed, Camera? camera)
     {
-        _event.PointerId = pointerId;
-        _event.Position = position;
-        _event.PressPosition = position;
-        _event.Delta = Vector2.Zero;
-        _event.ScrollDelta = Vector2.Zero;
-        _event.IsDragging = false;
-        _event.PressCamera = null;
-        _event.PressedObject = null;
+        var e = _event;
+        e.PointerId = pointerId;
+        e.Position = position;
+        e.PressPosition = pressPosition;
+        e.Delta = delta;
+        e.ScrollDelta = Vector2.Zero;
+        e.IsDragging = dragging;
         var at = IndexOfHover(pointerId);
-        _event.HoveredObject = at >= 0 ? _hovered[at].Object : null;
+        var hovered = at >= 0 ? _hovered[at].Object : null;
+        // Events of one press carry the same objects; an unchanged reference is not stored again.
+        if (e.PressCamera != camera)
+            e.PressCamera = camera;
+        if (e.PressedObject != pressed)
+            e.PressedObject = pressed;
+        if (e.HoveredObject != hovered)
+            e.HoveredObject = hovered;
     }
 
     private int IndexOfPress(int pointerId)
@@ -428,6 +428,115 @@ public sealed class PointerRouter : IFramePhaseListener
             if (EventHandlers.Of(t.Owner).HasEnabled(kind))
                 return t.Owner;
         return null;
+    }
+
+    /// <summary>
+    /// How one kind of event reaches a handler; a struct per kind, so each send calls its handlers directly. The
+    /// handler comes from its kind's sorted array, which holds only components of that kind's interface.
+    /// </summary>
+    private interface IDelivery
+    {
+        static abstract HandlerKind Kind { get; }
+
+        static abstract void Deliver(Component handler, PointerEventData e);
+    }
+
+    private struct ToPress : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Press;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerPressHandler>(handler).OnPointerPressed(e);
+    }
+
+    private struct ToDragBegin : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.DragBegin;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDragBeginHandler>(handler).OnDragBegan(e);
+    }
+
+    private struct ToDrag : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Drag;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerDragHandler>(handler).OnPointerDragged(e);
+    }
+
+    private struct ToRelease : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Release;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerReleaseHandler>(handler).OnPointerReleased(e);
+    }
+
+    private struct ToClick : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Click;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerClickHandler>(handler).OnPointerClicked(e);
+    }
+
+    private struct ToDrop : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Drop;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDropHandler>(handler).OnDropped(e);
+    }
+
+    private struct ToDragEnd : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.DragEnd;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDragEndHandler>(handler).OnDragEnded(e);
+    }
+
+    private struct ToScroll : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Scroll;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IScrollHandler>(handler).OnScrolled(e);
+    }
+
+    private struct ToDeselect : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Deselect;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDeselectHandler>(handler).OnDeselected(e);
+    }
+
+    private struct ToSelect : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Select;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<ISelectHandler>(handler).OnSelected(e);
+    }
+
+    private struct ToExit : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Exit;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerExitHandler>(handler).OnPointerExited(e);
+    }
+
+    private struct ToEnter : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Enter;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerEnterHandler>(handler).OnPointerEntered(e);
+    }
+
+    private struct ToSelectionUpdate : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.SelectionUpdate;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<ISelectionUpdateHandler>(handler).OnSelectionUpdate(e);
+    }
+
+    private struct ToSubmit : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Submit;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<ISubmitHandler>(handler).OnSubmitted(e);
     }
 
     private sealed class PressRecord
