@@ -139,7 +139,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     internal ObjectTable Objects { get; }
 
-    /// <summary>Host strings of the short Lua strings read lately (see <see cref="Utf8.Read(nint, int, Utf8.ShortString?[])"/>).</summary>
+    /// <summary>Host strings of the short Lua strings read lately (see <see cref="Utf8.ReadString"/>).</summary>
     internal Utf8.ShortString?[] ShortStrings { get; } = Utf8.NewShortStrings();
 
     internal HostRegistry Host { get; }

@@ -379,7 +379,7 @@ internal static unsafe class LuaStack
         int lt = LuaApi.lua_type(l, idx);
         if (lt == LuaApi.TString)
         {
-            return Utf8.Read(l, idx, env.ShortStrings);
+            return Utf8.ReadString(l, idx, env.ShortStrings);
         }
 
         if (lt <= LuaApi.TNil)

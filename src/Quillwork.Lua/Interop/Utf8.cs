@@ -58,14 +58,14 @@ internal static unsafe class Utf8
     }
 
     /// <summary>
-    /// The same read with the environment's own cache of short strings (an environment lives on one thread),
-    /// which spares the thread-static lookup on the argument path of every host call.
+    /// Reads a value the caller has checked is a string, with the environment's own cache of short strings (an
+    /// environment lives on one thread): no thread-static lookup and no GC transition on the argument path of
+    /// every host call.
     /// </summary>
-    public static string? Read(nint l, int idx, ShortString?[] cache)
+    public static string ReadString(nint l, int idx, ShortString?[] cache)
     {
         nuint len;
-        byte* p = LuaApi.lua_tolstring(l, idx, &len);
-        if (p == null) return null;
+        byte* p = LuaApi.lua_tostringview(l, idx, &len);
         return len <= ShortLength ? ReadShort(cache, p, (int)len) : Encoding.UTF8.GetString(p, (int)len);
     }
 
