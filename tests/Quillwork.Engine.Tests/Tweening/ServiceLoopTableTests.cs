@@ -34,13 +34,15 @@ public sealed class ServiceLoopTableTests : TweenWorld
         "complete by target", "kill", "kill by target", "kill by owner completing", "pause and play by id", "loops",
         "restart loops", "update type late", "update type fixed", "update type manual", "unscaled under a slowed game",
         "tweens time scale", "game time scale", "target destroyed", "target destroyed at frame end", "parent moved",
-        "target switched", "axes", "kept after completing", "kill all",
+        "target switched", "target switched to another object, then destroyed",
+        "target switched to another object destroyed at once", "held and moved by the game",
+        "moved by the game under a stopped clock", "axes", "kept after completing", "kill all",
     ];
 
     private static readonly string[] Setups =
     [
         .. Enum.GetValues<Ease>().Where(e => e != Ease.Custom).Select(e => e.ToString()),
-        "back overshoot", "elastic amplitude and period", "custom", "curve", "steps", "from", "from relative", "relative",
+        "back overshoot", "elastic amplitude and period", "custom", "curve", "steps", "from", "from relative", "from with delay", "relative",
         "delay", "restart loops", "yoyo loops", "incremental loops", "incremental endless", "late", "fixed", "manual",
         "unscaled", "manual unscaled", "fixed unscaled", "speed", "params", "parented", "axes",
     ];
@@ -170,7 +172,8 @@ public sealed class ServiceLoopTableTests : TweenWorld
             .WhenKilled(() => side.Journal.Add($"kill {_frame}"))
             .WhenStepped(() =>
             {
-                side.Journal.Add($"step {_frame} {side.Tween.CompletedLoops}");
+                var t = side.Tween;
+                side.Journal.Add($"step {_frame} {side.Target.Position} {t.Elapsed:R} {t.ElapsedTotal:R} {t.CompletedLoops} {t.IsPlaying}");
                 if (_source != Source.OwnStepCallback || side.Pending is not { } phase) return;
                 side.Pending = null;
                 Apply(phase, [side]);
@@ -242,6 +245,7 @@ public sealed class ServiceLoopTableTests : TweenWorld
         Assert.True(measure.Tween.IsComplete == fast.Tween.IsComplete, $"{at}: complete {fast.Tween.IsComplete}");
         Assert.True(measure.Updates == fast.Updates, $"{at}: updates {fast.Updates}, measure {measure.Updates}");
         Assert.True(Tweens.IsTweening(measure.Id) == Tweens.IsTweening(fast.Id), $"{at}: tweening by id");
+        Assert.True(Tweens.IsTweening(measure.Target) == Tweens.IsTweening(fast.Target), $"{at}: tweening by target");
         Assert.Equal(measure.Journal, fast.Journal);
     }
 
@@ -258,6 +262,7 @@ public sealed class ServiceLoopTableTests : TweenWorld
             "steps" => plain.WithEase(EaseFactory.Steps(4, Ease.InQuad)).WithLoops(-1),
             "from" => plain.AsFrom().WithLoops(-1, LoopType.Yoyo),
             "from relative" => plain.AsFrom(relative: true).WithEase(Ease.OutQuad).WithLoops(-1, LoopType.Incremental),
+            "from with delay" => plain.AsFrom().WithDelay(0.3f).WithEase(Ease.InOutQuad).WithLoops(3, LoopType.Yoyo).WithAutoKill(false),
             "relative" => plain.AsRelative().WithEase(Ease.InQuart).WithLoops(-1, LoopType.Incremental),
             "delay" => plain.WithDelay(0.4f).WithEase(Ease.OutQuint).WithLoops(-1, LoopType.Yoyo),
             "restart loops" => plain.WithEase(Ease.InCubic).WithLoops(5, LoopType.Restart).WithAutoKill(false),
@@ -304,6 +309,11 @@ public sealed class ServiceLoopTableTests : TweenWorld
             case ("tweens time scale", _):
                 if (phase < 3 && sides[0] == _sides![0]) Tweens.TimeScale = phase switch { 0 => 0.5f, 1 => 0f, _ => 1.5f };
                 return;
+            case ("moved by the game under a stopped clock", 0 or 2):
+                // The game moves the targets while time stands still: a frame of no time must not put them back.
+                if (sides[0] != _sides![0]) break;
+                Host.World.Clock.TimeScale = phase == 0 ? 0f : 1f;
+                break;
             case ("game time scale", _):
                 if (phase < 3 && sides[0] == _sides![0]) Host.World.Clock.TimeScale = phase switch { 0 => 0.5f, 1 => 0f, _ => 1f };
                 return;
@@ -376,6 +386,17 @@ public sealed class ServiceLoopTableTests : TweenWorld
                 break;
             case ("target switched", 0): tween.WithTarget(side.Id); break;
             case ("target switched", 2): tween.WithTarget(target); break;
+            case ("target switched to another object, then destroyed", 0): tween.WithTarget(new SceneObject($"stand-in for {side.Id}")); break;
+            case ("target switched to another object, then destroyed", 1): EngineObject.DestroyNow((EngineObject)tween.Target!); break;
+            case ("target switched to another object destroyed at once", 0):
+                var standIn = new SceneObject($"stand-in for {side.Id}");
+                tween.WithTarget(standIn);
+                EngineObject.DestroyNow(standIn);
+                break;
+            case ("held and moved by the game", 0): tween.WithSpeed(0f); target.Position = new Vector3(5, 5, 5); break;
+            case ("held and moved by the game", 1): target.Position = new Vector3(-5, 0, 1); break;
+            case ("held and moved by the game", 2): tween.WithSpeed(1f); break;
+            case ("moved by the game under a stopped clock", 0 or 1): target.Position = new Vector3(5, 5, 5 + phase); break;
             case ("axes", 0): ((Tweener)tween).WithAxes(AxisConstraint.Y); break;
             case ("axes", 2): ((Tweener)tween).WithAxes(AxisConstraint.None); break;
             case ("kept after completing", 0): tween.WithAutoKill(false); break;
