@@ -130,6 +130,34 @@ public sealed class ServiceLoopTableTests : TweenWorld
         Assert.Equal(2, sides[0].Journal.Count(e => e.StartsWith("complete", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_place_freed_by_a_killed_tween_carries_nothing_over_to_the_next_tween_made()
+    {
+        // Killed tweens before hot ones: closing the holes moves the hot ones down, and the places they leave are
+        // the next tweens' places.
+        var gone = Enumerable.Range(0, 3).Select(i => new SceneObject($"gone{i}").Transform.TweenPosition(End, 1f)).ToArray();
+        var kept = Enumerable.Range(0, 3).Select(i => new SceneObject($"kept{i}").Transform.TweenPosition(End, 1f)).ToArray();
+        var keptMeasure = new SceneObject("kept measure").Transform.TweenPosition(End, 1f).WhenUpdated(() => { });
+        Step(3);
+        Assert.All(kept, t => Assert.True(t.InServiceLoop));
+        var left = gone.Select(t => ((Transform)t.Target!).Position).ToArray();
+        foreach (var t in gone) t.Kill();
+        Step();
+        var fresh = Enumerable.Range(0, 3).Select(i => new SceneObject($"fresh{i}").Transform.TweenPosition(-End, 0.5f).WithEase(Ease.InQuad)).ToArray();
+        var freshMeasure = new SceneObject("fresh measure").Transform.TweenPosition(-End, 0.5f).WithEase(Ease.InQuad).WhenUpdated(() => { });
+        for (var frame = 0; frame < 20; frame++)
+        {
+            Step();
+            Assert.Equal(left, gone.Select(t => ((Transform)t.Target!).Position).ToArray());
+            Assert.All(kept, t => Assert.Equal(((Transform)keptMeasure.Target!).Position, ((Transform)t.Target!).Position));
+            Assert.All(fresh, t => Assert.Equal(((Transform)freshMeasure.Target!).Position, ((Transform)t.Target!).Position));
+            Assert.All(fresh, t => Assert.Equal(freshMeasure.ElapsedTotal, t.ElapsedTotal));
+        }
+
+        Assert.All(kept, t => Assert.True(t.InServiceLoop));
+        Assert.All(fresh, t => Assert.False(t.IsActive));
+    }
+
     private sealed class Side(Tween tween, Transform target)
     {
         public Tween Tween { get; } = tween;
