@@ -88,6 +88,7 @@ public sealed class ServiceLoopTableTests : TweenWorld
         // A custom curve or a tween of some axes only must never be eased or written by the loop.
         var ownWay = setup is "custom" or "curve" or "steps" or "axes";
         Assert.Equal(!ownWay, sides[0].EverInLoop);
+        Assert.False(sides[1].EverInLoop);
     }
 
     [Fact]
