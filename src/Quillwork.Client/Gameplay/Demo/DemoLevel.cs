@@ -23,13 +23,6 @@ namespace Quillwork.Client.Gameplay.Demo;
 /// </summary>
 public sealed class DemoLevel
 {
-    private static readonly MotionGraph MonsterGraph = new(
-        [new MotionState("stand", "idle"), new MotionState("run", "run")],
-        [
-            new MotionTransition("stand", "run", [new MotionCondition("velocityX", Comparison.Greater, 0.5f)]),
-            new MotionTransition("run", "stand", [new MotionCondition("velocityX", Comparison.Less, 0.5f)]),
-        ]);
-
     private DemoLevel(PlayerController hero, GoalCamera camera, Joystick joystick, IReadOnlyList<MonsterController> monsters)
     {
         Hero = hero;
@@ -239,7 +232,7 @@ public sealed class DemoLevel
         var model = new SceneObject("model");
         model.Transform.SetParent(obj.Transform, keepWorld: false);
         model.AddComponent<SpriteView>().SortingOrder = 10;
-        model.AddComponent<MotionAnimator>().Graph = MonsterGraph;
+        model.AddComponent<MotionAnimator>().Graph = MonsterLook.StandRunGraph;
         var look = model.AddComponent<MonsterLook>();
         look.Standing = DemoArt.Monster(running: false);
         look.Running = DemoArt.Monster(running: true);
