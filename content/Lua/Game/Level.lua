@@ -85,7 +85,9 @@ local function buildBackground(root, layout, hero)
   local obj = child("Background", root)
   obj.Transform.Position = V3(width / 2, height / 2, 5)
   local view = obj:AddComponent(host.SpriteView)
-  view.Sprite = Assets.Sprite("Art/Level/background.png", 8, 0.5, 0.5, false)
+  -- The picture is stretched over the background's size in the layout.
+  local picture = Assets.Load("Art/Level/background.png", host.Texture)
+  view.Sprite = host.Sprite(picture, host.RectF(0, 0, picture.Width, picture.Height), V2(0.5, 0.5), picture.Width / width, "background")
   view.SortingOrder = -100
   local bg = obj:AddComponent(host.BgCamera)
   bg.target = hero.Transform
