@@ -12,7 +12,7 @@ function GameMain.Start(account, options)
   account = account or ""
   options = options or {}
   GameMain.account = account
-  host.Logger.Log("GameMain: the game starts on release " .. host.ChannelManager.instance.appVersion .. " for " .. account)
+  host.Logger.Log("GameMain: the game starts on release " .. host.ChannelManager.instance.appVersion)
   -- The screen is built once its bundles are there; the camera settles one frame later, once its objects have started.
   local settle = false
   local loading = Assets.LoadBundles(function(loaded)
