@@ -15,7 +15,7 @@ do
 ---@overload fun(): Quillwork.Client.Skeleton.ChangeEqupe
 local cls = {}
 
----@param asset any
+---@param asset Quillwork.Client.Skeleton.SkeletonAsset
 function cls:ChangeEquip(asset) end
 
 ---@param slotIndex integer
@@ -67,6 +67,87 @@ function cls:GetType() end
 ---@return string
 function cls:ToString() end
 host.SLOT = cls
+end
+
+do
+--- `Quillwork.Client.Skeleton.SkeletonAsset`, class.
+---@class Quillwork.Client.Skeleton.SkeletonAsset
+---@field description string read/write
+---@field equipType Quillwork.Client.Skeleton.EquipType read/write
+---@field sprite Quillwork.Engine.Rendering.Sprite read/write
+---@field yourStats integer read/write
+---@overload fun(equipType: Quillwork.Client.Skeleton.EquipType|string, sprite: Quillwork.Engine.Rendering.Sprite, description: string, yourStats: integer): Quillwork.Client.Skeleton.SkeletonAsset
+local cls = {}
+
+---@param objA any
+---@param objB any
+---@return boolean
+function cls.Equals(objA, objB) end
+
+---@param objA any
+---@param objB any
+---@return boolean
+function cls.ReferenceEquals(objA, objB) end
+
+---@type fun(self: Quillwork.Client.Skeleton.SkeletonAsset): Quillwork.Client.Skeleton.SkeletonAsset
+cls["<Clone>$"] = function() end
+
+---@return Quillwork.Client.Skeleton.EquipType equipType
+---@return Quillwork.Engine.Rendering.Sprite sprite
+---@return string description
+---@return integer yourStats
+function cls:Deconstruct() end
+
+---@param other Quillwork.Client.Skeleton.SkeletonAsset
+---@return boolean
+---@overload fun(self: Quillwork.Client.Skeleton.SkeletonAsset, obj: any): boolean
+function cls:Equals(other) end
+
+---@return integer
+function cls:GetHashCode() end
+
+---@return System.Type
+function cls:GetType() end
+
+---@return string
+function cls:ToString() end
+host.SkeletonAsset = cls
+end
+
+do
+--- `Quillwork.Client.Skeleton.SkeletonBundleSource`, static class.
+---@class Quillwork.Client.Skeleton.SkeletonBundleSource
+local cls = {}
+
+---@param objA any
+---@param objB any
+---@return boolean
+function cls.Equals(objA, objB) end
+
+---@param bundle Quillwork.Engine.Bundles.Bundle
+---@param folder string
+---@param name string
+---@return any
+function cls.Load(bundle, folder, name) end
+
+---@param objA any
+---@param objB any
+---@return boolean
+function cls.ReferenceEquals(objA, objB) end
+
+---@param obj any
+---@return boolean
+function cls:Equals(obj) end
+
+---@return integer
+function cls:GetHashCode() end
+
+---@return System.Type
+function cls:GetType() end
+
+---@return string
+function cls:ToString() end
+host.SkeletonBundleSource = cls
 end
 
 do

@@ -3,9 +3,12 @@
 do
 --- `System.Collections.IDictionary`, interface.
 ---@class System.Collections.IDictionary
+---@field Count integer read-only
 ---@field IsFixedSize boolean read-only
 ---@field IsReadOnly boolean read-only
+---@field IsSynchronized boolean read-only
 ---@field Keys any read-only
+---@field SyncRoot any read-only
 ---@field Values any read-only
 ---@field [any] any
 local cls = {}
@@ -20,6 +23,10 @@ function cls:Clear() end
 ---@return boolean
 function cls:Contains(key) end
 
+---@param array System.Array
+---@param index integer
+function cls:CopyTo(array, index) end
+
 ---@return any
 function cls:GetEnumerator() end
 
@@ -31,8 +38,11 @@ end
 do
 --- `System.Collections.IList`, interface.
 ---@class System.Collections.IList
+---@field Count integer read-only
 ---@field IsFixedSize boolean read-only
 ---@field IsReadOnly boolean read-only
+---@field IsSynchronized boolean read-only
+---@field SyncRoot any read-only
 ---@field [integer] any
 local cls = {}
 
@@ -45,6 +55,13 @@ function cls:Clear() end
 ---@param value any
 ---@return boolean
 function cls:Contains(value) end
+
+---@param array System.Array
+---@param index integer
+function cls:CopyTo(array, index) end
+
+---@return any
+function cls:GetEnumerator() end
 
 ---@param value any
 ---@return integer

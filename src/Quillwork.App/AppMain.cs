@@ -33,10 +33,12 @@ internal static class AppMain
             return ExitCodes.Done;
         }
 
+        ContentRun? content = null;
+        if (options.ContentFolder is { } folder && (content = ContentRun.Open(folder, stderr)) == null) return ExitCodes.ContentNotPacked;
         var worldOptions = new WorldOptions
         {
-            DataFolder = options.DataFolder ?? new WorldOptions().DataFolder,
-            AssetsRoot = options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "Assets"),
+            DataFolder = options.DataFolder ?? content?.DataFolder ?? new WorldOptions().DataFolder,
+            AssetsRoot = content?.PackagedFolder ?? options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "Assets"),
             InstalledDataPath = AppContext.BaseDirectory,
         };
 
@@ -68,7 +70,13 @@ internal static class AppMain
             return ExitCodes.CannotStart;
         }
 
+        // Before any window: content that does not pack is reported, with every problem, and the run ends.
+        if (content != null && !content.Pack(stderr)) return ExitCodes.ContentNotPacked;
+
+        StartUpServer.ApplyAutoAnswer(options);
+        using var servers = StartUpServer.Choose(options, content?.ReleaseFolder ?? Path.Combine(AppContext.BaseDirectory, StartUpServer.DemoReleaseFolder));
         using var world = new World(worldOptions);
+        using var watch = content?.Attach(world, options.Watch);
         world.Scenes.Register(0, sceneZero);
         EngineLog.Info($"Quillwork starting: data {worldOptions.DataFolder}, assets {worldOptions.AssetsRoot}");
         using var sound = AppSound.Open(world, options.Headless);

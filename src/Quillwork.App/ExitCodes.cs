@@ -15,4 +15,7 @@ internal static class ExitCodes
 
     /// <summary>The data folder is not a folder or cannot be written.</summary>
     public const int DataFolderUnusable = 4;
+
+    /// <summary>The content folder given to --content does not pack; every problem was listed.</summary>
+    public const int ContentNotPacked = 5;
 }

@@ -97,6 +97,12 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.Equal(Base + "/", reply.RootElement.GetProperty("res").GetString());
         Assert.Equal("1.0.1", reply.RootElement.GetProperty("res_version").GetString());
         Assert.Equal(string.Empty, reply.RootElement.GetProperty("app").GetString());
+
+        // Without a game endpoint or a report sink beside it, the reply names neither and there is no list.
+        Assert.Equal(string.Empty, reply.RootElement.GetProperty("serverlist").GetString());
+        Assert.Equal(string.Empty, reply.RootElement.GetProperty("logserver").GetString());
+        using var list = await _client.GetAsync(Base + ServerListReply.Path);
+        Assert.Equal(HttpStatusCode.NotFound, list.StatusCode);
     }
 
     [Fact]

@@ -28,6 +28,20 @@ public sealed class DevServerOptionsTests
     }
 
     [Theory]
+    [InlineData("", null)]
+    [InlineData("--content-root .", "127.0.0.1:8081")]
+    [InlineData("--content-root . --report off", null)]
+    [InlineData("--content-root . --report 127.0.0.1:0", "127.0.0.1:0")]
+    [InlineData("--report 127.0.0.1:9100", "127.0.0.1:9100")]
+    public void The_report_sink_runs_beside_a_content_server_unless_switched_off(string args, string? expected)
+    {
+        var options = DevServerOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Options!;
+        Assert.Equal(expected, options.Report?.ToString());
+    }
+
+    [Theory]
+    [InlineData("--content-root . --report 127.0.0.1:8080", "--content and --report both ask for port 8080")]
+    [InlineData("--report localhost", "Option --report needs HOST:PORT")]
     [InlineData("--game-ws 7400", "Option --game-ws needs HOST:PORT")]
     [InlineData("--game-ws example.com:80", "Option --game-ws needs HOST:PORT")]
     [InlineData("--game-tcp 127.0.0.1:70000", "Option --game-tcp needs HOST:PORT")]
@@ -72,7 +86,7 @@ public sealed class DevServerOptionsTests
         Assert.Equal(3, code);
         Assert.StartsWith("The development server cannot listen: ", error.ToString());
         Assert.Contains($"127.0.0.1:{port}", error.ToString());
-        Assert.Contains("choose other ports with --game-ws, --game-tcp and --content", error.ToString());
+        Assert.Contains("choose other ports with --game-ws, --game-tcp, --content and --report", error.ToString());
     }
 
     [Fact]

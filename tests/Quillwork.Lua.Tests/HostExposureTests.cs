@@ -137,6 +137,28 @@ public sealed class HostExposureTests : IDisposable
     }
 
     [Fact]
+    public void An_object_of_an_unreachable_class_is_used_through_the_listed_interface_it_implements()
+    {
+        using var env = new LuaEnvironment(new ExportList().AddTypes(typeof(System.Collections.IList), typeof(System.Collections.IDictionary)));
+        var list = new List<string>();
+        var dict = new Dictionary<string, string>();
+        env.Global.Set("list", list);
+        env.Global.Set("dict", dict);
+        env.Global.Set("queue", new Queue<int>());
+        env.DoString("""
+            list:Add('a')
+            list:Insert(0, 'b')
+            assert(list.Count == 2 and #list == 2 and list[0] == 'b' and list:Contains('a'))
+            dict:Add('k', 'v')
+            assert(dict.Count == 1 and dict['k'] == 'v' and dict:Contains('k'))
+            local ok, err = pcall(function() return queue.Count end)
+            assert(not ok and err:find('not exposed', 1, true), err)
+            """);
+        Assert.Equal(["b", "a"], list);
+        Assert.Equal("v", dict["k"]);
+    }
+
+    [Fact]
     public void Enums_cross_as_numbers_and_accept_names()
     {
         _env.Run("""
@@ -247,6 +269,21 @@ public sealed class HostExposureTests : IDisposable
         int before = ObjectCount();
         _env.Run("collectgarbage() collectgarbage()");
         Assert.True(ObjectCount() < before, $"{ObjectCount()} objects still held after collection, {before} before");
+    }
+
+    [Fact]
+    public void An_object_pushed_again_after_lua_let_go_of_it_is_itself_and_not_the_object_that_took_its_handle()
+    {
+        // Pushed twice, so the object is also remembered among the recently pushed; then Lua drops it, another
+        // object takes its freed handle, and the first comes back.
+        var first = new Gadget("first");
+        var second = new Gadget("second");
+        _env.Global.Set("kept", first);
+        _env.Global.Set("kept", first);
+        _env.Run("kept = nil collectgarbage() collectgarbage()");
+        _env.Global.Set("other", second);
+        _env.Global.Set("kept", first);
+        _env.Run("assert(kept.Name == 'first' and other.Name == 'second', kept.Name .. ' / ' .. other.Name) assert(kept ~= other)");
     }
 
     private int ObjectCount() => _env.Objects.Count;

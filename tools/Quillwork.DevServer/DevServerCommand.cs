@@ -32,7 +32,7 @@ internal static class DevServerCommand
         {
             // Kestrel reports a busy port as an I/O error naming the address it tried.
             await error.WriteLineAsync($"The development server cannot listen: {ex.Message}");
-            await error.WriteLineAsync("Another program (perhaps an earlier run of this server) may hold that port: stop it, or choose other ports with --game-ws, --game-tcp and --content (port 0 picks a free one).");
+            await error.WriteLineAsync("Another program (perhaps an earlier run of this server) may hold that port: stop it, or choose other ports with --game-ws, --game-tcp, --content and --report (port 0 picks a free one).");
             return CannotListen;
         }
         catch (SocketException ex)
@@ -40,7 +40,7 @@ internal static class DevServerCommand
             // An address this machine does not have, or a port it may not use, comes as the bare socket error.
             var addresses = string.Join(", ", host.BoundEndPoints().Select(e => e.EndPoint));
             await error.WriteLineAsync($"The development server cannot listen on {addresses}: {ex.Message}.");
-            await error.WriteLineAsync("Give --game-ws, --game-tcp and --content an address of this machine (127.0.0.1 for this machine alone) and a port you may use (port 0 picks a free one).");
+            await error.WriteLineAsync("Give --game-ws, --game-tcp, --content and --report an address of this machine (127.0.0.1 for this machine alone) and a port you may use (port 0 picks a free one).");
             return CannotListen;
         }
 

@@ -1,10 +1,14 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Quillwork.DevServer.Content;
 using Quillwork.DevServer.Game;
+using Quillwork.DevServer.Reports;
 
 namespace Quillwork.DevServer;
 
@@ -25,11 +29,24 @@ internal sealed class DevServerHost : IAsyncDisposable
 
     internal IServiceProvider Services => mApp.Services;
 
-    internal static DevServerHost Create(DevServerOptions options)
+    /// <param name="options">The endpoints and their settings.</param>
+    /// <param name="logTo">Where the host's log goes; the console when null.</param>
+    /// <param name="boundSockets">
+    /// Listening sockets made ahead of the host, by endpoint; the host takes them over instead of binding its
+    /// own, so a client that connects before the host has started waits in their backlog.
+    /// </param>
+    internal static DevServerHost Create(DevServerOptions options, ILoggerProvider? logTo = null, Func<EndPoint, Socket?>? boundSockets = null)
     {
-        var builder = WebApplication.CreateSlimBuilder();
+        // The host reads no files of its own: rooted beside the program and without config reloading, it sets
+        // no file watcher on the working folder, which took seconds in a large folder such as /tmp.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
+        });
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        if (logTo != null) builder.Logging.AddProvider(logTo);
+        else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
 
@@ -37,14 +54,19 @@ internal sealed class DevServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(3));
 
+        if (boundSockets != null)
+            builder.WebHost.UseSockets(o => o.CreateBoundListenSocket = endPoint => boundSockets(endPoint) ?? SocketTransportOptions.CreateDefaultBoundListenSocket(endPoint));
+
         var listeners = new ListenerRegistry();
         builder.Services.AddSingleton(listeners);
         GameServerFeature.Register(builder, options.Game, listeners);
         if (options.Content != null) ContentServerFeature.Register(builder, options.Content, listeners);
+        if (options.Report != null) ReportSinkFeature.Register(builder, options.Report, listeners);
 
         var app = builder.Build();
         GameServerFeature.Map(app, listeners);
         if (options.Content != null) ContentServerFeature.Map(app, listeners);
+        if (options.Report != null) ReportSinkFeature.Map(app, listeners);
         return new DevServerHost(app, listeners);
     }
 

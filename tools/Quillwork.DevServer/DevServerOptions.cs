@@ -6,7 +6,7 @@ using Quillwork.DevServer.Game;
 namespace Quillwork.DevServer;
 
 /// <summary>The development server's command-line options; everything binds to loopback unless told otherwise.</summary>
-internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOptions? Content = null)
+internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOptions? Content = null, IPEndPoint? Report = null)
 {
     internal const string HelpText = """
         Quillwork development server: loopback servers for developing and testing the client.
@@ -24,7 +24,8 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
         Content server (a release root over HTTP, with lengths, byte ranges and injected faults):
           --content-root FOLDER    serve this release root (the pack tool's release folder, holding Android/);
                                    without it the content server is off
-          --content HOST:PORT      where it listens (default 127.0.0.1:8080, the client's start-up host)
+          --content HOST:PORT      where it listens (default 127.0.0.1:8080); with a game endpoint beside it,
+                                   /serverlist.json lists the game endpoints and the start-up reply names it
           --target-version-file NAME
                                    the target version file under Android/ that the start-up reply announces
                                    (default version.txt)
@@ -43,6 +44,10 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
                                    responses are cut and new connections are dropped
           --fault-seed N           seed of the error-rate draws (default 1)
 
+        Error-report sink (keeps and logs the error reports clients post; the start-up reply names it):
+          --report HOST:PORT       where it listens (default 127.0.0.1:8081 when there is a content server,
+                                   else off; "off" disables it)
+
           -h, --help               show this text
 
         HOST is an IP address or "localhost" (127.0.0.1); PORT 0 picks a free port.
@@ -58,6 +63,8 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
         PushInterval: TimeSpan.FromSeconds(10),
         CheckCode: new CheckCodeParams(90, 167, 16)));
 
+    internal static readonly IPEndPoint DefaultReportEndPoint = new(IPAddress.Loopback, 8081);
+
     internal static ParseResult Parse(IReadOnlyList<string> args)
     {
         var game = Default.Game;
@@ -67,6 +74,8 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
         var faults = new List<FaultRule>();
         long? stopAfter = null;
         var seed = 1;
+        IPEndPoint? report = null;
+        var reportGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -91,6 +100,10 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
                     break;
                 case "--check-code":
                     game = game with { CheckCode = ParseCheckCode(value, ref error) };
+                    break;
+                case "--report":
+                    report = ParseEndPoint(name, value, ref error);
+                    reportGiven = true;
                     break;
                 case "--content":
                     contentEndPoint = ParseEndPoint(name, value, ref error) ?? contentEndPoint;
@@ -131,13 +144,14 @@ internal sealed record DevServerOptions(GameServerOptions Game, ContentServerOpt
         var content = contentRoot == null
             ? null
             : new ContentServerOptions(contentEndPoint, Path.GetFullPath(contentRoot), faults, stopAfter, seed) { TargetVersionFile = targetVersionFile };
+        if (!reportGiven && content != null) report = DefaultReportEndPoint;
         if (content == null && (faults.Count > 0 || stopAfter != null))
             return Fail("Options --fault and --stop-after need --content-root.");
-        if (game.WebSocketEndPoint == null && game.TcpEndPoint == null && content == null)
+        if (game.WebSocketEndPoint == null && game.TcpEndPoint == null && content == null && report == null)
             return Fail("Nothing to serve: both --game-ws and --game-tcp are off and there is no --content-root.");
-        if (SharedPort([("--game-ws", game.WebSocketEndPoint), ("--game-tcp", game.TcpEndPoint), ("--content", content?.EndPoint)]) is { } shared)
+        if (SharedPort([("--game-ws", game.WebSocketEndPoint), ("--game-tcp", game.TcpEndPoint), ("--content", content?.EndPoint), ("--report", report)]) is { } shared)
             return Fail(shared);
-        return new ParseResult(new DevServerOptions(game, content), false, null);
+        return new ParseResult(new DevServerOptions(game, content, report), false, null);
     }
 
     private static ParseResult Fail(string error) => new(null, false, error);

@@ -22,6 +22,20 @@ internal sealed class ListenerRegistry
     internal IReadOnlyList<(string Name, IPEndPoint EndPoint)> All() =>
         mListeners.Select(l => (l.Name, l.Options.IPEndPoint!)).ToList();
 
+    /// <summary>
+    /// The "host:port" a client uses to reach a listener, or null when the host has no such listener; a
+    /// listener on every address is named by the host the client's request came to.
+    /// </summary>
+    internal string? AddressOf(string name, string requestHost)
+    {
+        var listener = mListeners.FirstOrDefault(l => l.Name == name).Options?.IPEndPoint;
+        if (listener == null) return null;
+        var host = listener.Address.Equals(IPAddress.Any) || listener.Address.Equals(IPAddress.IPv6Any)
+            ? requestHost
+            : listener.Address.ToString();
+        return (host.Contains(':') ? "[" + host + "]" : host) + ":" + listener.Port;
+    }
+
     internal bool Serves(HttpContext context, string name) =>
         mListeners.Any(l => l.Name == name && l.Options.IPEndPoint?.Port == context.Connection.LocalPort);
 }

@@ -16,14 +16,14 @@ internal static class AssetEncoder
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a UI package its checked JSON, a keyframe clip its checked JSON, a video its file, anything else text.</summary>
+    /// <summary>The entries of one asset: a picture gives a texture and a sprite, a template its JSON, a WAV or Ogg Vorbis file an audio clip, a UI package its JSON, a keyframe clip its JSON, a video its file, anything else text. The asset passed <see cref="Problem"/>.</summary>
     public static IEnumerable<(string Name, string Kind, byte[] Data)> Encode(ContentAsset asset, byte[] source)
     {
         var name = BundleNaming.PackagePathToAssetsPath(asset.PackagePath);
         switch (asset.Extension)
         {
             case ".png":
-                var (width, height) = PngSize(asset.SourcePath, source);
+                var (width, height) = PngSize(source) ?? throw new PackException($"{asset.SourcePath} is not a PNG file");
                 yield return (name, BundleAssetKinds.Texture, source);
                 yield return (name, BundleAssetKinds.Sprite, SpriteDefinition(name, width, height));
                 break;
@@ -31,15 +31,12 @@ internal static class AssetEncoder
                 yield return (name, BundleAssetKinds.Template, source);
                 break;
             case ".wav" or ".ogg":
-                CheckAudio(asset.SourcePath, source);
                 yield return (name, BundleAssetKinds.SoundClip, source);
                 break;
             case KitPackage.FileExtension:
-                CheckPackage(asset.SourcePath, source);
                 yield return (name, KitPackage.AssetKind, source);
                 break;
             case ".clip":
-                CheckClip(asset.SourcePath, source);
                 yield return (name, BundleAssetKinds.Clip, source);
                 break;
             case ".mp4" or ".webm" or ".ogv":
@@ -51,20 +48,77 @@ internal static class AssetEncoder
         }
     }
 
-    /// <summary>Package paths a template names in its string values; other assets refer to nothing.</summary>
+    /// <summary>
+    /// What would make the asset fail on the device, read as the client will read it, or null: "path:line: reason"
+    /// where a line is known. A broken screen, clip or sound fails the build, not the game.
+    /// </summary>
+    public static string? Problem(ContentAsset asset, byte[] source, string displayPath)
+    {
+        try
+        {
+            switch (asset.Extension)
+            {
+                case ".png":
+                    return PngSize(source) == null ? $"{displayPath} is not a PNG file with a valid size" : null;
+                case ".prefab" or ".json":
+                    return JsonProblem(source, displayPath, asset.Extension == ".prefab" ? "template" : "JSON file");
+                case ".wav" or ".ogg":
+                    SoundClip.Decode(source, displayPath);
+                    return null;
+                case KitPackage.FileExtension:
+                    if (JsonProblem(source, displayPath, "UI package") is { } syntax) return syntax;
+                    KitPackage.Read(source, displayPath);
+                    return null;
+                case ".clip":
+                    if (JsonProblem(source, displayPath, "keyframe clip") is { } clipSyntax) return clipSyntax;
+                    KeyframeClip.Parse(source, displayPath);
+                    return null;
+                default:
+                    return null;
+            }
+        }
+        catch (PackageException ex)
+        {
+            return $"{displayPath}: {ex.Message}";
+        }
+        catch (Exception ex) when (ex is InvalidDataException or SceneFormatException)
+        {
+            return ex.Message.StartsWith(displayPath, StringComparison.Ordinal) ? ex.Message : $"{displayPath}: {ex.Message}";
+        }
+    }
+
+    /// <summary>Package paths a template names in its string values; other assets, and templates that are not JSON, refer to nothing.</summary>
     public static IEnumerable<string> References(ContentAsset asset, byte[] source)
     {
         if (asset.Extension != ".prefab") return [];
         try
         {
-            using var document = JsonDocument.Parse(source);
+            using var document = JsonDocument.Parse(source, JsonReading);
             var found = new List<string>();
             Collect(document.RootElement, found);
             return found.Select(s => BundleNaming.IsPackagePath(s) ? s[BundleNaming.AssetsPathPrefix.Length..] : s).ToArray();
         }
+        catch (JsonException)
+        {
+            // Reported with its line by Problem; a template that is not JSON stops the build anyway.
+            return [];
+        }
+    }
+
+    // What the engine's readers accept: comments and trailing commas.
+    private static readonly JsonDocumentOptions JsonReading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static string? JsonProblem(byte[] source, string displayPath, string what)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(source, JsonReading);
+            return null;
+        }
         catch (JsonException ex)
         {
-            throw new PackException($"{asset.SourcePath} is not a valid template (JSON): {ex.Message}");
+            var reason = ex.Message.Split(" LineNumber:")[0].TrimEnd('.', ' ');
+            return $"{displayPath}:{(ex.LineNumber ?? 0) + 1}: not a valid {what} (JSON): {reason}";
         }
     }
 
@@ -84,52 +138,13 @@ internal static class AssetEncoder
         }
     }
 
-    // A clip the client could not read is refused here, with the reason, rather than found silent in the game.
-    private static void CheckAudio(string path, byte[] source)
-    {
-        try
-        {
-            SoundClip.Decode(source, path);
-        }
-        catch (InvalidDataException ex)
-        {
-            throw new PackException(ex.Message);
-        }
-    }
-
-    private static void CheckClip(string path, byte[] source)
-    {
-        try
-        {
-            KeyframeClip.Parse(source, path);
-        }
-        catch (SceneFormatException ex)
-        {
-            throw new PackException(ex.Message);
-        }
-    }
-
-    // A package is read and checked as the client will read it, so a broken screen fails the build, not the game.
-    private static void CheckPackage(string path, byte[] source)
-    {
-        try
-        {
-            KitPackage.Read(source, path);
-        }
-        catch (PackageException ex)
-        {
-            throw new PackException(ex.Message);
-        }
-    }
-
-    private static (int Width, int Height) PngSize(string path, byte[] source)
+    private static (int Width, int Height)? PngSize(byte[] source)
     {
         if (source.Length < 24 || !source.AsSpan(0, 8).SequenceEqual(PngSignature) || !source.AsSpan(12, 4).SequenceEqual("IHDR"u8))
-            throw new PackException($"{path} is not a PNG file");
+            return null;
         var width = BinaryPrimitives.ReadInt32BigEndian(source.AsSpan(16));
         var height = BinaryPrimitives.ReadInt32BigEndian(source.AsSpan(20));
-        if (width <= 0 || height <= 0) throw new PackException($"{path} has an invalid size {width}x{height}");
-        return (width, height);
+        return width > 0 && height > 0 ? (width, height) : null;
     }
 
     // The whole picture as one sprite, pivot in the middle, 100 pixels to a world unit.

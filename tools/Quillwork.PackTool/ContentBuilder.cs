@@ -38,11 +38,12 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         if (!Directory.Exists(contentFolder)) throw new PackException($"content folder {contentFolder} does not exist");
         var config = PackConfig.Load(contentFolder);
         if (versionOverride != null) config = config with { Version = PackConfig.CheckVersion(versionOverride, "--version") };
-        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude, config.Version));
+        var problems = new List<string>();
+        var plans = Plan(ContentRules.Collect(contentFolder, config.Exclude, config.Version, problems), problems);
         var cache = InputCache.Load(packagedFolder);
         var hashes = new Dictionary<ContentAsset, string>();
         var read = new Dictionary<ContentAsset, byte[]>();
-        Check(plans, cache, hashes, read);
+        Check(plans, cache, hashes, read, problems);
 
         var bundleFolder = Path.Combine(packagedFolder, AssetBundleConfig.AssetBundlesFolderName);
         Directory.CreateDirectory(bundleFolder);
@@ -105,12 +106,12 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         return new BuildReport(built, unchanged, removed);
     }
 
-    // Hashes every input (reading only files whose size or time changed), compiles every Lua script that was
-    // read (one that was not compiled when it was last read) and, for whole content, checks what the launch
-    // needs; all problems are reported together.
-    private void Check(List<BundlePlan> plans, InputCache cache, Dictionary<ContentAsset, string> hashes, Dictionary<ContentAsset, byte[]> read)
+    // Hashes every input (reading only files whose size or time changed), checks every input that was read
+    // (one that was not checked when it was last read: Lua scripts compiled, templates, packages, clips,
+    // sounds and pictures read as the client reads them) and, for whole content, what the launch needs; all
+    // problems, with those found while placing the files, are reported together before anything is written.
+    private void Check(List<BundlePlan> plans, InputCache cache, Dictionary<ContentAsset, string> hashes, Dictionary<ContentAsset, byte[]> read, List<string> problems)
     {
-        var problems = new List<string>();
         using var lua = new LuaSyntaxCheck();
         foreach (var asset in plans.SelectMany(p => p.Assets))
         {
@@ -127,10 +128,12 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
 
             if (bytes == null) continue;
             read[asset] = bytes;
-            if (asset.Extension == ".lua" && lua.Check(bytes, Path.GetRelativePath(contentFolder, asset.SourcePath).Replace('\\', '/')) is { } error)
-                problems.Add(error);
+            var display = ContentRules.Display(contentFolder, asset.SourcePath);
+            var problem = asset.Extension == ".lua" ? lua.Check(bytes, display) : AssetEncoder.Problem(asset, bytes, display);
+            if (problem != null) problems.Add(problem);
         }
 
+        problems.Sort(StringComparer.Ordinal);
         if (!partial) problems.AddRange(LaunchRequirements.Missing(plans));
         if (problems.Count > 0)
         {
@@ -139,7 +142,7 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
         }
     }
 
-    private static List<BundlePlan> Plan(IReadOnlyList<ContentAsset> assets)
+    private static List<BundlePlan> Plan(IReadOnlyList<ContentAsset> assets, List<string> problems)
     {
         var plans = new Dictionary<string, BundlePlan>(StringComparer.Ordinal);
         var byPlainName = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -149,7 +152,12 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
             {
                 var plain = BundleNaming.AssetBundlePathToAssetBundleName(asset.BundlePath)!;
                 if (byPlainName.TryGetValue(plain, out var other))
-                    throw new PackException($"the folders {other} and {asset.BundlePath} would both become the bundle {plain}");
+                {
+                    var clash = $"the folders {other} and {asset.BundlePath} would both become the bundle {plain}";
+                    if (!problems.Contains(clash)) problems.Add(clash);
+                    continue;
+                }
+
                 byPlainName[plain] = asset.BundlePath;
                 plans[asset.BundlePath] = plan = new BundlePlan(asset.BundlePath, plain, BundleNaming.ConvertAssetBundleMd5Name(plain));
             }
@@ -157,7 +165,8 @@ internal sealed class ContentBuilder(string contentFolder, string packagedFolder
             plan.Assets.Add(asset);
         }
 
-        var bundleOfAsset = assets.ToDictionary(a => a.PackagePath, a => plans[a.BundlePath].FileName, StringComparer.Ordinal);
+        var bundleOfAsset = plans.Values.SelectMany(p => p.Assets.Select(a => (a.PackagePath, p.FileName)))
+            .ToDictionary(x => x.PackagePath, x => x.FileName, StringComparer.Ordinal);
         foreach (var plan in plans.Values)
         {
             foreach (var asset in plan.Assets)

@@ -19,7 +19,8 @@ internal static class ContentRules
     /// <summary>The module the build adds to the launcher bundle: it returns the release version it was built for.</summary>
     public const string ReleaseInfoModule = "Launcher/ReleaseInfo.lua";
 
-    public static IReadOnlyList<ContentAsset> Collect(string contentFolder, IReadOnlyCollection<string> excluded, string version)
+    /// <summary>The content's assets; files the rules cannot place are added to <paramref name="problems"/> and left out.</summary>
+    public static IReadOnlyList<ContentAsset> Collect(string contentFolder, IReadOnlyCollection<string> excluded, string version, List<string> problems)
     {
         var assets = new List<ContentAsset>();
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories))
@@ -27,7 +28,8 @@ internal static class ContentRules
             var relative = Path.GetRelativePath(contentFolder, file).Replace('\\', '/');
             var parts = relative.Split('/');
             if (parts.Length < 2 || parts.Any(p => p.StartsWith('.')) || excluded.Contains(parts[0])) continue;
-            assets.Add(Place(file, parts));
+            if (Place(file, parts) is { } asset) assets.Add(asset);
+            else problems.Add($"{relative}: the {LuaFolder} folder holds only .lua scripts");
         }
 
         // The launcher can tell which release its own bundle belongs to, whatever the scripts say.
@@ -38,22 +40,25 @@ internal static class ContentRules
         }
 
         assets.Sort((a, b) => string.CompareOrdinal(a.PackagePath, b.PackagePath));
-        for (var i = 1; i < assets.Count; i++)
+        for (var i = assets.Count - 1; i > 0; i--)
         {
-            if (assets[i].PackagePath == assets[i - 1].PackagePath)
-                throw new PackException($"{assets[i - 1].SourcePath} and {assets[i].SourcePath} both become the asset {assets[i].PackagePath}");
+            if (assets[i].PackagePath != assets[i - 1].PackagePath) continue;
+            problems.Add($"{Display(contentFolder, assets[i - 1].SourcePath)} and {Display(contentFolder, assets[i].SourcePath)} both become the asset {assets[i].PackagePath}");
+            assets.RemoveAt(i);
         }
 
         return assets;
     }
 
-    private static ContentAsset Place(string file, string[] parts)
+    /// <summary>A content file's path as messages show it: relative to the content folder, with "/".</summary>
+    public static string Display(string contentFolder, string file) => Path.GetRelativePath(contentFolder, file).Replace('\\', '/');
+
+    private static ContentAsset? Place(string file, string[] parts)
     {
         if (parts[0] == LuaFolder)
         {
             var module = string.Join('/', parts.Skip(1));
-            if (!module.EndsWith(".lua", StringComparison.Ordinal))
-                throw new PackException($"{file}: the Lua folder holds only .lua scripts");
+            if (!module.EndsWith(".lua", StringComparison.Ordinal)) return null;
             if (module.EndsWith("DB.lua", StringComparison.Ordinal))
                 return new ContentAsset(file, $"{TableBundle}/{module}.bytes", TableBundle);
             var bundle = parts.Length > 2 && parts[1] == "Launcher" ? LauncherBundle : LuaBundle;

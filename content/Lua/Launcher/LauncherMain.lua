@@ -1,8 +1,9 @@
 -- The demo's launcher module, the first script the client runs once the launch routine has loaded the
 -- resident bundles: it greets, shows the launch logo, lists the bundles that stay resident, starts the music
 -- with a chime, offers the console and sound switches to the rest of the demo, then brings the resources up
--- to date from the content server the start-up query names and starts the game module. The update and
--- login screens are UI packages of the login bundle (Launcher.LauncherScreens).
+-- to date from the content server the start-up query names, logs in through the SDK bridge from the login
+-- screen and starts the game module with the account. The update and login screens are UI packages of the
+-- login bundle (Launcher.LauncherScreens).
 LauncherMain = LauncherMain or {}
 LauncherMain.runs = (LauncherMain.runs or 0) + 1
 
@@ -68,11 +69,55 @@ function LauncherMain.UpdateFinish(downloaded)
     host.LuaHelper.RestartGame()
   else
     Logger.Log("LauncherMain: release " .. host.ChannelManager.instance.appVersion .. " is up to date")
-    Screens.ShowLogin(function(account)
-      Logger.Log("LauncherMain: login as " .. account)
-    end)
-    updater:StartGame()
+    Screens.ShowLogin(LauncherMain.Login)
   end
+end
+
+-- The login goes through the SDK bridge as on a phone: with the SDK switched on, the desktop platform
+-- answers with the build's development login as a platform message on the next frame (OnLoginSuccess
+-- below). The bridge reports a failure only as an error line while Login runs, so the login screen listens
+-- to the log for that long and shows the line's reason.
+local sdk = host.SDKManager.Instance
+local loginFailedPrefix = "SDK Login failed : "
+
+function LauncherMain.Login(account)
+  account = (account or ""):match("^%s*(.-)%s*$")
+  if account == "" then
+    Screens.SetLoginReason("请输入账号")
+    return
+  end
+  LauncherMain.pendingAccount = account
+  local reason = nil
+  local function listen(condition)
+    if reason == nil and condition:sub(1, #loginFailedPrefix) == loginFailedPrefix then
+      reason = condition:sub(#loginFailedPrefix + 1)
+    end
+  end
+  host.EngineLog.MessageLogged:Add(listen)
+  sdk:SetSDKState(true)
+  local ok, err = pcall(sdk.Login, sdk)
+  host.EngineLog.MessageLogged:Remove(listen)
+  if not ok then reason = tostring(err) end
+  if reason ~= nil then
+    LauncherMain.pendingAccount = nil
+    Logger.Log("LauncherMain: login failed: " .. reason)
+    Screens.SetLoginReason("登录失败：" .. reason)
+  end
+end
+
+-- The bridge's login result: channel user id, token and user id joined by "|". The token stays here.
+function OnLoginSuccess(result)
+  local account = LauncherMain.pendingAccount
+  if account == nil then return end
+  LauncherMain.pendingAccount = nil
+  host.Logger.loginUid = result:match("|([^|]*)$") or ""
+  Logger.Log("LauncherMain: login as " .. account)
+  Screens.Hide("LoginScreen")
+  -- The game screen takes over from the launch screen and its logo.
+  host.EngineObject.Destroy(logo)
+  host.EngineObject.Destroy(screen)
+  host.LuaManager.Instance.HasGameStart = true
+  require("GameMain").Start(account)
 end
 
 updater:RequestStartUp(function()

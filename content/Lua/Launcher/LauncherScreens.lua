@@ -1,6 +1,6 @@
 -- The launcher's screens, built from the UI packages in the resident login bundle: the update screen
 -- (status text, progress bar, version), the one-button dialog the updater asks its questions with, and the
--- login screen (account input and a button).
+-- login screen (account input, a button and the reason a login failed).
 local LauncherScreens = {}
 
 local kit = host.KitPackage
@@ -68,10 +68,16 @@ function LauncherScreens.ShowLogin(onLogin)
   local screen = show("LoginScreen")
   local account = screen:GetChildByPath("account.input")
   account.PromptText = "账号"
+  screen:GetChild("reason").Text = ""
   screen:GetChild("login").OnClick:Set(function()
     onLogin(account.Text)
   end)
   return screen
+end
+
+-- Why the last login did not succeed, under the button; "" clears it.
+function LauncherScreens.SetLoginReason(text)
+  show("LoginScreen"):GetChild("reason").Text = text
 end
 
 function LauncherScreens.Hide(name)

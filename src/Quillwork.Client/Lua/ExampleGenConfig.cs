@@ -7,6 +7,7 @@ using Quillwork.Client.Audio;
 using Quillwork.Client.Core;
 using Quillwork.Client.Ext;
 using Quillwork.Client.Gameplay;
+using Quillwork.Client.Gameplay.Demo;
 using Quillwork.Client.Net;
 using Quillwork.Client.Platform;
 using Quillwork.Client.Resources;
@@ -59,6 +60,7 @@ internal static class ExampleGenConfig
         typeof(VerticalScrollList), typeof(HorizontalScrollList), typeof(GridScrollList), typeof(ScrollListItem), typeof(ScrollListItemModel),
         typeof(ScrollListAdapter), typeof(ComVerticalScrollList), typeof(ComHorizontalScrollList), typeof(ComGridScrollList),
         typeof(EGridConstraint), typeof(EKeepPaddingType),
+        typeof(SkeletonAsset), typeof(SkeletonBundleSource), typeof(MonsterLook), typeof(JoystickView), typeof(DemoDirector),
 
         // Engine values and utilities.
         typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(ColorF), typeof(Color32), typeof(Ray), typeof(Bounds),

@@ -86,7 +86,8 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
 
     /// <summary>
     /// Finds a module's source in the loaded bundles: "A.B", "A/B.lua" and "A.B.lua" all become "A/B.lua"
-    /// (written back to the caller), looked up as "MapA/A/B.lua.bytes", or under "aulgifnoc" for table modules.
+    /// (written back to the caller, or the source file's path when <see cref="ScriptSources"/> knows it),
+    /// looked up as "MapA/A/B.lua.bytes", or under "aulgifnoc" for table modules.
     /// </summary>
     public byte[]? CustomLoader(ref string filepath)
     {
@@ -108,9 +109,12 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
         }
 
         var asset = bundle.LoadAsset(AssetBundleUtility.PackagePathToAssetsPath(assetName));
-        return asset is TextAsset text
-            ? text.Bytes
-            : throw new InvalidOperationException($"Lua module {assetPath}: bundle {assetbundleName} holds no text asset under that name");
+        if (asset is not TextAsset text)
+            throw new InvalidOperationException($"Lua module {assetPath}: bundle {assetbundleName} holds no text asset under that name");
+
+        // The rewritten name is the chunk name: run from a content folder, it names the source file.
+        if (World.Current?.GetService<ScriptSources>()?.SourceName(filepath) is { } source) filepath = source;
+        return text.Bytes;
     }
 
     /// <summary>The message of the last error <see cref="SafeDoString"/> caught, so a caller can say why a script did not run.</summary>

@@ -58,6 +58,27 @@ internal sealed unsafe class HostRegistry
         LuaApi.Pop(l, 1);
     }
 
+    /// <summary>
+    /// Pushes a host call's one and only result. Lua takes a C function's results from the top of the stack and
+    /// drops what lies below them, so an object Lua already holds is left above the userdata cache it was found in:
+    /// two native calls fewer than <see cref="PushHostObject"/>. Only for the last push before the call returns 1.
+    /// </summary>
+    public void PushHostResult(nint l, object o)
+    {
+        if (!o.GetType().IsValueType && _env.Objects.TryFind(o, out int existing))
+        {
+            LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _env.UserdataCacheRef);
+            if (LuaApi.lua_rawgeti(l, -1, existing) == LuaApi.TUserdata)
+            {
+                return;
+            }
+
+            LuaApi.Pop(l, 2);
+        }
+
+        PushHostObject(l, o);
+    }
+
     public void PushHostObject(nint l, object o)
     {
         var type = o.GetType();
@@ -168,11 +189,28 @@ internal sealed unsafe class HostRegistry
         }
 
         bool opaque = exposed is null || exposed == typeof(object) && !_listed.Contains(typeof(object));
+        if (opaque && ListedInterfaceOf(type) is { } face)
+        {
+            exposed = face;
+            opaque = false;
+        }
+
         b = new TypeBinding(type, exposed ?? typeof(object), !opaque && IsListed(exposed!), opaque);
         _bindings[type] = b;
         b.Members = opaque ? null : TypeMembers.Collect(b.ExposedAs, _leftOut, _extensions);
         b.MetatableRef = BuildMetatable(b);
         return b;
+    }
+
+    /// <summary>
+    /// An object whose class scripts cannot reach is still usable through a listed interface it implements (a list made
+    /// for host code, seen as IList): the most derived one when there is exactly one such.
+    /// </summary>
+    private Type? ListedInterfaceOf(Type type)
+    {
+        var listed = type.GetInterfaces().Where(IsListed).ToArray();
+        var most = listed.Where(i => !listed.Any(other => other != i && i.IsAssignableFrom(other))).ToArray();
+        return most.Length == 1 ? most[0] : null;
     }
 
     private int BuildMetatable(TypeBinding b)

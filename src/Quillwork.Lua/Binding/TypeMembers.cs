@@ -28,7 +28,10 @@ internal sealed class TypeMembers
     public static TypeMembers Collect(Type type, LeftOutRules leftOut, IEnumerable<MethodInfo> extensions)
     {
         var m = new TypeMembers();
-        foreach (var method in type.GetMethods(Instance).Concat(type.GetMethods(Static)))
+
+        // An interface's own reflection leaves out what it inherits (IList lists no Count), so the inherited interfaces are read too.
+        Type[] declarers = type.IsInterface ? [type, .. type.GetInterfaces()] : [type];
+        foreach (var method in declarers.SelectMany(t => t.GetMethods(Instance)).Concat(type.GetMethods(Static)))
         {
             if (method.IsSpecialName && !method.Name.StartsWith("op_", StringComparison.Ordinal) || !IsBindable(method) || leftOut.Excludes(type, method))
             {
@@ -48,7 +51,7 @@ internal sealed class TypeMembers
             }
         }
 
-        foreach (var p in type.GetProperties(Instance).Concat(type.GetProperties(Static)))
+        foreach (var p in declarers.SelectMany(t => t.GetProperties(Instance)).Concat(type.GetProperties(Static)))
         {
             if (leftOut.Excludes(type, p) || p.PropertyType.IsByRefLike || p.PropertyType.IsPointer)
             {
@@ -73,7 +76,7 @@ internal sealed class TypeMembers
             }
         }
 
-        foreach (var e in type.GetEvents(Instance).Concat(type.GetEvents(Static)))
+        foreach (var e in declarers.SelectMany(t => t.GetEvents(Instance)).Concat(type.GetEvents(Static)))
         {
             if (!leftOut.Excludes(type, e))
             {

@@ -16,12 +16,17 @@ public sealed class LuaHelperTypesTests : LuaHelperWorld
             local dict = H.CreateDictionaryInstance(host.SceneObject, host.Vector3)
             Dict = dict
             DictType = H.MakeGenericDictionaryType(host.SceneObject, host.Vector3)
+            -- Scripts fill them through the untyped interfaces before handing them to host code.
+            local go = host.SceneObject('entry')
+            List:Add(go)
+            dict:Add(go, host.Vector3(1, 2, 3))
+            assert(List.Count == 1 and List[0] == go and dict.Count == 1 and dict[go] == host.Vector3(1, 2, 3))
             assert(H.CreateArrayInstance(host.Vector3, -1) == nil and H.CreateListInstance(nil) == nil)
             """);
 
         Assert.IsType<System.Numerics.Vector3[]>(Env.Global.Get<object>("Arr"));
         var list = Assert.IsType<List<Quillwork.Engine.Objects.SceneObject>>(Env.Global.Get<object>("List"));
-        Assert.Empty(list);
+        Assert.Equal("entry", Assert.Single(list).Name);
         Assert.Equal(typeof(List<Quillwork.Engine.Objects.SceneObject>), Env.Global.Get<Type>("ListType"));
         Assert.IsType<Dictionary<Quillwork.Engine.Objects.SceneObject, System.Numerics.Vector3>>(Env.Global.Get<object>("Dict"));
         Assert.Equal(typeof(Dictionary<Quillwork.Engine.Objects.SceneObject, System.Numerics.Vector3>), Env.Global.Get<Type>("DictType"));

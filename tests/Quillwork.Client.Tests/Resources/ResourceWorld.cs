@@ -10,10 +10,14 @@ namespace Quillwork.Client.Tests.Resources;
 /// <summary>A headless world whose packaged assets root is a packaged content folder, with a fresh download folder and installed data path.</summary>
 public abstract class ResourceWorld : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "qw-data-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataFolder;
+    private readonly bool _ownsDataFolder;
 
-    protected ResourceWorld(string? packaged = null)
+    /// <summary>A world on a fresh data folder, or on <paramref name="dataFolder"/>, which a second start shares and the caller deletes.</summary>
+    protected ResourceWorld(string? packaged = null, string? dataFolder = null)
     {
+        _ownsDataFolder = dataFolder == null;
+        _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "qw-data-" + Guid.NewGuid().ToString("N"));
         Packaged = packaged ?? PackagedContent.FixturePackaged;
         Host = new HeadlessHost(new WorldOptions { AssetsRoot = Packaged, DataFolder = _dataFolder, InstalledDataPath = Path.Combine(_dataFolder, "installed") });
         EngineLog.DrainPending();
@@ -38,7 +42,7 @@ public abstract class ResourceWorld : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
-        if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
+        if (_ownsDataFolder && Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
     }
 
     /// <summary>Runs a routine on the bundle manager until it ends; false when it did not end in time.</summary>

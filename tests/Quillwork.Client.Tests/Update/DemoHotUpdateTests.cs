@@ -34,7 +34,7 @@ public sealed class DemoHotUpdateTests : ResourceWorld
     }
 
     [Fact]
-    public void A_first_start_asks_shows_progress_installs_and_restarts_into_the_new_launcher()
+    public void A_first_start_asks_shows_progress_installs_and_restarts_into_the_new_launcher_and_its_login_screen()
     {
         Host.World.Scenes.LoadSceneNow(0);
         Assert.True(StepUntil(() => Shown("Dialog") != null), "no dialog was shown:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
@@ -52,12 +52,12 @@ public sealed class DemoHotUpdateTests : ResourceWorld
         {
             sawProgress |= Shown("UpdateScreen") is { } screen && screen.GetChild("progress")!.Visible
                 && screen.GetChild("status")!.Text.StartsWith("正在更新资源", StringComparison.Ordinal);
-            return Log.Lines.Any(l => l.Message.Contains("GameMain: the game starts on release ", StringComparison.Ordinal));
-        }, 60), "the game did not start:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
+            return Shown("LoginScreen") != null;
+        }, 60), "the login screen did not show:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
 
         Assert.True(sawProgress, "the progress was never shown");
         Assert.Contains(Log.Lines, l => l.Message.EndsWith("LauncherMain: launcher of release 1.0.1, installed release 1.0.1"));
-        Assert.Contains(Log.Lines, l => l.Message.EndsWith("GameMain: the game starts on release 1.0.1"));
+        Assert.Contains(Log.Lines, l => l.Message.EndsWith("LauncherMain: release 1.0.1 is up to date"));
         Assert.Empty(Log.Errors);
         var installed = ResourceListFile.Parse(File.ReadAllText(AssetBundleUtility.GetPersistentDataPath("res_map.txt")));
         var published = ResourceListFile.Parse(File.ReadAllText(Path.Combine(Releases.VersionFolder(Server.Value, "1.0.1"), "res_map.txt")));

@@ -1,13 +1,14 @@
 using System.Text;
 using Microsoft.AspNetCore.Http;
+using Quillwork.DevServer.Reports;
 
 namespace Quillwork.DevServer.Content;
 
 /// <summary>
 /// Answers one request of the content server: a file of the release root (with its length and a single
-/// byte range when asked) or the start-up reply, passing every body through the faults in force.
+/// byte range when asked), the start-up reply or the game-server list, passing every body through the faults in force.
 /// </summary>
-internal sealed class ContentResponder(ContentServerOptions options, ContentFaults faults)
+internal sealed class ContentResponder(ContentServerOptions options, ContentFaults faults, ListenerRegistry listeners)
 {
     private const int ChunkSize = 16 * 1024;
 
@@ -35,7 +36,14 @@ internal sealed class ContentResponder(ContentServerOptions options, ContentFaul
         if (isStartUp)
         {
             var version = ResolveFile("/Android/" + options.TargetVersionFile) is { } versionFile ? await File.ReadAllTextAsync(versionFile) : null;
-            generated = Encoding.UTF8.GetBytes(StartUpReply.Build($"{request.Scheme}://{request.Host}/", version));
+            var self = $"{request.Scheme}://{request.Host}";
+            var serverList = ServerListReply.Build(listeners, request.Host.Host) != null ? self + ServerListReply.Path : null;
+            var reports = listeners.AddressOf(ReportSinkFeature.Listener, request.Host.Host) is { } sink ? $"http://{sink}{ReportSinkFeature.Path}" : null;
+            generated = Encoding.UTF8.GetBytes(StartUpReply.Build(self + "/", version, serverList, reports));
+        }
+        else if (path == ServerListReply.Path && ServerListReply.Build(listeners, request.Host.Host) is { } list)
+        {
+            generated = Encoding.UTF8.GetBytes(list);
         }
         else if ((file = ResolveFile(path)) == null)
         {

@@ -15,7 +15,7 @@ internal static class ContentServerFeature
         foreach (var rule in options.Faults) faults.Add(rule);
         if (options.StopAfterBytes is { } bytes) faults.StopAfterBytes(bytes);
         builder.Services.AddSingleton(faults);
-        builder.Services.AddSingleton(new ContentResponder(options, faults));
+        builder.Services.AddSingleton(new ContentResponder(options, faults, listeners));
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(options.EndPoint, l => listeners.Add(Listener, l)));
     }
 

@@ -6,9 +6,10 @@ namespace Quillwork.Client.Gameplay.Demo;
 
 /// <summary>
 /// Runs the demo level's per-frame chores: scrolls the background and foreground after the camera, paints
-/// the grid overlay when M is pressed, and keeps the hero inside the level (the controller has no walls).
+/// the grid overlay when M is pressed, calls the scripts' dash when the dash key is pressed, and keeps the
+/// hero inside the level (the controller has no walls).
 /// </summary>
-internal sealed class DemoDirector : Behaviour
+public sealed class DemoDirector : Behaviour
 {
     public BgCamera? Background { get; set; }
 
@@ -21,10 +22,19 @@ internal sealed class DemoDirector : Behaviour
 
     public float LevelWidth { get; set; }
 
+    /// <summary>The key that calls <see cref="onDash"/>.</summary>
+    public Key DashKey { get; set; } = Key.LeftShift;
+
+    /// <summary>What the dash key does; the game's scripts set it.</summary>
+    public Action? onDash { get; set; }
+
     protected override void OnLateUpdate()
     {
-        if (InputService.For(Owner.World).GetKeyDown(Key.M))
+        var input = InputService.For(Owner.World);
+        if (input.GetKeyDown(Key.M))
             MapManager.instance.DrawMap();
+        if (onDash is not null && input.GetKeyDown(DashKey))
+            onDash();
         Background?.OnUpdate();
         for (var i = 0; i < Foreground.Length && Hero is not null; i++)
         {

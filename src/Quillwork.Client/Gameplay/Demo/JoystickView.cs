@@ -6,7 +6,7 @@ using Quillwork.Engine.Rendering;
 namespace Quillwork.Client.Gameplay.Demo;
 
 /// <summary>Draws the demo's joystick base and knob on the screen overlay while they are shown.</summary>
-internal sealed class JoystickView : Behaviour, IScreenLayer
+public sealed class JoystickView : Behaviour, IScreenLayer
 {
     private readonly Texture _base = DemoArt.Disc(64, new Color32(255, 255, 255, 90));
     private readonly Texture _knob = DemoArt.Disc(32, new Color32(255, 255, 255, 200));

@@ -5,8 +5,16 @@ using Quillwork.Engine.Rendering;
 namespace Quillwork.Client.Gameplay.Demo;
 
 /// <summary>Shows a demo monster's animator state as a picture, facing the way it moves.</summary>
-internal sealed class MonsterLook : Behaviour
+public sealed class MonsterLook : Behaviour
 {
+    /// <summary>The demo monsters' animator graph: "stand" and "run", switched on the "velocityX" parameter.</summary>
+    public static readonly MotionGraph StandRunGraph = new(
+        [new MotionState("stand", "idle"), new MotionState("run", "run")],
+        [
+            new MotionTransition("stand", "run", [new MotionCondition("velocityX", Comparison.Greater, 0.5f)]),
+            new MotionTransition("run", "stand", [new MotionCondition("velocityX", Comparison.Less, 0.5f)]),
+        ]);
+
     private MotionAnimator? _animator;
     private SpriteView? _view;
     private MonsterController? _monster;

@@ -1,0 +1,7 @@
+local Hero = {}
+
+function Hero.Say()
+  return "v1"
+end
+
+return Hero
