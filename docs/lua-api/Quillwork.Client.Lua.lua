@@ -443,6 +443,7 @@ do
 ---@field luaScriptsFolder string static, read-only
 ---@field AssetbundleName string read/write
 ---@field HasGameStart boolean read/write
+---@field StartupError string read-only
 ---@field isStarted boolean read/write
 ---@overload fun(): Quillwork.Client.Lua.LuaManager
 local cls = {}
