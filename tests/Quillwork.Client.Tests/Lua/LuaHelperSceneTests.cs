@@ -270,6 +270,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
               { 'DragUI', function(o) H.DragUI(o, f) end },
               { 'EndDrag', function(o) H.EndDrag(o, f) end },
               { 'DropUI', function(o) H.DropUI(o, f) end },
+              { 'UIEventListener.Get', function(o) host.UIEventListener.Get(o) end },
             }
             for i, case in ipairs(cases) do
               for _, absent in ipairs({ false, dead }) do
