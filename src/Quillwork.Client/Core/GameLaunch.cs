@@ -141,6 +141,12 @@ public sealed class GameLaunch : Behaviour
 
         Step(12, "Lua environment");
         LuaManager.Instance.Startup();
+        if (LuaManager.Instance.GetLuaEnv() == null)
+        {
+            Fail("the Lua environment could not be built: " + (LuaManager.Instance.StartupError ?? "its error is in the log"));
+            yield break;
+        }
+
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
