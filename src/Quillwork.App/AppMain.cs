@@ -71,7 +71,7 @@ internal static class AppMain
         }
 
         // Before any window: content that does not pack is reported, with every problem, and the run ends.
-        if (content != null && !content.Pack(stderr)) return ExitCodes.ContentNotPacked;
+        if (content != null && !content.Pack(stderr, worldOptions.DataFolder)) return ExitCodes.ContentNotPacked;
 
         using var world = new World(worldOptions);
         using var watch = content?.Attach(world, options.Watch);
