@@ -14,6 +14,14 @@ internal sealed class AppOptions
           --assets DIR        packaged assets folder
           --config FILE       build settings file (default: quillwork.build.json beside the program)
           --scene FILE        run this scene file as scene 0 instead of the built-in one
+          --server HOST[:PORT]
+                              ask this start-up server (instead of the build settings' startUpHost); no
+                              servers are started in-process
+          --no-dev-servers    start no development servers in-process when no server is configured
+          --dev-server-port N the port the in-process content server asks for (default 8080; one in use
+                              is given up for a free one, and the log says which)
+          --auto-answer       answer the updater's questions with their button, as a player would (logged);
+                              for runs nobody watches
           --content DIR       run straight from a content folder: pack it (incrementally) into
                               DIR/.quillwork-cache/packaged and run that; the data folder defaults to
                               DIR/.quillwork-cache/data
@@ -45,6 +53,15 @@ internal sealed class AppOptions
     public bool Watch { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The start-up server the command line names, which replaces the configured one and the in-process servers.</summary>
+    public string? Server { get; private set; }
+
+    public bool NoDevServers { get; private set; }
+
+    public int DevServerPort { get; private set; } = 8080;
+
+    public bool AutoAnswer { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> naming the argument that is wrong.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -81,6 +98,24 @@ internal sealed class AppOptions
                     break;
                 case "--scene":
                     options.SceneFile = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                case "--server":
+                    var server = Value(args, ref i, arg);
+                    if (!Client.Core.BuildSettings.IsHostWithOptionalPort(server))
+                        throw new ArgumentException($"--server needs a host name or address with an optional port, like 127.0.0.1:8080, not \"{server}\"");
+                    options.Server = server;
+                    break;
+                case "--no-dev-servers":
+                    options.NoDevServers = true;
+                    break;
+                case "--dev-server-port":
+                    var portText = Value(args, ref i, arg);
+                    if (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
+                        throw new ArgumentException($"--dev-server-port needs a port from 0 to 65535, not \"{portText}\"");
+                    options.DevServerPort = port;
+                    break;
+                case "--auto-answer":
+                    options.AutoAnswer = true;
                     break;
                 case "--content":
                     options.ContentFolder = Value(args, ref i, arg);

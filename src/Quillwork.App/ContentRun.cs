@@ -46,6 +46,9 @@ internal sealed class ContentRun
 
     public string DataFolder => Path.Combine(CacheFolder, "data");
 
+    /// <summary>A release of the same content, for the in-process content server: the run finds nothing to update.</summary>
+    public string ReleaseFolder => Path.Combine(CacheFolder, "release");
+
     public string LuaFolder => Path.Combine(ContentFolder, ContentRules.LuaFolder);
 
     /// <summary>
@@ -85,7 +88,7 @@ internal sealed class ContentRun
         var clock = Stopwatch.StartNew();
         try
         {
-            var report = new ContentBuilder(ContentFolder, PackagedFolder, releaseFolder: null).Build();
+            var report = new ContentBuilder(ContentFolder, PackagedFolder, ReleaseFolder).Build();
             EngineLog.Info($"content: packed {DisplayFolder} into {PackagedFolder} in {clock.ElapsedMilliseconds} ms "
                 + $"({report.Built.Count} bundles built, {report.Unchanged.Count} unchanged)");
             return (report, null);

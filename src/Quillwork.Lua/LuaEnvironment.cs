@@ -139,6 +139,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     internal ObjectTable Objects { get; }
 
+    /// <summary>Host strings of the short Lua strings read lately (see <see cref="Utf8.ReadString"/>).</summary>
+    internal Utf8.ShortString?[] ShortStrings { get; } = Utf8.NewShortStrings();
+
     internal HostRegistry Host { get; }
 
     internal HostCall[] Calls { get; private set; } = new HostCall[64];

@@ -78,6 +78,35 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_of_the_game_screen_that_cannot_be_loaded_is_named_in_the_error_log_and_nothing_is_built()
+    {
+        GameScreenWorld.Lua.DoString("table.insert(require('Game.Assets').bundles, 'game.missing.assetbundle')", "a missing bundle");
+        GameScreenWorld.Lua.DoString("require('GameMain').Start('tester')", "start");
+
+        Assert.True(_game.StepUntil(() => _game.Errors.Length > 0), "no error was logged");
+        Assert.Equal(["GameMain failed : the bundle game.missing.assetbundle could not be loaded"], _game.Errors);
+        _game.Frames(10);
+        Assert.DoesNotContain(_game.Lines, l => l.Contains("GameMain: game screen ready", StringComparison.Ordinal));
+        Assert.Null(SceneObject.Find("Level"));
+        Assert.DoesNotContain(KitRoot.Instance.Children, c => c.Name == "Hud");
+    }
+
+    [Fact]
+    public void A_skeleton_loads_from_its_bundle_folder_and_a_folder_without_one_is_named_in_the_error_log()
+    {
+        _game.StartGame("tester");
+
+        GameScreenWorld.Lua.DoString("""
+            local bundle = require('Game.Assets').BundleOf('Skeleton/hero/hero.json')
+            local hero = host.SkeletonBundleSource.Load(bundle, 'Skeleton/hero', 'hero')
+            assert(hero ~= nil)
+            assert(host.SkeletonBundleSource.Load(bundle, 'Skeleton/hero', 'villain') == nil)
+            """, "skeletons from bundles");
+        var error = Assert.Single(_game.Errors);
+        Assert.Matches(@"^SkeletonBundleSource failed : bundle \S+ has no Assets/AssetsPackage/Skeleton/hero/villain\.json$", error);
+    }
+
+    [Fact]
     public void The_inventory_shows_a_thousand_guns_in_a_few_recycled_rows_and_a_clicked_row_equips_its_gun()
     {
         _game.StartGame("tester");

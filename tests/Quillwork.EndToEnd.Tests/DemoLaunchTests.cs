@@ -84,10 +84,13 @@ public sealed class DemoLaunchTests : IDisposable
         }
     }
 
-    private static (int Code, string Output) RunApp(params string[] args) => RunApp(null, args);
+    /// <summary>The folder the App was built into.</summary>
+    internal static string AppFolder() => Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0");
+
+    internal static (int Code, string Output) RunApp(params string[] args) => RunApp(null, args);
 
     private static (int Code, string Output) RunApp((string Name, string Value)? environment, params string[] args) =>
-        Run(Path.Combine(RepositoryRoot(), "src", "Quillwork.App", "bin", BuildConfiguration(), "net10.0", "Quillwork.App.dll"), environment, args);
+        Run(Path.Combine(AppFolder(), "Quillwork.App.dll"), environment, args);
 
     private static (int Code, string Output) Run(string dll, params string[] args) => Run(dll, null, args);
 
@@ -113,7 +116,7 @@ public sealed class DemoLaunchTests : IDisposable
     private static string BuildConfiguration() =>
         new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

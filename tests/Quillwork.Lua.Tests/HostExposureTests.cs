@@ -271,5 +271,20 @@ public sealed class HostExposureTests : IDisposable
         Assert.True(ObjectCount() < before, $"{ObjectCount()} objects still held after collection, {before} before");
     }
 
+    [Fact]
+    public void An_object_pushed_again_after_lua_let_go_of_it_is_itself_and_not_the_object_that_took_its_handle()
+    {
+        // Pushed twice, so the object is also remembered among the recently pushed; then Lua drops it, another
+        // object takes its freed handle, and the first comes back.
+        var first = new Gadget("first");
+        var second = new Gadget("second");
+        _env.Global.Set("kept", first);
+        _env.Global.Set("kept", first);
+        _env.Run("kept = nil collectgarbage() collectgarbage()");
+        _env.Global.Set("other", second);
+        _env.Global.Set("kept", first);
+        _env.Run("assert(kept.Name == 'first' and other.Name == 'second', kept.Name .. ' / ' .. other.Name) assert(kept ~= other)");
+    }
+
     private int ObjectCount() => _env.Objects.Count;
 }

@@ -37,7 +37,13 @@ internal sealed class DevServerHost : IAsyncDisposable
     /// </param>
     internal static DevServerHost Create(DevServerOptions options, ILoggerProvider? logTo = null, Func<EndPoint, Socket?>? boundSockets = null)
     {
-        var builder = WebApplication.CreateSlimBuilder();
+        // The host reads no files of its own: rooted beside the program and without config reloading, it sets
+        // no file watcher on the working folder, which took seconds in a large folder such as /tmp.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
+        });
         builder.Logging.ClearProviders();
         if (logTo != null) builder.Logging.AddProvider(logTo);
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);

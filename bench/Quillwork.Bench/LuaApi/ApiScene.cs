@@ -96,6 +96,21 @@ internal sealed class ApiScene : IDisposable
         Router.Release(InputIds.Mouse, WidgetAt);
     }
 
+    /// <summary>Runs a measurement with the widget's listener switched off: the router then finds the widget and delivers nothing.</summary>
+    public T RouterOnly<T>(Func<T> measure)
+    {
+        var listener = UIEventListener.Get(Widget);
+        listener.Enabled = false;
+        try
+        {
+            return measure();
+        }
+        finally
+        {
+            listener.Enabled = true;
+        }
+    }
+
     public void Dispose()
     {
         Env.Dispose();

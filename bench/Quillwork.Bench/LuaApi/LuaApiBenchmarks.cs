@@ -69,6 +69,17 @@ public class LuaApiBenchmarks
         for (var i = 0; i < ApiScene.Batch; i++) _listener.OnPointerClicked(_data);
     }
 
+    /// <summary>The router's own share of a click: the same press and release with the listener switched off.</summary>
+    [Benchmark(OperationsPerInvoke = ApiScene.Batch)]
+    public void ClickRouterOnly()
+    {
+        _scene.RouterOnly(() =>
+        {
+            for (var i = 0; i < ApiScene.Batch; i++) _scene.Click();
+            return 0;
+        });
+    }
+
     [Benchmark(OperationsPerInvoke = ApiScene.Batch)]
     public void ClickFloor()
     {

@@ -39,6 +39,12 @@ public sealed class LuaApiSuite : IBenchSuite
         var widget = scene.Widget;
         var clicks = QuickMeasure.Compare(scene.Click, () => click(widget), Rounds * ApiScene.Batch, pin: true);
         Print("click", clicks.OursNs, clicks.BaseNs, clicks.AllocBytes);
+
+        // What a click costs the router itself: the same press and release with the widget's listener switched
+        // off, so the hit tests, handler lookups and bookkeeping run and nothing is delivered.
+        var router = scene.RouterOnly(() => QuickMeasure.Run(scene.Click, Rounds * ApiScene.Batch, pin: true));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"luaapi-router click router_ns={router.Ns:F1} router_plus_floor_ns={router.Ns + clicks.BaseNs:F1} alloc_b={router.AllocBytes:0.##}"));
         return 0;
     }
 

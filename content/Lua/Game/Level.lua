@@ -85,7 +85,9 @@ local function buildBackground(root, layout, hero)
   local obj = child("Background", root)
   obj.Transform.Position = V3(width / 2, height / 2, 5)
   local view = obj:AddComponent(host.SpriteView)
-  view.Sprite = Assets.Sprite("Art/Level/background.png", 8, 0.5, 0.5, false)
+  -- The picture is stretched over the background's size in the layout.
+  local picture = Assets.Load("Art/Level/background.png", host.Texture)
+  view.Sprite = host.Sprite(picture, host.RectF(0, 0, picture.Width, picture.Height), V2(0.5, 0.5), picture.Width / width, "background")
   view.SortingOrder = -100
   local bg = obj:AddComponent(host.BgCamera)
   bg.target = hero.Transform
@@ -178,6 +180,7 @@ function Level.Start(options)
     level.joystick = buildJoystick(root, world)
     level.hero = Hero.Build(root, V3(layout.player[1], layout.player[2], 0), level.joystick)
     level.camera, level.view = buildCamera(layout, level.hero.controller)
+    level.cameraObject = level.camera.Owner
     level.background = buildBackground(root, layout, level.hero.controller)
     local layers, targets = buildForeground(root, level.view, levelWidth)
     level.monsters = buildMonsters(root, layout, count)
@@ -191,7 +194,12 @@ function Level.Start(options)
     level.director = director
   end)
   scope:Dispose()
-  if not ok then error(err, 0) end
+  if not ok then
+    -- Nothing half-built stays in the scene.
+    if level.root ~= nil then host.EngineObject.Destroy(level.root) end
+    if level.cameraObject ~= nil then host.EngineObject.Destroy(level.cameraObject) end
+    error(err, 0)
+  end
   Level.current = level
   return level
 end

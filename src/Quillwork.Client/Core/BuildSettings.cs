@@ -15,8 +15,6 @@ public sealed class BuildSettings
     /// <summary>The name of the settings file the application reads at start-up.</summary>
     public const string FileName = "quillwork.build.json";
 
-    public const string DefaultStartUpHost = "127.0.0.1:8080";
-
     public const string DefaultDebugBuildVer = "quillwork-dev";
 
     public const string DefaultSdkWebHost = "127.0.0.1:8080";
@@ -30,6 +28,8 @@ public sealed class BuildSettings
     public const double DefaultWebRequestMaxMiB = 256;
 
     public const double DefaultReceiveQueueMaxMiB = 64;
+
+    private const string ExampleHost = "127.0.0.1:8080";
 
     // The Lua time limit counts whole milliseconds, so a shorter one could not be kept.
     private const double LeastLuaCallTimeLimitSeconds = 0.001;
@@ -51,8 +51,11 @@ public sealed class BuildSettings
     /// <summary>The settings in force: the defaults until <see cref="Load"/> succeeds.</summary>
     public static BuildSettings Current => Volatile.Read(ref _current);
 
-    /// <summary>Host (and optional port) of the start-up server, reached over plain http.</summary>
-    public string StartUpHost { get; private init; } = DefaultStartUpHost;
+    /// <summary>
+    /// Host (and optional port) of the start-up server, reached over plain http; empty when the build names
+    /// none, and the application then brings its own (see <see cref="UseStartUpHost"/>).
+    /// </summary>
+    public string StartUpHost { get; private set; } = string.Empty;
 
     /// <summary>The build label written into every error report.</summary>
     public string DebugBuildVer { get; private init; } = DefaultDebugBuildVer;
@@ -154,7 +157,7 @@ public sealed class BuildSettings
 
             return new BuildSettings
             {
-                StartUpHost = ReadHost(root, "startUpHost", DefaultStartUpHost, source),
+                StartUpHost = ReadHost(root, "startUpHost", string.Empty, source),
                 DebugBuildVer = ReadString(root, "debugBuildVer", DefaultDebugBuildVer, source),
                 SdkWebHost = ReadHost(root, "sdkWebHost", DefaultSdkWebHost, source),
                 SdkCentreHost = centre,
@@ -166,6 +169,29 @@ public sealed class BuildSettings
                 ReceiveQueueMaxBytes = Bytes(ReadPositive(root, "receiveQueueMaxMiB", DefaultReceiveQueueMaxMiB, source)),
             };
         }
+    }
+
+    /// <summary>
+    /// Makes the settings in force ask this start-up host from now on: the one the command line names, or that
+    /// of the servers the application runs itself when the build names none.
+    /// </summary>
+    /// <exception cref="ArgumentException">The host is not a host name with an optional port.</exception>
+    public static void UseStartUpHost(string host)
+    {
+        if (!IsHostWithOptionalPort(host))
+            throw new ArgumentException($"the start-up host must be a host name with an optional port, like \"{ExampleHost}\", not \"{host}\"", nameof(host));
+        var settings = (BuildSettings)Current.MemberwiseClone();
+        settings.StartUpHost = host;
+        Volatile.Write(ref _current, settings);
+    }
+
+    /// <summary>Whether the text is a host name or address with an optional port from 1 to 65535, and nothing else.</summary>
+    public static bool IsHostWithOptionalPort(string host)
+    {
+        if (host.IndexOfAny(['/', '?', '#', ' ', '@', '\\']) >= 0) return false;
+        var parts = host.Split(':');
+        if (parts.Length > 2 || Uri.CheckHostName(parts[0]) == UriHostNameType.Unknown) return false;
+        return parts.Length == 1 || (parts[1].Length is > 0 and <= 5 && parts[1].All(char.IsAsciiDigit) && int.Parse(parts[1]) is > 0 and <= 65535);
     }
 
     /// <summary>Puts the defaults back; for tests that load their own files.</summary>
@@ -182,20 +208,14 @@ public sealed class BuildSettings
             && parts[2].Length == 9 && parts[2].All(char.IsAsciiDigit);
     }
 
+    // A host key left out keeps its fallback (for the start-up host: none, so an empty one passes only that way).
     private static string ReadHost(JsonElement root, string key, string fallback, string source)
     {
+        if (!root.TryGetProperty(key, out _)) return fallback;
         var host = ReadString(root, key, fallback, source);
         return IsHostWithOptionalPort(host)
             ? host
-            : throw new InvalidDataException($"build settings {source}: \"{key}\" must be a host name with an optional port, like \"{fallback}\", not \"{host}\"");
-    }
-
-    private static bool IsHostWithOptionalPort(string host)
-    {
-        if (host.IndexOfAny(['/', '?', '#', ' ', '@', '\\']) >= 0) return false;
-        var parts = host.Split(':');
-        if (parts.Length > 2 || Uri.CheckHostName(parts[0]) == UriHostNameType.Unknown) return false;
-        return parts.Length == 1 || (parts[1].Length is > 0 and <= 5 && parts[1].All(char.IsAsciiDigit) && int.Parse(parts[1]) is > 0 and <= 65535);
+            : throw new InvalidDataException($"build settings {source}: \"{key}\" must be a host name with an optional port, like \"{ExampleHost}\", not \"{host}\"");
     }
 
     // Sizes and times: a positive number, at most a million (seconds or MiB), so a typo cannot switch a limit off.

@@ -31,6 +31,6 @@ public static class Setting
 
     public static string NOTIFY_URL1 = string.Empty;
 
-    /// <summary>The start-up query's address on the host the build settings name.</summary>
-    public static string START_UP_URL => "http://" + BuildSettings.Current.StartUpHost + StartUpPath;
+    /// <summary>The start-up query's address on the host in force; empty while there is none.</summary>
+    public static string START_UP_URL => BuildSettings.Current.StartUpHost is { Length: > 0 } host ? "http://" + host + StartUpPath : string.Empty;
 }

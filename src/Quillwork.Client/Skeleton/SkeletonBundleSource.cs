@@ -33,9 +33,8 @@ public static class SkeletonBundleSource
         }
         try
         {
-            // Image names come from downloaded content: they are looked up inside the folder only, never as paths of their own.
-            var atlas = AtlasJsonReader.Read(name + ".atlas.json", atlasDocument.Text,
-                image => image.Contains("..", StringComparison.Ordinal) ? null : bundle.LoadAsset<Texture>(prefix + image));
+            // Images are assets of the same bundle, named relative to the folder; the bundle is all they can reach.
+            var atlas = AtlasJsonReader.Read(name + ".atlas.json", atlasDocument.Text, image => bundle.LoadAsset<Texture>(prefix + image));
             return new SkeletonSource(name + ".json", document.Text, atlas);
         }
         catch (SkeletonFormatException e)

@@ -78,6 +78,12 @@ public sealed partial class AssetbundleUpdater : Behaviour
 
     public AssetbundleUpdater() => transfers = new DownloadSet(downloadingRequest);
 
+    /// <summary>
+    /// Whether every question the updater asks is answered with its button, as a player pressing it would,
+    /// each answer logged: for runs nobody watches (a tester's script, CI). The application's --auto-answer.
+    /// </summary>
+    internal static bool AutoAnswer { get; set; }
+
     public DeleSetText? cbSetText { get; set; }
 
     public DeleSetPrg? cbSetPrg { get; set; }
@@ -181,6 +187,12 @@ public sealed partial class AssetbundleUpdater : Behaviour
     {
         var lua = LuaManager.Instance;
         lua.SafeDoString(string.Format(ShowCheckFormat, LuaText.Escape(title, '\''), LuaText.Escape(message, '\''), LuaText.Escape(button, '\''), field));
+        if (AutoAnswer && lua.GetLuaEnv() is { } env)
+        {
+            EngineLog.Info($"auto-answer: \"{title}\" answered with \"{button}\"");
+            env.Global.SetPath("LauncherMain." + field, button);
+        }
+
         while (lua.GetLuaEnv()?.Global.GetPath<object>("LauncherMain." + field) is not string) yield return null;
     }
 

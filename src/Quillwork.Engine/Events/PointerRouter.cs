@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillwork.Engine.Gui;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
@@ -25,13 +26,14 @@ public sealed class PointerRouter : IFramePhaseListener
 {
     private readonly World _world;
     private readonly InputService _input;
-    private readonly Dictionary<int, PressRecord> _presses = [];
+    // Pointers held down and pointers hovering: a handful at most, so plain lists searched in order.
+    private readonly List<PressRecord> _presses = [];
     private readonly Stack<PressRecord> _spareRecords = new();
-    private readonly Dictionary<int, SceneObject?> _hovered = [];
-    private readonly List<IPointerTarget> _targets = [];
-    private readonly List<IHitFilter> _filters = [];
-    private readonly Stack<List<Component>> _handlerLists = new();
+    private readonly List<(int Id, SceneObject Object)> _hovered = [];
     private readonly List<IFocusable> _focusables = [];
+    private readonly HitCandidates _candidates = new();
+    private ImmediateGui? _gui;
+    private int _guiLookedUpAt = -1;
     private readonly PointerEventData _event = new();
     private SceneObject? _firstSelected;
     private Vector2 _lastMouse;
@@ -114,51 +116,53 @@ public sealed class PointerRouter : IFramePhaseListener
         RouteKeyboard();
     }
 
-    public bool IsPressed(int pointerId) => _presses.ContainsKey(pointerId);
+    public bool IsPressed(int pointerId) => IndexOfPress(pointerId) >= 0;
 
     /// <summary>The object of the topmost pointer target at a screen point, or null.</summary>
     public SceneObject? HitTest(Vector2 position)
     {
         // The immediate GUI draws over the widgets, so where it drew it takes the pointer.
-        if (_world.GetService<ImmediateGui>()?.Covers(position) == true)
+        if (_guiLookedUpAt != _world.ServicesVersion)
+        {
+            _gui = _world.GetService<ImmediateGui>();
+            _guiLookedUpAt = _world.ServicesVersion;
+        }
+        if (_gui?.Covers(position) == true)
             return null;
-        SceneObject? top = null;
-        var topOrder = int.MinValue;
-        var roots = _world.Roots;
-        for (var i = 0; i < roots.Count; i++)
-            Visit(roots[i], position, 0, null, ref top, ref topOrder);
-        return top;
+        return _candidates.Top(_world, position);
     }
 
     public void Press(int pointerId, Vector2 position)
     {
-        if (_presses.ContainsKey(pointerId))
+        if (IndexOfPress(pointerId) >= 0)
             Release(pointerId, position);
         var hit = HitTest(position);
         // Records are reused, so a click costs no garbage.
         var press = _spareRecords.Count > 0 ? _spareRecords.Pop() : new PressRecord();
+        press.PointerId = pointerId;
         press.Hit = hit;
         press.Start = position;
         press.Last = position;
         press.Dragging = false;
-        press.PressOwner = FindUp<IPointerPressHandler>(hit);
-        press.ClickOwner = FindUp<IPointerClickHandler>(hit);
-        press.DragOwner = FindDragTarget(hit);
-        press.Camera = hit is null ? null : ScreenCanvas.RootOf(hit.Transform)?.ViewCamera;
-        _presses[pointerId] = press;
+        FindOwners(hit, press);
+        _presses.Add(press);
         if (pointerId >= 0)
             Hover(pointerId, position, hit);
         Select(FindFocusable(hit));
         if (press.PressOwner is { } owner)
         {
             Fill(pointerId, position, press, Vector2.Zero);
-            Send<IPointerPressHandler>(owner, static (h, e) => h.OnPointerPressed(e));
+            Send<ToPress>(owner);
         }
     }
 
     public void Move(int pointerId, Vector2 position)
     {
-        if (!_presses.TryGetValue(pointerId, out var press) || position == press.Last)
+        var at = IndexOfPress(pointerId);
+        if (at < 0)
+            return;
+        var press = _presses[at];
+        if (position == press.Last)
             return;
         var delta = position - press.Last;
         press.Last = position;
@@ -171,42 +175,45 @@ public sealed class PointerRouter : IFramePhaseListener
             if (starter != press.ClickOwner)
                 press.ClickOwner = null;
             Fill(pointerId, position, press, delta);
-            Send<IDragBeginHandler>(starter, static (h, e) => h.OnDragBegan(e));
+            Send<ToDragBegin>(starter);
         }
         if (press.DragOwner is { IsDestroyed: false } dragOwner)
         {
             Fill(pointerId, position, press, delta);
-            Send<IPointerDragHandler>(dragOwner, static (h, e) => h.OnPointerDragged(e));
+            Send<ToDrag>(dragOwner);
         }
     }
 
     public void Release(int pointerId, Vector2 position)
     {
-        if (!_presses.Remove(pointerId, out var press))
+        var at = IndexOfPress(pointerId);
+        if (at < 0)
             return;
+        var press = _presses[at];
+        _presses.RemoveAt(at);
         var delta = position - press.Last;
         if (press.PressOwner is { IsDestroyed: false } owner)
         {
             Fill(pointerId, position, press, delta);
-            Send<IPointerReleaseHandler>(owner, static (h, e) => h.OnPointerReleased(e));
+            Send<ToRelease>(owner);
         }
         var over = HitTest(position);
-        if (press.ClickOwner is { IsDestroyed: false } clickOwner && FindUp<IPointerClickHandler>(over) == clickOwner)
+        if (press.ClickOwner is { IsDestroyed: false } clickOwner && FindUp(over, HandlerKind.Click) == clickOwner)
         {
             Fill(pointerId, position, press, delta);
-            Send<IPointerClickHandler>(clickOwner, static (h, e) => h.OnPointerClicked(e));
+            Send<ToClick>(clickOwner);
         }
         if (press.Dragging)
         {
-            if (FindUp<IDropHandler>(over) is { } dropOwner)
+            if (FindUp(over, HandlerKind.Drop) is { } dropOwner)
             {
                 Fill(pointerId, position, press, delta);
-                Send<IDropHandler>(dropOwner, static (h, e) => h.OnDropped(e));
+                Send<ToDrop>(dropOwner);
             }
             if (press.DragOwner is { IsDestroyed: false } dragOwner)
             {
                 Fill(pointerId, position, press, delta);
-                Send<IDragEndHandler>(dragOwner, static (h, e) => h.OnDragEnded(e));
+                Send<ToDragEnd>(dragOwner);
             }
         }
         if (pointerId >= 0)
@@ -218,11 +225,11 @@ public sealed class PointerRouter : IFramePhaseListener
     /// <summary>Sends a wheel turn to the nearest scroll handler under the point.</summary>
     public void Scroll(Vector2 position, Vector2 delta)
     {
-        if (FindUp<IScrollHandler>(HitTest(position)) is not { } owner)
+        if (FindUp(HitTest(position), HandlerKind.Scroll) is not { } owner)
             return;
         FillPlain(InputService.MouseLeftId, position);
         _event.ScrollDelta = delta;
-        Send<IScrollHandler>(owner, static (h, e) => h.OnScrolled(e));
+        Send<ToScroll>(owner);
     }
 
     /// <summary>Moves a pointer that is not pressed (the mouse), sending exit and enter as it crosses objects.</summary>
@@ -237,29 +244,35 @@ public sealed class PointerRouter : IFramePhaseListener
         Selected = obj;
         FillPlain(InputService.MouseLeftId, _input.MousePosition);
         if (old is { IsDestroyed: false })
-            Send<IDeselectHandler>(old, static (h, e) => h.OnDeselected(e));
+            Send<ToDeselect>(old);
         if (obj is not null && Selected == obj)
-            Send<ISelectHandler>(obj, static (h, e) => h.OnSelected(e));
+            Send<ToSelect>(obj);
     }
 
     private void Hover(int pointerId, Vector2 position, SceneObject? now)
     {
-        var before = _hovered.GetValueOrDefault(pointerId);
+        var at = IndexOfHover(pointerId);
+        var before = at >= 0 ? _hovered[at].Object : null;
         if (before is { IsDestroyed: true })
             before = null;
         if (now is null)
-            _hovered.Remove(pointerId);
+        {
+            if (at >= 0)
+                _hovered.RemoveAt(at);
+        }
+        else if (at >= 0)
+            _hovered[at] = (pointerId, now);
         else
-            _hovered[pointerId] = now;
+            _hovered.Add((pointerId, now));
         if (before == now)
             return;
         var common = CommonAncestor(before, now);
         FillPlain(pointerId, position);
         _event.HoveredObject = now;
         for (var t = before?.Transform; t is not null && t.Owner != common; t = t.Parent)
-            Send<IPointerExitHandler>(t.Owner, static (h, e) => h.OnPointerExited(e));
+            Send<ToExit>(t.Owner);
         for (var t = now?.Transform; t is not null && t.Owner != common; t = t.Parent)
-            Send<IPointerEnterHandler>(t.Owner, static (h, e) => h.OnPointerEntered(e));
+            Send<ToEnter>(t.Owner);
     }
 
     private void RouteKeyboard()
@@ -271,9 +284,9 @@ public sealed class PointerRouter : IFramePhaseListener
         if (Selected is not { } selected)
             return;
         FillPlain(InputService.MouseLeftId, _input.MousePosition);
-        Send<ISelectionUpdateHandler>(selected, static (h, e) => h.OnSelectionUpdate(e));
+        Send<ToSelectionUpdate>(selected);
         if (Selected == selected && (_input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.Space)))
-            Send<ISubmitHandler>(selected, static (h, e) => h.OnSubmitted(e));
+            Send<ToSubmit>(selected);
     }
 
     /// <summary>Tab order is scene order over everything that can take focus.</summary>
@@ -290,96 +303,81 @@ public sealed class PointerRouter : IFramePhaseListener
         Select(candidates[next]);
     }
 
-    private void Visit(SceneObject obj, Vector2 position, int order, Camera? camera, ref SceneObject? top, ref int topOrder)
-    {
-        if (!obj.ActiveInHierarchy)
-            return;
-        if (obj.GetComponent<ScreenCanvas>() is { IsActiveAndEnabled: true, IsRootCanvas: true } canvas)
-        {
-            order = canvas.SortOrder;
-            camera = canvas.ViewCamera;
-        }
-        _filters.Clear();
-        obj.GetComponents(_filters);
-        foreach (var filter in _filters)
-        {
-            if (filter is Behaviour { IsActiveAndEnabled: false })
-                continue;
-            if (!filter.AllowsHit(position, camera))
-                return;
-        }
-        _targets.Clear();
-        obj.GetComponents(_targets);
-        foreach (var target in _targets)
-        {
-            if (target is Behaviour { IsActiveAndEnabled: true } && target.ReceivesPointer && order >= topOrder && target.Contains(position))
-            {
-                top = obj;
-                topOrder = order;
-            }
-        }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            Visit(children[i].Owner, position, order, camera, ref top, ref topOrder);
-    }
-
     private SceneObject? FindFocusable(SceneObject? obj)
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.ComponentList)
-                if (component is IFocusable { CanFocus: true } and Behaviour { IsActiveAndEnabled: true })
+            var handlers = EventHandlers.Of(t.Owner);
+            if (!handlers.Has(HandlerKind.Focusable))
+                continue;
+            foreach (var entry in handlers.Get(HandlerKind.Focusable))
+                if (entry.Behaviour is { IsActiveAndEnabled: true } && Unsafe.As<IFocusable>(entry.Component).CanFocus)
                     return t.Owner;
         }
         return null;
     }
 
     /// <summary>Calls every enabled handler of the kind on the object, each guarded so one failure does not stop the rest.</summary>
-    private void Send<T>(SceneObject target, Action<T, PointerEventData> call) where T : class
+    private void Send<TDelivery>(SceneObject target) where TDelivery : struct, IDelivery
     {
-        // Handlers may add components or send further events, so each send walks its own copy of the list.
-        var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : [];
-        foreach (var component in target.ComponentList)
-            if (component is T)
-                handlers.Add(component);
-        foreach (var component in handlers)
+        // Handlers may add components or send further events; the sorted arrays are never changed in place, so
+        // this send walks the handlers as they were when it began.
+        var handlers = EventHandlers.Of(target).Get(TDelivery.Kind);
+        foreach (var entry in handlers)
         {
-            if (component.IsDestroyed || (component is Behaviour behaviour && !behaviour.IsActiveAndEnabled))
+            var component = entry.Component;
+            if (component.IsDestroyed || entry.Behaviour is { IsActiveAndEnabled: false })
                 continue;
             try
             {
-                call((T)(object)component, _event);
+                TDelivery.Deliver(component, _event);
             }
             catch (Exception ex)
             {
                 World.ReportException(ex);
             }
         }
-        handlers.Clear();
-        _handlerLists.Push(handlers);
     }
 
-    private void Fill(int pointerId, Vector2 position, PressRecord press, Vector2 delta)
+    private void Fill(int pointerId, Vector2 position, PressRecord press, Vector2 delta) =>
+        Fill(pointerId, position, press.Start, delta, press.Dragging, press.Hit, press.Camera);
+
+    private void FillPlain(int pointerId, Vector2 position) => Fill(pointerId, position, position, Vector2.Zero, false, null, null);
+
+    private void Fill(int pointerId, Vector2 position, Vector2 pressPosition, Vector2 delta, bool dragging, SceneObject? pressed, Camera? camera)
     {
-        FillPlain(pointerId, position);
-        _event.PressPosition = press.Start;
-        _event.Delta = delta;
-        _event.IsDragging = press.Dragging;
-        _event.PressedObject = press.Hit;
-        _event.PressCamera = press.Camera;
+        var e = _event;
+        e.PointerId = pointerId;
+        e.Position = position;
+        e.PressPosition = pressPosition;
+        e.Delta = delta;
+        e.ScrollDelta = Vector2.Zero;
+        e.IsDragging = dragging;
+        var at = IndexOfHover(pointerId);
+        var hovered = at >= 0 ? _hovered[at].Object : null;
+        // Events of one press carry the same objects; an unchanged reference is not stored again.
+        if (e.PressCamera != camera)
+            e.PressCamera = camera;
+        if (e.PressedObject != pressed)
+            e.PressedObject = pressed;
+        if (e.HoveredObject != hovered)
+            e.HoveredObject = hovered;
     }
 
-    private void FillPlain(int pointerId, Vector2 position)
+    private int IndexOfPress(int pointerId)
     {
-        _event.PointerId = pointerId;
-        _event.Position = position;
-        _event.PressPosition = position;
-        _event.Delta = Vector2.Zero;
-        _event.ScrollDelta = Vector2.Zero;
-        _event.IsDragging = false;
-        _event.PressCamera = null;
-        _event.PressedObject = null;
-        _event.HoveredObject = _hovered.GetValueOrDefault(pointerId);
+        for (var i = 0; i < _presses.Count; i++)
+            if (_presses[i].PointerId == pointerId)
+                return i;
+        return -1;
+    }
+
+    private int IndexOfHover(int pointerId)
+    {
+        for (var i = 0; i < _hovered.Count; i++)
+            if (_hovered[i].Id == pointerId)
+                return i;
+        return -1;
     }
 
     private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
@@ -393,38 +391,157 @@ public sealed class PointerRouter : IFramePhaseListener
     }
 
     /// <summary>
-    /// The one object that takes a press's drag: the nearest with a drag or drag-begin handler, so a slider
-    /// inside a scroll area drags the slider and a button inside it lets the area scroll.
+    /// A press's handlers in one walk up from the hit object: the nearest press and click handlers, the one
+    /// object that takes its drag (the nearest with a drag or drag-begin handler, so a slider inside a scroll
+    /// area drags the slider and a button inside it lets the area scroll), and the camera of the topmost
+    /// enabled canvas above it.
     /// </summary>
-    private static SceneObject? FindDragTarget(SceneObject? obj)
+    private static void FindOwners(SceneObject? hit, PressRecord press)
     {
-        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        SceneObject? pressOwner = null, clickOwner = null, dragOwner = null;
+        ScreenCanvas? canvas = null;
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.Owner.ComponentList)
+            var handlers = EventHandlers.Of(t.Owner);
+            if (handlers.Mask != 0)
             {
-                if (component is IPointerDragHandler or IDragBeginHandler && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
-                    return t.Owner;
+                if (pressOwner is null && handlers.HasEnabled(HandlerKind.Press))
+                    pressOwner = t.Owner;
+                if (clickOwner is null && handlers.HasEnabled(HandlerKind.Click))
+                    clickOwner = t.Owner;
+                if (dragOwner is null && (handlers.HasEnabled(HandlerKind.Drag) || handlers.HasEnabled(HandlerKind.DragBegin)))
+                    dragOwner = t.Owner;
             }
+            if (handlers.Canvas is { IsActiveAndEnabled: true } own)
+                canvas = own;
         }
-        return null;
+        press.PressOwner = pressOwner;
+        press.ClickOwner = clickOwner;
+        press.DragOwner = dragOwner;
+        press.Camera = canvas?.ViewCamera;
     }
 
     /// <summary>The nearest object (the given one or above it) with an enabled component of the kind.</summary>
-    private static SceneObject? FindUp<T>(SceneObject? obj) where T : class
+    private static SceneObject? FindUp(SceneObject? obj, HandlerKind kind)
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
-        {
-            foreach (var component in t.Owner.ComponentList)
-            {
-                if (component is T && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
-                    return t.Owner;
-            }
-        }
+            if (EventHandlers.Of(t.Owner).HasEnabled(kind))
+                return t.Owner;
         return null;
+    }
+
+    /// <summary>
+    /// How one kind of event reaches a handler; a struct per kind, so each send calls its handlers directly. The
+    /// handler comes from its kind's sorted array, which holds only components of that kind's interface.
+    /// </summary>
+    private interface IDelivery
+    {
+        static abstract HandlerKind Kind { get; }
+
+        static abstract void Deliver(Component handler, PointerEventData e);
+    }
+
+    private struct ToPress : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Press;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerPressHandler>(handler).OnPointerPressed(e);
+    }
+
+    private struct ToDragBegin : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.DragBegin;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDragBeginHandler>(handler).OnDragBegan(e);
+    }
+
+    private struct ToDrag : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Drag;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerDragHandler>(handler).OnPointerDragged(e);
+    }
+
+    private struct ToRelease : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Release;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerReleaseHandler>(handler).OnPointerReleased(e);
+    }
+
+    private struct ToClick : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Click;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerClickHandler>(handler).OnPointerClicked(e);
+    }
+
+    private struct ToDrop : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Drop;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDropHandler>(handler).OnDropped(e);
+    }
+
+    private struct ToDragEnd : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.DragEnd;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDragEndHandler>(handler).OnDragEnded(e);
+    }
+
+    private struct ToScroll : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Scroll;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IScrollHandler>(handler).OnScrolled(e);
+    }
+
+    private struct ToDeselect : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Deselect;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IDeselectHandler>(handler).OnDeselected(e);
+    }
+
+    private struct ToSelect : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Select;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<ISelectHandler>(handler).OnSelected(e);
+    }
+
+    private struct ToExit : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Exit;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerExitHandler>(handler).OnPointerExited(e);
+    }
+
+    private struct ToEnter : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Enter;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<IPointerEnterHandler>(handler).OnPointerEntered(e);
+    }
+
+    private struct ToSelectionUpdate : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.SelectionUpdate;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<ISelectionUpdateHandler>(handler).OnSelectionUpdate(e);
+    }
+
+    private struct ToSubmit : IDelivery
+    {
+        public static HandlerKind Kind => HandlerKind.Submit;
+
+        public static void Deliver(Component handler, PointerEventData e) => Unsafe.As<ISubmitHandler>(handler).OnSubmitted(e);
     }
 
     private sealed class PressRecord
     {
+        public int PointerId;
         public SceneObject? Hit;
         public SceneObject? PressOwner;
         public SceneObject? ClickOwner;

@@ -92,8 +92,12 @@ public sealed class World : IDisposable
     public void AddService<T>(T service) where T : class
     {
         _services[typeof(T)] = service;
+        ServicesVersion++;
         if (service is IFramePhaseListener listener && !_phaseListeners.Contains(listener)) _phaseListeners.Add(listener);
     }
+
+    /// <summary>Bumped whenever a service is added or replaced, for callers that keep a looked-up service.</summary>
+    internal int ServicesVersion { get; private set; }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
@@ -250,9 +254,17 @@ public sealed class World : IDisposable
 
     internal void NoteBuilt(SceneObject obj) => _built.Add(obj);
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        Transform.NoteTreeChanged();
+    }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        Transform.NoteTreeChanged();
+    }
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 

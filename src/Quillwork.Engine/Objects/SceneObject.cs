@@ -62,6 +62,12 @@ public sealed class SceneObject : EngineObject
     /// <summary>The component list itself, for per-frame walks that should not go through the interface.</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>Bumped whenever a component joins or leaves, so caches of the component list know when to rebuild.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>The pointer router's sorting of this object's event components (see <see cref="Events.EventHandlers"/>).</summary>
+    internal Events.EventHandlers? EventCache { get; set; }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
@@ -156,7 +162,8 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
-        Transform.TreeVersion++;
+        ComponentsVersion++;
+        Transform.NoteTreeChanged();
         if (_activeInHierarchy) component.OnOwnerActivityChanged(true);
         return component;
     }
@@ -164,7 +171,8 @@ public sealed class SceneObject : EngineObject
     internal void DetachComponent(Component component)
     {
         _components.Remove(component);
-        Transform.TreeVersion++;
+        ComponentsVersion++;
+        Transform.NoteTreeChanged();
     }
 
     internal void RefreshActivity()
@@ -215,6 +223,8 @@ public sealed class SceneObject : EngineObject
         Transform.DetachFromParentForDestroy();
         Transform.MarkDestroyed();
         _components.Clear();
+        ComponentsVersion++;
+        EventCache = null;
         MarkDestroyed();
     }
 }

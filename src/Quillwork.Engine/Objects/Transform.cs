@@ -19,7 +19,10 @@ public class Transform : Component
     private int _worldVersion;
 
     /// <summary>Bumped whenever any tree changes shape (parents, sibling order, components), for walks cached across frames.</summary>
-    internal static int TreeVersion;
+    /// <remarks>Worlds may run on several threads (tests do), so the count only ever goes up.</remarks>
+    internal static int TreeVersion => Volatile.Read(ref s_treeVersion);
+
+    private static int s_treeVersion;
 
     public Transform? Parent => _parent;
 
@@ -168,7 +171,7 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == _parent) return;
-        TreeVersion++;
+        NoteTreeChanged();
         for (var p = parent; p != null; p = p._parent)
         {
             if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant.");
@@ -234,7 +237,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
-        TreeVersion++;
+        NoteTreeChanged();
         if (_parent == null)
         {
             Owner.World.MoveRoot(Owner, index);
@@ -250,6 +253,8 @@ public class Transform : Component
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    internal static void NoteTreeChanged() => Interlocked.Increment(ref s_treeVersion);
+
     /// <summary>Lets a specialised transform (a UI rectangle) react to moving under another parent.</summary>
     private protected virtual void OnParentChanged()
     {
@@ -257,7 +262,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        TreeVersion++;
+        NoteTreeChanged();
         if (_parent != null)
         {
             _parent._children.Remove(this);

@@ -58,6 +58,27 @@ internal sealed unsafe class HostRegistry
         LuaApi.Pop(l, 1);
     }
 
+    /// <summary>
+    /// Pushes a host call's one and only result. Lua takes a C function's results from the top of the stack and
+    /// drops what lies below them, so an object Lua already holds is left above the userdata cache it was found in:
+    /// two native calls fewer than <see cref="PushHostObject"/>. Only for the last push before the call returns 1.
+    /// </summary>
+    public void PushHostResult(nint l, object o)
+    {
+        if (!o.GetType().IsValueType && _env.Objects.TryFind(o, out int existing))
+        {
+            LuaApi.lua_rawgeti(l, LuaApi.RegistryIndex, _env.UserdataCacheRef);
+            if (LuaApi.lua_rawgeti(l, -1, existing) == LuaApi.TUserdata)
+            {
+                return;
+            }
+
+            LuaApi.Pop(l, 2);
+        }
+
+        PushHostObject(l, o);
+    }
+
     public void PushHostObject(nint l, object o)
     {
         var type = o.GetType();

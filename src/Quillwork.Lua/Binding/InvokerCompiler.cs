@@ -14,6 +14,7 @@ internal static class InvokerCompiler
     private static readonly MethodInfo PushMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.Push))!;
     private static readonly MethodInfo PushObjectMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.PushObject))!;
     private static readonly MethodInfo PushHostMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.PushHost))!;
+    private static readonly MethodInfo PushHostResultMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.PushHostResult))!;
     private static readonly MethodInfo HostAtMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.HostAt))!;
     private static readonly MethodInfo ReadAsMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.ReadAs))!;
     private static readonly MethodInfo SelfMethod = typeof(StackHelpers).GetMethod(nameof(StackHelpers.SelfAs))!;
@@ -96,7 +97,8 @@ internal static class InvokerCompiler
         var resultType = call.Type;
         if (resultType != typeof(void))
         {
-            body.Add(Push(env, l, call));
+            // The only result may leave scratch values below it on the stack (Lua keeps just the top results).
+            body.Add(byRefs.Count == 0 && IsHostClass(resultType) ? Expression.Call(PushHostResultMethod, env, l, call) : Push(env, l, call));
             results++;
         }
         else

@@ -10,11 +10,19 @@ internal sealed class MethodGroupCall(string name, Overload[] overloads) : HostC
 
     public Overload[] Overloads { get; } = overloads;
 
+    // The body of a method with one form, held here once built so a call goes straight to it.
+    private Invoker? _only;
+
     public override int Invoke(LuaEnvironment env, nint l)
     {
+        if (_only is { } only)
+        {
+            return only(env, l);
+        }
+
         if (Overloads.Length == 1)
         {
-            return Overloads[0].Invoke(env, l);
+            return (_only = Overloads[0].Body)(env, l);
         }
 
         int top = LuaApi.lua_gettop(l);

@@ -70,7 +70,10 @@ internal sealed class Overload
 
     public Type ReturnType => Method is MethodInfo m ? m.ReturnType : Method.DeclaringType!;
 
-    public int Invoke(LuaEnvironment env, nint l) => (_invoker ??= Build())(env, l);
+    public int Invoke(LuaEnvironment env, nint l) => Body(env, l);
+
+    /// <summary>The compiled (or reflective) body, built on first use.</summary>
+    public Invoker Body => _invoker ??= Build();
 
     /// <summary>0 or less when the arguments on the stack cannot call this form.</summary>
     public int Score(LuaEnvironment env, nint l, int top)

@@ -90,6 +90,13 @@ internal static unsafe class LuaStack
         else env.Host.PushHostObject(l, o);
     }
 
+    /// <summary>A host call's only result (see <see cref="Binding.HostRegistry.PushHostResult"/>).</summary>
+    public static void PushHostResult(LuaEnvironment env, nint l, object? o)
+    {
+        if (o is null) LuaApi.lua_pushnil(l);
+        else env.Host.PushHostResult(l, o);
+    }
+
     public static void PushObject(LuaEnvironment env, nint l, object? o)
     {
         switch (o)
@@ -372,7 +379,7 @@ internal static unsafe class LuaStack
         int lt = LuaApi.lua_type(l, idx);
         if (lt == LuaApi.TString)
         {
-            return Utf8.Read(l, idx);
+            return Utf8.ReadString(l, idx, env.ShortStrings);
         }
 
         if (lt <= LuaApi.TNil)

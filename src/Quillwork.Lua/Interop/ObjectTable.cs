@@ -13,6 +13,12 @@ internal sealed class ObjectTable
     private int[] _users = new int[256];
     private readonly Stack<int> _free = new();
     private readonly Dictionary<object, int> _byObject = new(ReferenceEqualityComparer.Instance);
+
+    // Objects pushed to Lua again and again (a lookup's answer, a shared panel) are found in this small table,
+    // indexed by the object's identity hash, before the dictionary. A slot only ever names an object that
+    // holds a handle: releasing the handle empties the slot, so the table keeps nothing alive.
+    private const int RecentMask = 255;
+    private readonly Recent[] _recent = new Recent[RecentMask + 1];
     private int _next = 1;
 
     public int Count => _byObject.Count;
@@ -20,7 +26,19 @@ internal sealed class ObjectTable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public object? Get(int handle) => (uint)handle < (uint)_next ? _items[handle] : null;
 
-    public bool TryFind(object o, out int handle) => _byObject.TryGetValue(o, out handle);
+    public bool TryFind(object o, out int handle)
+    {
+        ref var recent = ref _recent[RuntimeHelpers.GetHashCode(o) & RecentMask];
+        if (ReferenceEquals(recent.Object, o))
+        {
+            handle = recent.Handle;
+            return true;
+        }
+
+        if (!_byObject.TryGetValue(o, out handle)) return false;
+        recent = new Recent(o, handle);
+        return true;
+    }
 
     /// <summary>Takes a handle for one more userdata of the object.</summary>
     public int AddUser(object o, bool shareable)
@@ -64,9 +82,13 @@ internal sealed class ObjectTable
         if (_byObject.TryGetValue(o, out int h) && h == handle)
         {
             _byObject.Remove(o);
+            ref var recent = ref _recent[RuntimeHelpers.GetHashCode(o) & RecentMask];
+            if (ReferenceEquals(recent.Object, o)) recent = default;
         }
 
         _items[handle] = null;
         _free.Push(handle);
     }
+
+    private readonly record struct Recent(object? Object, int Handle);
 }

@@ -54,8 +54,22 @@ internal static unsafe class Utf8
         nuint len;
         byte* p = LuaApi.lua_tolstring(l, idx, &len);
         if (p == null) return null;
-        return len <= ShortLength ? ReadShort(p, (int)len) : Encoding.UTF8.GetString(p, (int)len);
+        return len <= ShortLength ? ReadShort(t_shortStrings ??= NewShortStrings(), p, (int)len) : Encoding.UTF8.GetString(p, (int)len);
     }
+
+    /// <summary>
+    /// Reads a value the caller has checked is a string, with the environment's own cache of short strings (an
+    /// environment lives on one thread): no thread-static lookup and no GC transition on the argument path of
+    /// every host call.
+    /// </summary>
+    public static string ReadString(nint l, int idx, ShortString?[] cache)
+    {
+        nuint len;
+        byte* p = LuaApi.lua_tostringview(l, idx, &len);
+        return len <= ShortLength ? ReadShort(cache, p, (int)len) : Encoding.UTF8.GetString(p, (int)len);
+    }
+
+    public static ShortString?[] NewShortStrings() => new ShortString?[CacheSlots];
 
     // Scripts pass the same short strings (paths, names, keys) over and over. Lua keeps one copy of each short
     // string, so its address picks a slot; the bytes are compared too, because an address is reused once Lua
@@ -64,18 +78,21 @@ internal static unsafe class Utf8
     private const int CacheSlots = 256;
 
     [ThreadStatic]
-    private static (byte[] Bytes, string Text)[]? t_shortStrings;
+    private static ShortString?[]? t_shortStrings;
 
-    private static string ReadShort(byte* p, int len)
+    private static string ReadShort(ShortString?[] cache, byte* p, int len)
     {
-        var cache = t_shortStrings ??= new (byte[], string)[CacheSlots];
         ref var slot = ref cache[(int)((nuint)p >> 4) & (CacheSlots - 1)];
         var bytes = new ReadOnlySpan<byte>(p, len);
-        if (slot.Bytes is { } cached && bytes.SequenceEqual(cached)) return slot.Text;
+        // One reference per slot, so a reader never sees the bytes of one entry with the text of another.
+        if (slot is { } cached && bytes.SequenceEqual(cached.Bytes)) return cached.Text;
         var text = Encoding.UTF8.GetString(bytes);
-        slot = (bytes.ToArray(), text);
+        slot = new ShortString(bytes.ToArray(), text);
         return text;
     }
+
+    /// <summary>One slot of a short-string cache: a Lua string's bytes and the host string made of them.</summary>
+    internal sealed record ShortString(byte[] Bytes, string Text);
 
     public static byte[]? ReadBytes(nint l, int idx)
     {

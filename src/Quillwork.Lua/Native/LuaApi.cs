@@ -90,6 +90,11 @@ internal static unsafe class LuaApi
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern byte* lua_tolstring(nint l, int idx, nuint* len);
 
+    // The same entry for a value already known to be a string: nothing is converted or allocated, so nothing can
+    // call back into the host, and the call may skip the GC transition.
+    [DllImport(Lib, EntryPoint = "lua_tolstring", CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+    public static extern byte* lua_tostringview(nint l, int idx, nuint* len);
+
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
     public static extern nuint lua_rawlen(nint l, int idx);
 

@@ -43,12 +43,27 @@ public sealed class BuildSettingsTests : LoggerFixture
     public void MissingKeysAndAMissingFileKeepTheDefaults()
     {
         BuildSettings.Load(Write("""{ "debugBuildVer": "x" }"""));
-        Assert.Equal("http://127.0.0.1:8080/app/win32/v0.1.15.11/res_map.txt", Setting.START_UP_URL);
+        Assert.Equal(string.Empty, BuildSettings.Current.StartUpHost);
+        Assert.Equal(string.Empty, Setting.START_UP_URL);
 
         BuildSettings.ResetToDefaults();
         BuildSettings.Load(Path.Combine(_folder, "absent.json"));
         Assert.Equal(BuildSettings.DefaultDebugBuildVer, Logger.DEBUG_BUILD_VER);
         Assert.Contains(Log.Lines, l => l.Message.Contains("absent.json not found", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_application_can_name_the_start_up_host_when_the_build_names_none_and_every_other_value_stays()
+    {
+        BuildSettings.Load(Write("""{ "debugBuildVer": "nightly-7", "luaMemoryLimitMiB": 64 }"""));
+
+        BuildSettings.UseStartUpHost("127.0.0.1:41235");
+
+        Assert.Equal("http://127.0.0.1:41235/app/win32/v0.1.15.11/res_map.txt", Setting.START_UP_URL);
+        Assert.Equal(("nightly-7", 64L << 20), (BuildSettings.Current.DebugBuildVer, BuildSettings.Current.LuaMemoryLimit));
+        var refused = Assert.Throws<ArgumentException>(() => BuildSettings.UseStartUpHost("http://127.0.0.1:1"));
+        Assert.StartsWith("the start-up host must be a host name with an optional port, like \"127.0.0.1:8080\", not \"http://127.0.0.1:1\"", refused.Message);
+        Assert.Equal("127.0.0.1:41235", BuildSettings.Current.StartUpHost);
     }
 
     [Theory]

@@ -137,9 +137,16 @@ public sealed class LuaHelperCaptureTests : LuaWorld
               end
             end
             assert(big:GetPixel(2, 1).A == 255)
+            assert(big.Revision == host.Texture(4, 4).Revision + 1, 'the scaled pixels are applied once')
 
             local small = H.ScaleTexture(src, 1, 1)                     -- the bottom-left corner
             assert(small:GetPixel(0, 0).R == 0)
+
+            -- A repeating source wraps the half texel left of and below the first pixel round to the last column and the top row.
+            src.Wrap = host.TextureWrap.Repeat
+            local wrapped = H.ScaleTexture(src, 4, 4)
+            assert(wrapped:GetPixel(0, 3).R == 85 and wrapped:GetPixel(3, 0).R == 40, wrapped:GetPixel(0, 3).R)
+            src.Wrap = host.TextureWrap.Clamp
 
             src.Format = host.TextureFormat.Rgba4444
             local quarter = H.ScaleTexture(src, 4, 4)

@@ -18,6 +18,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             H.SetParent(a, root)                          -- a scene object as parent
             assert(a.Transform.Position == host.Vector3(1, 2, 3), 'world placement kept')
             assert(a.Transform.LocalPosition == host.Vector3(-9, 2, 3))
+            H.SetParent(host.SceneObject('bb'), a)        -- first child of a, its name extends the one looked for below
             local b = host.SceneObject('b')
             H.SetParent(b, a.Transform)                   -- a transform as parent
             local c = host.SceneObject('c')
@@ -30,7 +31,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             assert(H.TransformFind(root, '/a//b/') == b.Transform, 'empty segments are skipped')
             assert(H.TransformFind(root, 'a/b/c/d') == nil and H.TransformFind(root, 'a/c') == nil)
             assert(H.TransformFind(root, '') == root.Transform)
-            assert(H.GetChildCount(root) == 1 and H.GetChildCount(b) == 2 and H.GetChildCount(c.Transform) == 0)
+            assert(H.GetChildCount(root) == 1 and H.GetChildCount(a) == 2 and H.GetChildCount(b) == 2 and H.GetChildCount(c.Transform) == 0)
             assert(H.GetChild(b, 1) == c2.Transform and H.GetChild(b.Transform, 0) == c.Transform)
             assert(H.GetChild(b, 2) == nil)
 
@@ -82,6 +83,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
 
         Run("""
             assert(H.GetComponent(root, host.ClipPlayer) == nil)
+            assert(H.GetComponentInChildren(root, host.ClipPlayer) == nil, 'the inactive object is not searched')
             local p = H.AddComponent(kid, host.ClipPlayer)
             assert(p ~= nil and H.GetComponent(kid, host.ClipPlayer) == p)
             assert(H.RemoveComponent(kid, host.ClipPlayer) == p)
@@ -245,9 +247,9 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             """);
         Assert.Contains("SetParent failed : parent is nil or destroyed", Log.Errors);
         Assert.Contains("SetGameObjectPositionByTarget failed : target is nil or destroyed", Log.Errors);
-        Assert.Contains("SetGameObjectName failed : name is nil or destroyed", Log.Errors);
-        Assert.Contains("TransformFind failed : path is nil or destroyed", Log.Errors);
-        Assert.Contains("GetComponent failed : type is nil or destroyed", Log.Errors);
+        Assert.Contains("SetGameObjectName failed : name is nil", Log.Errors);
+        Assert.Contains("TransformFind failed : path is nil", Log.Errors);
+        Assert.Contains("GetComponent failed : type is nil", Log.Errors);
     }
 
     [Fact]
@@ -268,6 +270,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
               { 'DragUI', function(o) H.DragUI(o, f) end },
               { 'EndDrag', function(o) H.EndDrag(o, f) end },
               { 'DropUI', function(o) H.DropUI(o, f) end },
+              { 'UIEventListener.Get', function(o) host.UIEventListener.Get(o) end },
             }
             for i, case in ipairs(cases) do
               for _, absent in ipairs({ false, dead }) do

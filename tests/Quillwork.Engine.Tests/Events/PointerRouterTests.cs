@@ -98,6 +98,81 @@ public sealed class PointerRouterTests : IDisposable
             _log);
     }
 
+    // The router keeps what it looked up between events; every change to the scene must show at the next press.
+    [Theory]
+    [InlineData("target added", "back", "front")]
+    [InlineData("handler added", null, "front")]
+    [InlineData("handler removed", "front", null)]
+    [InlineData("handler disabled", "front", null)]
+    [InlineData("object destroyed", "front", "back")]
+    [InlineData("object deactivated", "front", "back")]
+    [InlineData("moved behind", "front", "back")]
+    [InlineData("moved under a parent", "front", "back")]
+    [InlineData("new root added", "front", "top")]
+    public void A_change_to_the_scene_between_presses_is_seen_by_the_next_press(string change, string? before, string? after)
+    {
+        Widget("back", new Vector2(100, 100), new Vector2(200, 200));
+        var front = change switch
+        {
+            "target added" => null,
+            "handler added" => Bare("front", new Vector2(100, 100), new Vector2(50, 50)),
+            _ => Widget("front", new Vector2(100, 100), new Vector2(50, 50))!.Owner,
+        };
+        Click();
+
+        switch (change)
+        {
+            case "target added":
+                Widget("front", new Vector2(100, 100), new Vector2(50, 50));
+                break;
+            case "handler added":
+                front!.AddComponent<Recorder>().Log = _log;
+                break;
+            case "handler removed":
+                EngineObject.DestroyNow(front!.GetComponent<Recorder>());
+                break;
+            case "handler disabled":
+                front!.GetComponent<Recorder>()!.Enabled = false;
+                break;
+            case "object destroyed":
+                EngineObject.DestroyNow(front);
+                break;
+            case "object deactivated":
+                front!.SetActive(false);
+                break;
+            case "moved behind":
+                front!.Transform.SetAsFirstSibling();
+                break;
+            case "moved under a parent":
+                var hidden = new SceneObject("hidden");
+                hidden.SetActive(false);
+                front!.Transform.SetParent(hidden.Transform);
+                break;
+            case "new root added":
+                Widget("top", new Vector2(100, 100), new Vector2(10, 10));
+                break;
+        }
+        Click();
+
+        // The front widget keeps its target when it loses its handler: it still takes the press, and nobody hears of it.
+        string?[] owners = [before, after];
+        Assert.Equal(owners.OfType<string>().Select(o => $"{o} press -1 100,100"), _log.Where(e => e.Contains(" press ")));
+    }
+
+    private static SceneObject Bare(string name, Vector2 centre, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(centre, 0);
+        obj.AddComponent<PointerArea>().Size = size;
+        return obj;
+    }
+
+    private void Click()
+    {
+        _router.Press(-1, new Vector2(100, 100));
+        _router.Release(-1, new Vector2(100, 100));
+    }
+
     private sealed class Recorder : Behaviour, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
     {
         public List<string> Log { get; set; } = [];

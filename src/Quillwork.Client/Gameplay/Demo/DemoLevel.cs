@@ -56,13 +56,15 @@ public sealed class DemoLevel
 
         using (world.BeginBuild())
         {
-            BuildTiles(map);
+            BuildTiles(map, contentRoot);
             var joystick = BuildJoystick(world);
             var player = BuildHero(hero, level.Player, joystick);
             var camera = BuildCamera(level, player.Transform);
-            var background = BuildBackground(level, player.Transform);
-            var foreground = BuildForeground(camera.GetComponent<Camera>()!, map.width * TileColliders.TileSize);
-            var monsters = level.Monsters.Select((p, i) => BuildMonster(p, i)).ToArray();
+            var background = BuildBackground(level, player.Transform, contentRoot);
+            var foreground = BuildForeground(contentRoot, camera.GetComponent<Camera>()!, map.width * TileColliders.TileSize);
+            var standing = Picture(contentRoot, "monster_stand.png", 32, new Vector2(0.5f, 0f), point: true);
+            var running = Picture(contentRoot, "monster_run.png", 32, new Vector2(0.5f, 0f), point: true);
+            var monsters = level.Monsters.Select((p, i) => BuildMonster(p, i, standing, running)).ToArray();
             var director = new SceneObject("Level").AddComponent<DemoDirector>();
             director.Background = background;
             director.Foreground = foreground;
@@ -98,11 +100,29 @@ public sealed class DemoLevel
         return new SkeletonSource("hero.json", File.ReadAllText(Path.Combine(folder, "hero.json")), atlas);
     }
 
-    private static void BuildTiles(MapManager map)
+    /// <summary>A picture of content/Art/Level (drawn by content/tools/gen_game_art.py) as a sprite.</summary>
+    private static Sprite Picture(string contentRoot, string file, float pixelsPerUnit, Vector2 pivot, bool point)
+    {
+        var texture = Texture.FromPng(File.ReadAllBytes(Path.Combine(contentRoot, "Art", "Level", file)), file);
+        if (point)
+            texture.Filter = TextureFilter.Point;
+        return new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit, file);
+    }
+
+    private static string TilePicture(MapManager.BLOCK block, bool covered) => block switch
+    {
+        MapManager.BLOCK.R_SLOPE => "tile_slope_r.png",
+        MapManager.BLOCK.L_SLOPE => "tile_slope_l.png",
+        MapManager.BLOCK.VER_BLOCK => "tile_wall.png",
+        // A floor under another tile shows soil all the way up.
+        _ => covered ? "tile_soil.png" : "tile_floor.png",
+    };
+
+    private static void BuildTiles(MapManager map, string contentRoot)
     {
         var tiles = new SceneObject("Tiles");
         var grid = new SceneObject("Grid");
-        var sprites = new Dictionary<(MapManager.BLOCK, bool), Sprite>();
+        var sprites = new Dictionary<string, Sprite>();
         for (var n = 0; n < map.height; n++)
         {
             for (var m = 0; m < map.width; m++)
@@ -117,8 +137,9 @@ public sealed class DemoLevel
                 if (block == MapManager.BLOCK.NULL)
                     continue;
                 var covered = map.getMNFlag(m, n + 1) is > 0 and not (short)MapManager.BLOCK.INVALID;
-                if (!sprites.TryGetValue((block, covered), out var sprite))
-                    sprites[(block, covered)] = sprite = DemoArt.Tile(block, covered);
+                var file = TilePicture(block, covered);
+                if (!sprites.TryGetValue(file, out var sprite))
+                    sprites[file] = sprite = Picture(contentRoot, file, 16, new Vector2(0.5f, 0.5f), point: true);
                 var tile = new SceneObject("tile");
                 tile.Transform.SetParent(tiles.Transform, keepWorld: false);
                 tile.Transform.Position = centre;
@@ -181,12 +202,14 @@ public sealed class DemoLevel
         return follow;
     }
 
-    private static BgCamera BuildBackground(DemoLevelFile level, Transform hero)
+    private static BgCamera BuildBackground(DemoLevelFile level, Transform hero, string contentRoot)
     {
         var obj = new SceneObject("Background");
         obj.Transform.Position = new Vector3(level.PictureWidth / 2, level.PictureHeight / 2, 5);
         var view = obj.AddComponent<SpriteView>();
-        view.Sprite = DemoArt.Background(level.PictureWidth, level.PictureHeight);
+        // The picture is stretched over the background's size in the level file.
+        var picture = Texture.FromPng(File.ReadAllBytes(Path.Combine(contentRoot, "Art", "Level", "background.png")), "background.png");
+        view.Sprite = new Sprite(picture, new RectF(0, 0, picture.Width, picture.Height), new Vector2(0.5f, 0.5f), picture.Width / level.PictureWidth, "background.png");
         view.SortingOrder = -100;
         var bg = obj.AddComponent<BgCamera>();
         bg.target = hero;
@@ -198,13 +221,12 @@ public sealed class DemoLevel
 
     // The layer slides against a level taken as 32 units wide, so a longer level gets one layer per 32 units,
     // each starting at its stretch and following a stand-in that the director keeps at the hero's place within
-    // that stretch. Each layer is one view wider than its stretch, which covers the view wherever the camera is.
-    // Drawn behind the characters, so the grass never hides a monster.
-    private static FgCamera[] BuildForeground(Camera camera, float levelWidth)
+    // that stretch. Each layer's picture (60 units) is wider than its stretch by more than a view at 21:9, which
+    // covers the view wherever the camera is. Drawn behind the characters, so the grass never hides a monster.
+    private static FgCamera[] BuildForeground(string contentRoot, Camera camera, float levelWidth)
     {
-        var viewWidth = 2f * camera.OrthographicSize * camera.Aspect;
         var stretches = (int)MathF.Ceiling(levelWidth / FgCamera.LevelWidth);
-        var sprite = DemoArt.Foreground(FgCamera.LevelWidth + viewWidth + 4f);
+        var sprite = Picture(contentRoot, "foreground.png", 8, Vector2.Zero, point: false);
         var layers = new FgCamera[stretches];
         for (var i = 0; i < stretches; i++)
         {
@@ -222,7 +244,7 @@ public sealed class DemoLevel
         return layers;
     }
 
-    private static MonsterController BuildMonster(Vector2 at, int index)
+    private static MonsterController BuildMonster(Vector2 at, int index, Sprite standing, Sprite running)
     {
         var obj = new SceneObject("Monster" + index.ToString(CultureInfo.InvariantCulture)) { Layer = GameplayLayers.Monster };
         obj.Transform.Position = new Vector3(at, 0);
@@ -234,8 +256,8 @@ public sealed class DemoLevel
         model.AddComponent<SpriteView>().SortingOrder = 10;
         model.AddComponent<MotionAnimator>().Graph = MonsterLook.StandRunGraph;
         var look = model.AddComponent<MonsterLook>();
-        look.Standing = DemoArt.Monster(running: false);
-        look.Running = DemoArt.Monster(running: true);
+        look.Standing = standing;
+        look.Running = running;
         return obj.AddComponent<MonsterController>();
     }
 }
