@@ -136,7 +136,15 @@ public sealed class ContentFolderTests : IDisposable
         game.WaitFor("module Game.Later is not loaded yet");
         Assert.Equal(42L, game.Lua("return require('Game.Later').answer"));
 
+        // A second run of the same folder would pack into the cache this one runs from.
+        var second = new StringWriter();
+        Assert.Equal(5, AppMain.Run(["--content", _folder.Content, "--headless", "--frames", "1"], new StringWriter(), second));
+        Assert.StartsWith($"Quillwork.App: the content folder {_folder.Content} is in use by another run of the App (", second.ToString());
+
         Assert.Equal(0, game.Stop().ExitCode);
+        _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nfunction Hero.Say() return 'v4' end\nreturn Hero\n");
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless").ExitCode);
+        Assert.Contains(HeroSays + "v4", _folder.Log);
     }
 
     public static TheoryData<string[], string> BadOptions() => new()
