@@ -131,6 +131,11 @@ public sealed class ContentFolderTests : IDisposable
         Assert.Contains("content/Lua/Game/Hero.lua:2: the hero is broken", game.WaitFor("SafeDoString Error : require('Game.Hero')"));
         game.WaitFor("ScriptWatch: Game.Hero from");
 
+        // The failed reload left the module unloaded; the game had it, so the fix is reloaded all the same.
+        _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nfunction Hero.Say() return 'v4' end\nreturn Hero\n");
+        game.WaitFor("ScriptWatch: reloaded Game.Hero");
+        Assert.Equal("v4", game.Lua("return package.loaded['Game.Hero'].Say()"));
+
         // A module the game has not loaded is only packed; its first require reads the new file.
         _folder.Write("Lua/Game/Later.lua", "return { answer = 42 }\n");
         game.WaitFor("module Game.Later is not loaded yet");
@@ -142,7 +147,6 @@ public sealed class ContentFolderTests : IDisposable
         Assert.StartsWith($"Quillwork.App: the content folder {_folder.Content} is in use by another run of the App (", second.ToString());
 
         Assert.Equal(0, game.Stop().ExitCode);
-        _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nfunction Hero.Say() return 'v4' end\nreturn Hero\n");
         Assert.Equal(0, _folder.Run(HeroSays, "--headless").ExitCode);
         Assert.Contains(HeroSays + "v4", _folder.Log);
     }
