@@ -82,7 +82,15 @@ public sealed class DemoScreenshotTests : IDisposable
             return;
         }
 
-        PixelAssert.MatchesExpected(small, 0, 0, name, Tolerance);
+        try
+        {
+            PixelAssert.MatchesExpected(small, 0, 0, name, Tolerance);
+        }
+        catch (Xunit.Sdk.XunitException ex)
+        {
+            throw new Xunit.Sdk.XunitException($"the {screen} screen changed: {ex.Message} If the change is meant, write the pictures anew: " +
+                "QUILLWORK_UPDATE_SCREENSHOTS=1 dotnet test tests/Quillwork.EndToEnd.Tests --filter DemoScreenshotTests (see docs/demo.md)");
+        }
     }
 
     /// <summary>Each pixel the mean of a factor × factor block.</summary>
