@@ -33,12 +33,13 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             assert(H.TransformFind(root, '') == root.Transform)
             assert(H.GetChildCount(root) == 1 and H.GetChildCount(a) == 2 and H.GetChildCount(b) == 2 and H.GetChildCount(c.Transform) == 0)
             assert(H.GetChild(b, 1) == c2.Transform and H.GetChild(b.Transform, 0) == c.Transform)
-            assert(H.GetChild(b, 2) == nil)
+            assert(H.GetChild(b, 2) == nil and H.GetChild(b, -1) == nil)
 
             H.SetGameObjectName(c, 'renamed')
             assert(H.GetGameObjectName(c) == 'renamed' and H.TransformFind(root, 'a/b/renamed') == c.Transform)
             """);
         Assert.Contains("GetChild failed : index 2 is outside 0..1 of b", Log.Errors);
+        Assert.Contains("GetChild failed : index -1 is outside 0..1 of b", Log.Errors);
     }
 
     [Fact]
@@ -231,6 +232,19 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
         {
             Assert.Contains($"{op} failed : go is nil or destroyed", Log.Errors);
         }
+    }
+
+    [Fact]
+    public void The_transform_of_a_destroyed_object_is_as_absent_as_the_object()
+    {
+        Run("""
+            local gone = host.SceneObject('gone')
+            H.SetParent(host.SceneObject('kid'), gone)
+            local goneT = gone.Transform
+            host.EngineObject.DestroyNow(gone)
+            assert(H.TransformFind(goneT, 'kid') == nil and H.GetChild(goneT, 0) == nil and H.GetChildCount(goneT) == 0)
+            """);
+        Assert.Equal(["TransformFind failed : go is nil or destroyed", "GetChild failed : go is nil or destroyed", "GetChildCount failed : go is nil or destroyed"], Log.Errors);
     }
 
     [Fact]
