@@ -333,9 +333,9 @@ public sealed class ForgivingHelperTests
                 { F.Touch('box'), nil },
                 { F.IsBig(12), false },
                 { F.Twice(1.5), 0 },
-                { F.Name({}), nil },
+                { F.Name({}), '' },
                 { F.Where(host.Gadget('a', 1), 'far'), host.Vector3(0, 0, 0) },
-                { F.Pick(true), nil },
+                { F.Pick(true), '' },
             }
             for i, a in ipairs(answers) do assert(a[1] == a[2], 'case ' .. i .. ': ' .. tostring(a[1])) end
             assert(select('#', F.Touch('box')) == 0 and select('#', F.IsBig(12)) == 1)

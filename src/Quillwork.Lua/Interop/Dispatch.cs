@@ -168,7 +168,12 @@ internal static unsafe class Dispatch
             return 0;
         }
 
-        LuaStack.PushObject(env, l, empty.IsValueType && !empty.IsByRef ? Activator.CreateInstance(empty) : null);
+        // Byte arrays cross as Lua strings, and the empty answer of a helper that makes bytes is nothing.
+        object? answer = empty == typeof(string) ? ""
+            : empty.IsArray && empty != typeof(byte[]) ? Array.CreateInstance(empty.GetElementType()!, 0)
+            : empty.IsValueType ? Activator.CreateInstance(empty)
+            : null;
+        LuaStack.PushObject(env, l, answer);
         return 1;
     }
 
