@@ -14,8 +14,10 @@ local CHAT_LINE = 2
 local CHECK_BASE, CHECK_SEED, CHECK_LENGTH = 90, 167, 16
 -- Where the development server's game endpoint listens when no server list is configured.
 Chat.FALLBACK_ADDRESS = "127.0.0.1:7400"
--- The longest line sent, in bytes of UTF-8.
+-- The longest line sent, in bytes of UTF-8, and the most characters the chat bar takes (three bytes each
+-- for Chinese text).
 Chat.MAX_LINE_BYTES = 512
+Chat.MAX_LINE_CHARACTERS = 160
 -- The height of a one-line row (ChatLine.prefab).
 local LINE_HEIGHT = 28
 
@@ -233,6 +235,7 @@ local function build()
 
   local input = bar:GetChildByPath("input.input")
   input.PromptText = "说点什么…"
+  input.MaxLength = Chat.MAX_LINE_CHARACTERS
   local function send()
     if Chat.Send(input.Text) then input.Text = "" end
   end

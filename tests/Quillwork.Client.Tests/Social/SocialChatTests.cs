@@ -114,6 +114,29 @@ public sealed class SocialChatTests : IDisposable
         Assert.All(Lines().Where(t => t.Text.StartsWith("line ", StringComparison.Ordinal)), t => Assert.Equal(28, t.Rect!.Size.Y));
     }
 
+    [Fact]
+    public void A_line_too_long_or_sent_while_disconnected_stays_here_and_the_chat_says_why()
+    {
+        _world.LaunchIntoGame();
+        Assert.True(_world.StepUntil(() => _world.Logged("Chat: connected to " + _world.GameAddress)), _world.LogText);
+
+        var sent = _world.Lua.DoString("""
+            local Chat = require('Game.Chat')
+            local results = { Chat.Send(string.rep('勇', 171)), Chat.Send('  ') }
+            Chat.socket:Close()
+            return results[1], results[2]
+            """, "send");
+        Assert.Equal([false, false], sent);
+        Assert.True(_world.StepUntil(() => _world.Log.Lines.Any(l => l.Message.Contains("Chat: connection to " + _world.GameAddress + " closed", StringComparison.Ordinal))), _world.LogText);
+        Assert.Equal(false, _world.Lua.DoString("return require('Game.Chat').Send('hello')", "send")[0]);
+        _world.Host.StepFrames(3);
+
+        Assert.Contains(Lines(), t => t.Text == "<color=#FF8080>消息太长（最多 512 字节）</color>");
+        Assert.Contains(Lines(), t => t.Text == "<color=#FF8080>未连接到服务器，消息没有发出</color>");
+        Assert.Equal(160, Lua<KitComponent>("return require('Game.Chat').bar").GetChildByPath("input.input") is KitTextInput input ? input.MaxLength : -1);
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Message.Contains("Chat: received ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("""{"servers":[]}""", "Chat failed : the server list {0} names no WebSocket address")]
     [InlineData("""{"servers":[{"name":"Demo","ws":""}]}""", "Chat failed : the server list {0} names no WebSocket address")]
