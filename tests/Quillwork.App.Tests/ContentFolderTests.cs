@@ -151,6 +151,33 @@ public sealed class ContentFolderTests : IDisposable
         Assert.Contains(HeroSays + "v4", _folder.Log);
     }
 
+    [Fact]
+    public void The_screen_of_the_getting_started_guide_packs_and_shows_from_a_content_folder()
+    {
+        // The guide's files, taken from its "cat > content/... <<'EOF'" commands, so the page cannot drift.
+        var guide = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "getting-started.md"));
+        var files = System.Text.RegularExpressions.Regex.Matches(guide, @"cat > content/(\S+) <<'EOF'\n(.*?)\nEOF\n", System.Text.RegularExpressions.RegexOptions.Singleline);
+        Assert.Equal(["UIPackages/Hello/Hello.uipkg", "Lua/Hello/HelloScreen.lua"], files.Select(m => m.Groups[1].Value));
+        foreach (System.Text.RegularExpressions.Match file in files) _folder.Write(file.Groups[1].Value, file.Groups[2].Value + "\n");
+        _folder.Write("Lua/Launcher/LauncherMain.lua", "LauncherMain = LauncherMain or {}\nrequire('Hello.HelloScreen').Show()\nreturn LauncherMain\n");
+
+        var run = _folder.Run("HelloScreen: shown", "--headless");
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("HelloScreen: shown", _folder.Log);
+        Assert.DoesNotContain("[Error]", _folder.Log);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quillwork.sln"))) return dir.FullName;
+        }
+
+        throw new DirectoryNotFoundException("the repository root (with Quillwork.sln) is not above the test folder");
+    }
+
     public static TheoryData<string[], string> BadOptions() => new()
     {
         { ["--watch"], "--watch needs --content DIR" },
