@@ -71,7 +71,7 @@ internal static class AppMain
         }
 
         // Before any window: content that does not pack is reported, with every problem, and the run ends.
-        if (content != null && !content.Pack(stderr)) return ExitCodes.ContentNotPacked;
+        if (content != null && !content.Pack(stderr, worldOptions.DataFolder)) return ExitCodes.ContentNotPacked;
 
         StartUpServer.ApplyAutoAnswer(options);
         using var servers = StartUpServer.Choose(options, content?.ReleaseFolder ?? Path.Combine(AppContext.BaseDirectory, StartUpServer.DemoReleaseFolder));
