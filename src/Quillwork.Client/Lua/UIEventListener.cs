@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillwork.Engine.Events;
 using Quillwork.Engine.Objects;
 
@@ -36,6 +37,8 @@ public sealed class UIEventListener : Behaviour, IPointerClickHandler, IPointerP
     }
 
     /// <summary>An event whose delegate is not set is not sent here at all.</summary>
+    // Inlined where the router asks for one kind, this folds to the one field's check.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool IEventRelay.Relays(EventKind kind) => kind switch
     {
         EventKind.Click => onClick is not null,

@@ -132,6 +132,9 @@ public sealed class PointerRouter : IFramePhaseListener
         return _candidates.Top(_world, position);
     }
 
+    // Press and release are large; inlined into a caller they would use up its budget and leave their own small
+    // lookups and sends as calls.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Press(int pointerId, Vector2 position)
     {
         if (IndexOfPress(pointerId) >= 0)
@@ -181,6 +184,7 @@ public sealed class PointerRouter : IFramePhaseListener
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Release(int pointerId, Vector2 position)
     {
         var at = IndexOfPress(pointerId);
