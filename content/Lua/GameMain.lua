@@ -1,6 +1,6 @@
 -- The demo's game module: after login the launcher calls GameMain.Start(account), which loads the game
--- screen's bundles and builds the screen: the level (hero, monsters, map, cameras, joystick) and the HUD
--- with the inventory.
+-- screen's bundles and builds the screen: the level (hero, monsters, map, cameras, joystick), the HUD
+-- with the inventory, the chat with the game server and the sound switches.
 GameMain = GameMain or {}
 
 local Assets = require("Game.Assets")
@@ -20,6 +20,8 @@ function GameMain.Start(account, options)
     local ok, err = pcall(function()
       GameMain.level = Level.Start({ monsters = options.monsters })
       GameMain.hud = Hud.Start(account, #GameMain.level.monsters)
+      GameMain.chat = require("Game.Chat").Start(GameMain)
+      GameMain.options = require("Game.Options").Start(GameMain)
     end)
     if not ok then
       host.Logger.LogError("GameMain failed : " .. tostring(err))

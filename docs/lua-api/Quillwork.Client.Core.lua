@@ -223,19 +223,6 @@ function cls.SafeWriteAllLines(outFile, outLines) end
 ---@param text string
 ---@return boolean
 function cls.SafeWriteAllText(outFile, text) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.GameUtility = cls
 end
 
@@ -263,19 +250,6 @@ function cls.Equals(objA, objB) end
 ---@param objB any
 ---@return boolean
 function cls.ReferenceEquals(objA, objB) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.Setting = cls
 end
 

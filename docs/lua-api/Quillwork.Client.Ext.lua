@@ -19,19 +19,6 @@ function cls.ReferenceEquals(objA, objB) end
 ---@param name string
 ---@param speed number
 function cls.SetAnimationSpeed(anim, name, speed) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.AnimationEx = cls
 end
 
@@ -280,19 +267,6 @@ function cls.SetTextColor(go, r, g, b, a) end
 ---@param go Quillwork.Engine.Objects.SceneObject
 ---@param visible boolean
 function cls.SetVisible(go, visible) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.GameObjectEx = cls
 end
 
@@ -375,19 +349,6 @@ function cls.SetSizeY(image, height) end
 ---@param image Quillwork.Engine.Objects.Behaviour
 ---@param visible boolean
 function cls.SetVisible(image, visible) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.ImageEx = cls
 end
 
@@ -497,19 +458,6 @@ function cls.SetTop(rect, y) end
 ---@param rect Quillwork.Engine.Ui.UiRect
 ---@param visible boolean
 function cls.SetVisible(rect, visible) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.RectTransformEx = cls
 end
 
@@ -593,19 +541,6 @@ function cls.SetTextColor(text, r, g, b, a) end
 ---@param text Quillwork.Engine.Objects.Behaviour
 ---@param visible boolean
 function cls.SetVisible(text, visible) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.TextEx = cls
 end
 
@@ -780,19 +715,6 @@ function cls.SetSizeY(t, height) end
 ---@param t Quillwork.Engine.Objects.Transform
 ---@param visible boolean
 function cls.SetVisible(t, visible) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.TransformEx = cls
 end
 
@@ -821,18 +743,5 @@ function cls.RemoveButtonAllListener(button) end
 ---@param button Quillwork.Engine.Objects.Behaviour
 ---@param visible boolean
 function cls.SetVisible(button, visible) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.UIButtonEx = cls
 end

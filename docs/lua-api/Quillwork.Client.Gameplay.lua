@@ -3,7 +3,7 @@
 do
 --- `Quillwork.Client.Gameplay.BgCamera`, class.
 ---@class Quillwork.Client.Gameplay.BgCamera : Quillwork.Engine.Objects.Behaviour
----@field ca Quillwork.Engine.Objects.Behaviour read/write
+---@field ca Quillwork.Engine.Rendering.Camera read/write
 ---@field offset System.Numerics.Vector3 read/write
 ---@field picHeight number read/write
 ---@field picWidth number read/write
@@ -30,7 +30,7 @@ end
 do
 --- `Quillwork.Client.Gameplay.FgCamera`, class.
 ---@class Quillwork.Client.Gameplay.FgCamera : Quillwork.Engine.Objects.Behaviour
----@field ca Quillwork.Engine.Objects.Behaviour read/write
+---@field ca Quillwork.Engine.Rendering.Camera read/write
 ---@field max System.Numerics.Vector3 read/write
 ---@field min System.Numerics.Vector3 read/write
 ---@field offset System.Numerics.Vector3 read/write

@@ -18,19 +18,6 @@ function cls.IsNull(o) end
 ---@param objB any
 ---@return boolean
 function cls.ReferenceEquals(objA, objB) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.EngineObjectExtention = cls
 end
 
@@ -111,7 +98,7 @@ function cls.CaptureCamera(cutx, cuty, camoffsetx, cammoffsety, finalwidth, fina
 ---@param finalwidth integer
 ---@param finalheight integer
 ---@param foldername string
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return Quillwork.Engine.Rendering.Texture
 function cls.CaptureTvCamera(cutx, cuty, camoffsetx, cammoffsety, finalwidth, finalheight, foldername, camera) end
 
@@ -203,7 +190,7 @@ function cls.GetGameObjectActive(go) end
 ---@return string
 function cls.GetGameObjectName(go) end
 
----@param cam Quillwork.Engine.Objects.Behaviour
+---@param cam Quillwork.Engine.Rendering.Camera
 ---@param go Quillwork.Engine.Objects.SceneObject
 ---@param isY boolean
 ---@return number
@@ -281,7 +268,7 @@ function cls.Post(url, wwwFrom, cb) end
 ---@param length number
 ---@param layer integer
 ---@return boolean
----@return any hit
+---@return Quillwork.Engine.Physics.RayHit hit
 function cls.RayFunction(ray, length, layer) end
 
 ---@param objA any
@@ -381,7 +368,7 @@ function cls.SetLocalPosition(go, x, y, z) end
 ---@param parent Quillwork.Engine.Objects.EngineObject
 function cls.SetParent(go, parent) end
 
----@param cam Quillwork.Engine.Objects.Behaviour
+---@param cam Quillwork.Engine.Rendering.Camera
 ---@param go Quillwork.UiKit.Widgets.KitObject
 ---@param target Quillwork.Engine.Objects.SceneObject
 ---@param offsetX number
@@ -438,19 +425,6 @@ function cls.getWXEnvVersion() end
 
 ---@param url string
 function cls.setResUrl(url) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.LuaHelper = cls
 end
 
@@ -469,6 +443,7 @@ do
 ---@field luaScriptsFolder string static, read-only
 ---@field AssetbundleName string read/write
 ---@field HasGameStart boolean read/write
+---@field StartupError string read-only
 ---@field isStarted boolean read/write
 ---@overload fun(): Quillwork.Client.Lua.LuaManager
 local cls = {}

@@ -67,19 +67,6 @@ function cls.ReferenceEquals(objA, objB) end
 function cls.SendToHttpSvr(postData) end
 
 function cls.Watch() end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.Logger = cls
 end
 

@@ -410,19 +410,6 @@ function cls.ReferenceEquals(objA, objB) end
 ---@param sprite Quillwork.Engine.Rendering.Sprite
 ---@return Quillwork.Engine.Rendering.Texture
 function cls.SpriteToTexture2D(sprite) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.AssetBundleUtility = cls
 end
 

@@ -116,7 +116,7 @@ function cls:GetTextX() end
 function cls:GetTextY() end
 
 ---@param screenPoint System.Numerics.Vector2
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return boolean
 function cls:HitTest(screenPoint, camera) end
 
@@ -673,7 +673,7 @@ function cls:GetSizeDeltaX() end
 function cls:GetSizeDeltaY() end
 
 ---@param screenPoint System.Numerics.Vector2
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return boolean
 function cls:HitTest(screenPoint, camera) end
 
@@ -744,7 +744,7 @@ do
 local cls = {}
 
 ---@param screenPoint System.Numerics.Vector2
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return boolean
 function cls:AllowsHit(screenPoint, camera) end
 host.TouchIgnore = cls
@@ -910,18 +910,5 @@ function cls.ReferenceEquals(objA, objB) end
 ---@param player Quillwork.Engine.Objects.Behaviour
 ---@param resPath string
 function cls.SetVideoClip(player, resPath) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.VideoPlayerEx = cls
 end

@@ -57,18 +57,5 @@ function cls.Warning(message) end
 ---@return boolean
 ---@overload fun(kind: integer|string, message: string, stackTrace: string): boolean
 function cls.Write(kind, message, stackTrace) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.EngineLog = cls
 end

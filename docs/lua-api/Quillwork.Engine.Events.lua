@@ -8,7 +8,7 @@ do
 ---@field IsDragging boolean read-only
 ---@field PointerId integer read-only
 ---@field Position System.Numerics.Vector2 read-only
----@field PressCamera Quillwork.Engine.Objects.Behaviour read-only
+---@field PressCamera Quillwork.Engine.Rendering.Camera read-only
 ---@field PressPosition System.Numerics.Vector2 read-only
 ---@field PressedObject Quillwork.Engine.Objects.SceneObject read-only
 ---@field ScrollDelta System.Numerics.Vector2 read-only

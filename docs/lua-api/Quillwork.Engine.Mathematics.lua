@@ -208,19 +208,6 @@ function cls.ReferenceEquals(objA, objB) end
 ---@overload fun(current: System.Numerics.Vector3, target: System.Numerics.Vector3, velocity: System.Numerics.Vector3, smoothTime: number, deltaTime: number, maxSpeed?: number): System.Numerics.Vector3, System.Numerics.Vector3
 ---@overload fun(current: number, target: number, velocity: number, smoothTime: number, deltaTime: number, maxSpeed?: number): number, number
 function cls.SmoothTowards(current, target, velocity, smoothTime, deltaTime, maxSpeed) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.Damping = cls
 end
 
@@ -256,19 +243,6 @@ function cls.ToRotation(degrees) end
 ---@param degrees number
 ---@return number
 function cls.Wrap360(degrees) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.EulerAngles = cls
 end
 

@@ -1,6 +1,51 @@
 ---@meta
 
 do
+--- `Quillwork.Engine.Rendering.Camera`, class.
+---@class Quillwork.Engine.Rendering.Camera : Quillwork.Engine.Objects.Behaviour
+---@field Main Quillwork.Engine.Rendering.Camera static, read-only
+---@field Aspect number read-only
+---@field ClearColor Quillwork.Engine.Mathematics.ColorF read/write
+---@field ClearMode integer read/write
+---@field CullingMask integer read/write
+---@field Depth number read/write
+---@field FarClip number read/write
+---@field FieldOfView number read/write
+---@field NearClip number read/write
+---@field Orthographic boolean read/write
+---@field OrthographicSize number read/write
+---@field PixelRect Quillwork.Engine.Mathematics.RectF read-only
+---@field Target any read/write
+---@field Viewport Quillwork.Engine.Mathematics.RectF read/write
+---@field WorldToCamera any read-only
+---@overload fun(): Quillwork.Engine.Rendering.Camera
+local cls = {}
+
+function cls:Render() end
+
+---@param screen System.Numerics.Vector2
+---@return Quillwork.Engine.Mathematics.Ray
+function cls:ScreenPointToRay(screen) end
+
+---@param screen System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function cls:ScreenToWorldPoint(screen) end
+
+---@param viewport System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function cls:ViewportToWorldPoint(viewport) end
+
+---@param world System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function cls:WorldToScreenPoint(world) end
+
+---@param world System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function cls:WorldToViewportPoint(world) end
+host.Camera = cls
+end
+
+do
 --- `Quillwork.Engine.Rendering.MeshView`, class.
 ---@class Quillwork.Engine.Rendering.MeshView : Quillwork.Engine.Objects.Behaviour
 ---@field Color Quillwork.Engine.Mathematics.ColorF read/write
@@ -90,7 +135,7 @@ do
 ---@class Quillwork.Engine.Rendering.Texture
 ---@field MaxSide integer static, read-only
 ---@field Filter integer read/write
----@field Format integer read/write
+---@field Format Quillwork.Engine.Rendering.TextureFormat read/write
 ---@field GpuHandle any read/write
 ---@field Height integer read-only
 ---@field Mipmaps boolean read/write
@@ -171,3 +216,9 @@ function cls:SetPixel(x, y, color) end
 function cls:ToString() end
 host.Texture = cls
 end
+
+---@enum Quillwork.Engine.Rendering.TextureFormat
+host.TextureFormat = {
+    Rgba32 = 0,
+    Rgba4444 = 1,
+}

@@ -118,19 +118,6 @@ function cls.ReferenceEquals(objA, objB) end
 ---@param ease? Quillwork.Engine.Tweening.Ease|string
 ---@return fun(t: number): number
 function cls.Steps(count, ease) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.EaseFactory = cls
 end
 
@@ -423,19 +410,6 @@ function cls.TogglePause(tween) end
 ---@param tween Quillwork.Engine.Tweening.Tween
 ---@return any
 function cls.UntilDone(tween) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.TweenControlExtensions = cls
 end
 
@@ -591,19 +565,6 @@ function cls.WithTarget(tween, target) end
 ---@param ignoreTimeScale? boolean
 ---@return Quillwork.Engine.Tweening.Tween
 function cls.WithUpdate(tween, type, ignoreTimeScale) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.TweenSettingsExtensions = cls
 end
 
@@ -684,19 +645,6 @@ function cls.TweenScale(transform, endValue, duration) end
 ---@param scrambleCharacters? string
 ---@return Quillwork.Engine.Tweening.Tween
 function cls.TweenText(view, text, duration, scramble, scrambleCharacters) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.TweenShortcuts = cls
 end
 
@@ -805,19 +753,6 @@ function cls.ReferenceEquals(objA, objB) end
 ---@param duration number
 ---@return Quillwork.Engine.Tweening.Vector3Tweener
 function cls.Vector(getter, setter, endValue, duration) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.Tweens = cls
 end
 
@@ -870,18 +805,5 @@ function cls.Float(from, to, duration, onValue) end
 ---@param objB any
 ---@return boolean
 function cls.ReferenceEquals(objA, objB) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.VirtualTween = cls
 end

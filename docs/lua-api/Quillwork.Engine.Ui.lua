@@ -3,7 +3,7 @@
 do
 --- `Quillwork.Engine.Ui.ScreenCanvas`, class.
 ---@class Quillwork.Engine.Ui.ScreenCanvas : Quillwork.Engine.Objects.Behaviour
----@field Camera Quillwork.Engine.Objects.Behaviour read/write
+---@field Camera Quillwork.Engine.Rendering.Camera read/write
 ---@field IsRootCanvas boolean read-only
 ---@field MatchWidthOrHeight number read/write
 ---@field PlaneDistance number read/write
@@ -11,7 +11,7 @@ do
 ---@field ScaleFactor number read/write
 ---@field ScaleWithScreen boolean read/write
 ---@field SortOrder integer read/write
----@field ViewCamera Quillwork.Engine.Objects.Behaviour read-only
+---@field ViewCamera Quillwork.Engine.Rendering.Camera read-only
 ---@overload fun(): Quillwork.Engine.Ui.ScreenCanvas
 local cls = {}
 
@@ -37,7 +37,7 @@ do
 local cls = {}
 
 ---@param screen System.Numerics.Vector2
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return boolean
 function cls:ContainsScreenPoint(screen, camera) end
 
@@ -60,22 +60,22 @@ function cls:GetSizeX() end
 function cls:GetSizeY() end
 
 ---@param local_ System.Numerics.Vector2
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return System.Numerics.Vector2
 function cls:LocalToScreen(local_, camera) end
 
----@param camera? Quillwork.Engine.Objects.Behaviour
+---@param camera? Quillwork.Engine.Rendering.Camera
 ---@return Quillwork.Engine.Mathematics.RectF
 function cls:ScreenBounds(camera) end
 
 ---@param screen System.Numerics.Vector2
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return boolean
 ---@return System.Numerics.Vector2 local_
 function cls:ScreenToLocal(screen, camera) end
 
 ---@param screen System.Numerics.Vector2
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 ---@return boolean
 ---@return System.Numerics.Vector3 world
 function cls:ScreenToWorld(screen, camera) end

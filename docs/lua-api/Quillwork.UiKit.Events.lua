@@ -241,18 +241,5 @@ function cls.Equals(objA, objB) end
 ---@param objB any
 ---@return boolean
 function cls.ReferenceEquals(objA, objB) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.KitEvents = cls
 end

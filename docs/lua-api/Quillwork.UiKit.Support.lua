@@ -35,19 +35,6 @@ function cls.RegisterFont(font, alias) end
 
 ---@param alias string
 function cls.UnregisterFont(alias) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.FontManager = cls
 end
 
@@ -213,18 +200,5 @@ function cls.Equals(objA, objB) end
 ---@param objB any
 ---@return boolean
 function cls.ReferenceEquals(objA, objB) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.UiKitConfig = cls
 end

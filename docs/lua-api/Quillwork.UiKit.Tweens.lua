@@ -63,19 +63,6 @@ function cls.ReferenceEquals(objA, objB) end
 ---@overload fun(start: System.Numerics.Vector4, end_: System.Numerics.Vector4, duration: number): Quillwork.UiKit.Tweens.KitTweener
 ---@overload fun(start: number, end_: number, duration: number): Quillwork.UiKit.Tweens.KitTweener
 function cls.To(start, end_, duration) end
-
----@param obj any
----@return boolean
-function cls:Equals(obj) end
-
----@return integer
-function cls:GetHashCode() end
-
----@return System.Type
-function cls:GetType() end
-
----@return string
-function cls:ToString() end
 host.KitTween = cls
 end
 

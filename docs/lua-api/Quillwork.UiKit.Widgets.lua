@@ -737,7 +737,7 @@ end
 do
 --- `Quillwork.UiKit.Widgets.KitWrapper`, class.
 ---@class Quillwork.UiKit.Widgets.KitWrapper : Quillwork.UiKit.Widgets.KitObject
----@field Camera Quillwork.Engine.Objects.Behaviour read-only
+---@field Camera Quillwork.Engine.Rendering.Camera read-only
 ---@field Depth number read/write
 ---@field Target Quillwork.Engine.Objects.SceneObject read-only
 ---@overload fun(): Quillwork.UiKit.Widgets.KitWrapper
@@ -746,7 +746,7 @@ local cls = {}
 function cls:Dispose() end
 
 ---@param target Quillwork.Engine.Objects.SceneObject
----@param camera Quillwork.Engine.Objects.Behaviour
+---@param camera Quillwork.Engine.Rendering.Camera
 function cls:SetWrapTarget(target, camera) end
 host.KitWrapper = cls
 end

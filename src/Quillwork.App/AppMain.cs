@@ -71,12 +71,13 @@ internal static class AppMain
         }
 
         // Before any window: content that does not pack is reported, with every problem, and the run ends.
-        if (content != null && !content.Pack(stderr)) return ExitCodes.ContentNotPacked;
+        if (content != null && !content.Pack(stderr, worldOptions.DataFolder)) return ExitCodes.ContentNotPacked;
 
         StartUpServer.ApplyAutoAnswer(options);
         using var servers = StartUpServer.Choose(options, content?.ReleaseFolder ?? Path.Combine(AppContext.BaseDirectory, StartUpServer.DemoReleaseFolder));
         using var world = new World(worldOptions);
         using var watch = content?.Attach(world, options.Watch);
+        using var script = ScriptRun.Attach(world, options.RunLua);
         world.Scenes.Register(0, sceneZero);
         EngineLog.Info($"Quillwork starting: data {worldOptions.DataFolder}, assets {worldOptions.AssetsRoot}");
         using var sound = AppSound.Open(world, options.Headless);
@@ -111,6 +112,12 @@ internal static class AppMain
         }
 
         EngineLog.Info($"Quillwork stopped after {world.Clock.FrameCount} frames");
+        if (script?.Failure is { } scriptError)
+        {
+            stderr.WriteLine($"Quillwork.App: --run-lua {script.File} failed: {scriptError}");
+            return ExitCodes.ScriptFailed;
+        }
+
         if (launch?.FailureReason is not { } reason) return ExitCodes.Done;
         stderr.WriteLine($"Quillwork.App: the launch failed: {reason}");
         return ExitCodes.LaunchFailed;

@@ -26,12 +26,16 @@ internal sealed class AppOptions
                               DIR/.quillwork-cache/packaged and run that; the data folder defaults to
                               DIR/.quillwork-cache/data
           --watch             with --content: reload a changed Lua script of DIR/Lua in the running game
+          --run-lua FILE      run this Lua file in the game's script environment each time the launcher
+                              has started (logged); an error in it ends the run; for driving runs
+                              nobody watches (log in, play, host.World.Current:Quit())
           --help              show this text
 
         exit codes: 0 done; 1 the build settings or scene 0 could not be read, or no window could open;
         2 command line not understood; 3 the launch failed (its reason is shown and logged);
         4 the data folder is not a folder or cannot be written; 5 the --content folder does not pack
-        (every problem is listed with its file and line)
+        (every problem is listed with its file and line); 6 the --run-lua file failed (its error is shown
+        and logged)
         """;
 
     public bool Headless { get; private set; }
@@ -51,6 +55,9 @@ internal sealed class AppOptions
     public string? ContentFolder { get; private set; }
 
     public bool Watch { get; private set; }
+
+    /// <summary>The Lua file run in the script environment after each start of the launcher, or null.</summary>
+    public string? RunLua { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -122,6 +129,11 @@ internal sealed class AppOptions
                     break;
                 case "--watch":
                     options.Watch = true;
+                    break;
+                case "--run-lua":
+                    var script = Path.GetFullPath(Value(args, ref i, arg));
+                    if (!File.Exists(script)) throw new ArgumentException($"--run-lua: there is no file {script}");
+                    options.RunLua = script;
                     break;
                 default:
                     throw new ArgumentException($"unknown argument \"{arg}\"");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillwork.Client.Lua;
+using Quillwork.Client.Resources;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.PackTool;
@@ -53,14 +54,27 @@ internal sealed class ContentRun
     /// <summary>
     /// Packs the content; on failure writes every problem to <paramref name="stderr"/> and the log and answers
     /// false. The builder checks everything before it writes anything, so a failed pack leaves the last good
-    /// cache as it was.
+    /// cache as it was. When the run uses the cache's own data folder, what earlier runs downloaded is
+    /// dropped: it can only be an older state of this very content, and the client prefers a downloaded
+    /// bundle to a packaged one.
     /// </summary>
-    public bool Pack(TextWriter stderr)
+    public bool Pack(TextWriter stderr, string dataFolder)
     {
-        var (report, problem) = Build();
+        var (_, problem) = Build();
         if (problem == null)
         {
-            return true;
+            var downloads = Path.Combine(DataFolder, AssetBundleConfig.AssetBundlesDownloadFolderName);
+            if (dataFolder != DataFolder || !Directory.Exists(downloads)) return true;
+            try
+            {
+                Directory.Delete(downloads, recursive: true);
+                EngineLog.Info($"content: dropped the downloads of earlier runs of this content ({downloads})");
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                problem = $"the downloads of earlier runs in {downloads} cannot be removed ({ex.Message}); they would stand in for the content";
+            }
         }
 
         stderr.WriteLine($"Quillwork.App: {problem}");

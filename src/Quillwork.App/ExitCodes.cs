@@ -18,4 +18,7 @@ internal static class ExitCodes
 
     /// <summary>The content folder given to --content does not pack; every problem was listed.</summary>
     public const int ContentNotPacked = 5;
+
+    /// <summary>The Lua file given to --run-lua raised an error; it was shown and logged.</summary>
+    public const int ScriptFailed = 6;
 }

@@ -9,7 +9,8 @@ namespace Quillwork.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a native window: opens it, makes the window the world's graphics and input device,
-/// steps frames at the world's target frame rate, and can save the last frame as a PNG. One window is
+/// steps frames at the world's target frame rate, and can save the last frame (at the frame limit, or when
+/// the game quits) as a PNG. One window is
 /// open at a time.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -56,9 +57,11 @@ public sealed class DesktopHost : IDisposable
     {
         while (!ShouldClose && (_options.MaxFrames is not { } max || FrameCount < max))
         {
-            var last = _options.MaxFrames is { } limit && FrameCount == limit - 1;
-            if (last && _options.ScreenshotPath is { } path) SaveScreenshot(StepAndCapture(), path);
-            else StepFrame();
+            // The last frame is the one at the frame limit or the one in which the game asked to quit.
+            BeginFrame();
+            var last = World.QuitRequested || (_options.MaxFrames is { } limit && FrameCount == limit - 1);
+            if (last && _options.ScreenshotPath is { } path) SaveScreenshot(RenderService.For(World).CaptureScreen(), path);
+            EndFrame();
         }
 
         return FrameCount;

@@ -31,7 +31,8 @@ public sealed class ConsoleWindowTests : IDisposable
         var shot = Path.Combine(_data, "shot.png");
         var stderr = new StringWriter();
 
-        var code = AppMain.Run(["--frames", "8", "--screenshot", shot, "--data", _data, "--assets", BuiltApp.AssetsFolder], new StringWriter(), stderr);
+        // No servers: the picture is of the console alone, with nothing the launcher hears from a server over it.
+        var code = AppMain.Run(["--frames", "8", "--screenshot", shot, "--data", _data, "--assets", BuiltApp.AssetsFolder, "--no-dev-servers"], new StringWriter(), stderr);
 
         Assert.True(code == 0, stderr.ToString());
         // The switch sits at the middle of the 1280-pixel width, 20 pixels down; a clean start has no red error lines over it.

@@ -71,6 +71,28 @@ public sealed class ContentFolderTests : IDisposable
     }
 
     [Fact]
+    public void Downloads_of_earlier_runs_never_stand_in_for_the_content_and_a_named_data_folder_keeps_its_own()
+    {
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless").ExitCode);
+        // A bundle in the download folder wins over the packaged one; here it is the packed hero of v1.
+        var downloads = Path.Combine(_folder.Content, ContentRun.CacheFolderName, "data", AssetBundleConfig.AssetBundlesDownloadFolderName);
+        Directory.CreateDirectory(downloads);
+        File.Copy(Path.Combine(_folder.Packaged, AssetBundleConfig.AssetBundlesFolderName, HeroBundle), Path.Combine(downloads, HeroBundle));
+        _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nfunction Hero.Say() return 'v2' end\nreturn Hero\n");
+
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless").ExitCode);
+        Assert.Contains(HeroSays + "v2", _folder.Log);
+        Assert.False(File.Exists(Path.Combine(downloads, HeroBundle)));
+
+        var named = Path.Combine(_folder.Content, "..", "player-data");
+        var kept = Path.Combine(named, AssetBundleConfig.AssetBundlesDownloadFolderName, "res_map.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, string.Empty);
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless", "--data", named).ExitCode);
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
     public void A_script_error_at_run_time_names_the_file_and_line_in_the_content_folder()
     {
         _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nlocal broken = nil\nHero.name = broken.name\nreturn Hero\n");

@@ -5,6 +5,7 @@ using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
+using Quillwork.Engine.Scenes;
 using Quillwork.Lua;
 using Quillwork.UiKit.Packages;
 using Quillwork.UiKit.Widgets;
@@ -31,6 +32,9 @@ internal sealed class GameScreenWorld : IDisposable, ILogSink
         });
         Window = openWindow?.Invoke(Host.World);
         EngineLog.AddSink(this);
+        // As the App's composition root does: templates (the chat's lines) name the engine's and the client's components.
+        ComponentTypes.RegisterAssembly(typeof(SceneObject).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(GameLaunch).Assembly);
         InputService.For(Host.World).Device = Input;
         Host.World.Scenes.Register(0, "Launch", () => new SceneObject("GameLaunch").AddComponent<GameLaunch>().residentLoadTimeout = 30f);
         Host.World.Scenes.LoadSceneNow(0);

@@ -18,9 +18,12 @@ public sealed class FirstStartTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [Fact]
-    public void The_first_start_updates_to_the_release_on_the_in_process_server_restarts_into_it_and_a_later_start_finds_nothing_to_update()
+    public void The_first_start_updates_restarts_into_the_new_release_logs_in_chats_and_equips_and_a_later_start_finds_nothing_to_update()
     {
-        var first = Start();
+        // The tester's script (--run-lua) logs in from the login screen, sends a chat line through the chat bar
+        // and clicks a row of the inventory, as a player would, then quits.
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "play-demo.lua");
+        var first = Start(900, "--run-lua", script);
 
         InOrder(first,
             "--auto-answer: the updater's questions are answered with their button",
@@ -31,7 +34,23 @@ public sealed class FirstStartTests : IDisposable
             "auto-answer: \"更新提示\" answered with \"确定\"",
             "LauncherMain: release 1.0.1 installed; restarting",
             "LauncherMain: launcher of release 1.0.1, installed release 1.0.1",
-            "LauncherMain: release 1.0.1 is up to date");
+            "LauncherMain: release 1.0.1 is up to date",
+            "play-demo: the login screen is shown",
+            "LauncherMain: login as tester",
+            "GameMain: game screen ready (20 monsters)",
+            $"Chat: connected to 127.0.0.1:{GameWebSocketPort(first)}",
+            "play-demo: sending hello from the tester [#smile]",
+            "Chat: received hello from the tester [#smile]",
+            "play-demo: clicking inventory row 3 (青叶枪 +1)",
+            "Inventory: equipped 青叶枪 +1",
+            "play-demo: quitting");
+        // The script ran in the launcher's environment before the update and again in the fresh one after the restart.
+        Assert.Contains($"--run-lua: running {script} in the script environment (launcher start 1)", first);
+        Assert.Contains($"--run-lua: running {script} in the script environment (launcher start 2)", first);
+        Assert.Matches(@"dev server: GameHub: ws 127\.0\.0\.1:[0-9]+ joined \(1 connected\)", first);
+        // The script ended the run itself: every step was done well before the frame limit.
+        var stopped = int.Parse(Regex.Match(first, "Quillwork stopped after ([0-9]+) frames").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(stopped, 1, 899);
         Assert.Equal("1.0.1", File.ReadAllText(Path.Combine(_data, Downloads, "res_version_tmzq_h.bytes")));
         var published = File.ReadAllLines(Path.Combine(DemoLaunchTests.AppFolder(), "DemoRelease", "Android", "v1.0.1", "res_map.txt"));
         Assert.Equal(published, File.ReadAllLines(Path.Combine(_data, Downloads, "res_map.txt")));
@@ -88,13 +107,24 @@ public sealed class FirstStartTests : IDisposable
         }
     }
 
-    // Runs until the launcher has had time for the whole update (a few seconds here; frames are real time).
-    private string Start(params string[] extra)
+    // Runs until the launcher has had time for the whole update (a few seconds here; frames are real time), or
+    // until a --run-lua script quits.
+    private string Start(params string[] extra) => Start(240, extra);
+
+    /// <summary>The game server's WebSocket port, as the in-process servers' line names it.</summary>
+    private static string GameWebSocketPort(string log)
+    {
+        var port = Regex.Match(log, @"in-process servers: content [^\n]*, game-ws 127\.0\.0\.1:([0-9]+),");
+        Assert.True(port.Success, "the log does not name the game server's WebSocket endpoint:\n" + log);
+        return port.Groups[1].Value;
+    }
+
+    private string Start(int frames, params string[] extra)
     {
         // A content folder run keeps its data inside the folder's cache.
         var fromContent = extra.Contains("--content");
         string[] dataOption = fromContent ? [] : ["--data", _data];
-        var (code, output) = DemoLaunchTests.RunApp(["--headless", "--frames", "240", "--auto-answer", .. dataOption, .. extra]);
+        var (code, output) = DemoLaunchTests.RunApp(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--auto-answer", .. dataOption, .. extra]);
         Assert.True(code == 0, $"exited with {code}:\n{output}");
         var data = fromContent ? Path.Combine(_data, "content", ".quillwork-cache", "data") : _data;
         var log = File.ReadAllText(Path.Combine(data, "quillwork.log"));

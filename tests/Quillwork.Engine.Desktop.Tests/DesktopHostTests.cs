@@ -34,6 +34,26 @@ public sealed class DesktopHostTests
     }
 
     [WindowFact]
+    public void A_game_that_quits_before_the_frame_limit_has_the_frame_it_quit_in_saved()
+    {
+        using var headless = new HeadlessHost();
+        var world = headless.World;
+        world.App.TargetFrameRate = 120;
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.ClearColor = new ColorF(0f, 0.5f, 1f);
+        var quitter = new SceneObject("quitter").AddComponent<QuitAtUpdate>();
+        quitter.Camera = camera;
+        var path = Path.Combine(Path.GetTempPath(), "quillwork-shot-" + Guid.NewGuid().ToString("N"), "last.png");
+
+        var frames = DesktopHost.Run(world, new DesktopOptions { Width = 200, Height = 100, MaxFrames = 50, ScreenshotPath = path });
+
+        Assert.Equal(QuitAtUpdate.At, frames);
+        var shot = Texture.FromPng(File.ReadAllBytes(path));
+        PixelAssert.Near(new Color32(255, 0, 0, 255), shot.GetPixel(100, 50), tolerance: 2);
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+    }
+
+    [WindowFact]
     public void Only_one_window_opens_at_a_time()
     {
         using var headless = new HeadlessHost();
@@ -76,5 +96,21 @@ public sealed class DesktopHostTests
         public int Updates { get; private set; }
 
         protected override void OnUpdate() => Updates++;
+    }
+
+    // Turns the screen red and quits in its fifth update.
+    private sealed class QuitAtUpdate : Behaviour
+    {
+        public const int At = 5;
+        private int _updates;
+
+        public Camera? Camera { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (++_updates != At) return;
+            Camera!.ClearColor = new ColorF(1f, 0f, 0f);
+            Owner.World.Quit();
+        }
     }
 }

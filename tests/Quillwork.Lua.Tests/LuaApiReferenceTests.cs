@@ -63,10 +63,23 @@ public sealed class LuaApiReferenceTests
         Assert.Contains("---@class Quillwork.Lua.Tests.Fixtures.Slime : Quillwork.Lua.Tests.Fixtures.Creature\n", Fixtures);
         Assert.Contains("---@param key string\n---@return boolean\n---@return integer value\nfunction cls:TryFind(key) end\n", Fixtures);
         Assert.Contains("---@field [string] integer\n", Fixtures);
+        Assert.Contains("---@field Mood Quillwork.Lua.Tests.Fixtures.Mood read/write\n", Fixtures);
+        Assert.Contains("---@field Scores integer[] read-only\n", Fixtures);
         Assert.Contains("---@enum Quillwork.Lua.Tests.Fixtures.Mood\nhost.Mood = {\n", Fixtures);
         Assert.Contains("---@overload fun(self: Quillwork.Lua.Tests.Fixtures.Gadget, n: number): string\n", Fixtures);
         Assert.Contains("---@alias Quillwork.Lua.Tests.Fixtures.PacketHandler fun(bytes: string, msgId: integer, msgLen: integer)\n", Fixtures);
         Assert.Contains("regenerate-me", Markdown);
+    }
+
+    [Fact]
+    public void A_static_class_shows_only_its_static_members()
+    {
+        var start = Markdown.IndexOf("### host.CreatureExtensions", StringComparison.Ordinal);
+        var end = Markdown.IndexOf("\n### ", start + 1, StringComparison.Ordinal);
+        var section = end < 0 ? Markdown[start..] : Markdown[start..end];
+        Assert.Contains("| static | `host.CreatureExtensions.Greet(", section);
+        Assert.DoesNotContain("obj:", section);
+        Assert.DoesNotContain("function cls:", Fixtures[Fixtures.IndexOf("---@class Quillwork.Lua.Tests.Fixtures.CreatureExtensions", StringComparison.Ordinal)..].Split("\nend\n")[0]);
     }
 
     [Fact]

@@ -141,6 +141,12 @@ public sealed class GameLaunch : Behaviour
 
         Step(12, "Lua environment");
         LuaManager.Instance.Startup();
+        if (LuaManager.Instance.GetLuaEnv() == null)
+        {
+            Fail("the Lua environment could not be built: " + (LuaManager.Instance.StartupError ?? "its error is in the log"));
+            yield break;
+        }
+
         luaManagerIsStartUp = true;
         yield return new WaitUntil(() => luaManagerIsStartUp);
 
@@ -149,11 +155,18 @@ public sealed class GameLaunch : Behaviour
         mark.Restart();
         Step(14, "resident bundles");
         var manager = AssetBundleManager.Instance;
+
+        // All three are asked for at once, so their reads overlap instead of costing frames one after another.
+        var loads = new List<(string Name, BaseAssetBundleAsyncLoader Loader)>();
         foreach (var name in ResidentBundles(LuaManager.Instance))
         {
             manager.SetAssetBundleResident(name, true);
-            var loader = manager.LoadAssetBundleAsync(name, true);
-            var waited = Stopwatch.StartNew();
+            loads.Add((name, manager.LoadAssetBundleAsync(name, true)));
+        }
+
+        var waited = Stopwatch.StartNew();
+        foreach (var (name, loader) in loads)
+        {
             while (!loader.isDone)
             {
                 // A bundle whose request has ended without it will never come: stop at once and say why. One

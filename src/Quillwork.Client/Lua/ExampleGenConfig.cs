@@ -23,6 +23,7 @@ using Quillwork.Engine.Input;
 using Quillwork.Engine.Mathematics;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Particles;
+using Quillwork.Engine.Physics;
 using Quillwork.Engine.Rendering;
 using Quillwork.Engine.Timing;
 using Quillwork.Engine.Tweening;
@@ -71,6 +72,9 @@ internal static class ExampleGenConfig
         typeof(SpriteView), typeof(MeshView), typeof(Sprite), typeof(Texture), typeof(ParticleEmitter), typeof(KeyframeClip), typeof(ClipPlayer),
         typeof(TextAsset), typeof(Bundle), typeof(BuiltInResources), typeof(WebRequest), typeof(ScreenCanvas), typeof(PointerRouter),
         typeof(SoundSource), typeof(SoundClip), typeof(UiSignal), typeof(UiSignal<Vector2>), typeof(PointerEventData),
+        // What the helpers take and answer: the camera they project and photograph through, the 3D ray cast's
+        // hit, the pixel format of a capture.
+        typeof(Camera), typeof(RayHit), typeof(TextureFormat),
 
         // Host collections and reflection.
         typeof(List<int>), typeof(Array), typeof(IList), typeof(IDictionary), typeof(Type), typeof(BindingFlags),
@@ -95,6 +99,9 @@ internal static class ExampleGenConfig
         typeof(Func<ColorF>), typeof(Action<ColorF>),
     ];
 
+    // Only members that exist here: the engine has no movie textures, light baking, animator override
+    // controllers, edit mode, network views or page evaluation, and no listed type reaches file access control
+    // or XML, so there is nothing of those to leave out (the start-up check refuses an entry that names nothing).
     public static readonly IReadOnlyList<string>[] BlackList =
     [
         [typeof(SDKManager).FullName!, nameof(SDKManager.UsePlatform)],

@@ -74,7 +74,7 @@ public static partial class LuaHelper
         PhysicsService.Of(World.RequireCurrent()).World3D.CastRay(ray, length, 1 << (layer & 31), out hit);
 
     /// <summary>Whether the client runs on a phone (Android or iPhone).</summary>
-    public static bool IsTouch() => World.Current?.App.PlatformName is "Android" or "IPhonePlayer";
+    public static bool IsTouch() => World.Current?.App.PlatformName is "Android" or "iOS";
 
     public static bool IsOnMobile() => true;
 
@@ -82,13 +82,22 @@ public static partial class LuaHelper
         ClipPlayerOf(go, nameof(SetAnimationWrapMode))?.SetWrap(isLoop ? ClipWrap.Loop : ClipWrap.Once);
 
     /// <summary>Cross-fades to the named clip over the player's default fade time.</summary>
-    public static void AnimationCrossFade(SceneObject? go, string animationName) =>
-        ClipPlayerOf(go, nameof(AnimationCrossFade))?.CrossFade(animationName);
+    public static void AnimationCrossFade(SceneObject? go, string? animationName)
+    {
+        if (ClipPlayerOf(go, nameof(AnimationCrossFade)) is { } player && ClipName(animationName, nameof(AnimationCrossFade))) player.CrossFade(animationName);
+    }
 
-    public static KeyframeClip? AnimationGetClip(SceneObject? go, string animationName) =>
-        ClipPlayerOf(go, nameof(AnimationGetClip))?.GetClip(animationName);
+    public static KeyframeClip? AnimationGetClip(SceneObject? go, string? animationName) =>
+        ClipPlayerOf(go, nameof(AnimationGetClip)) is { } player && ClipName(animationName, nameof(AnimationGetClip)) ? player.GetClip(animationName) : null;
 
     private static UIEventListener.VoidDelegate? NameRelay(Action<string>? cb) => cb is null ? null : obj => cb(obj.Name);
+
+    private static bool ClipName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name, string operation)
+    {
+        if (name is not null) return true;
+        ReportNil(operation, "animationName");
+        return false;
+    }
 
     private static ClipPlayer? ClipPlayerOf(SceneObject? go, string operation)
     {

@@ -34,7 +34,7 @@ public static partial class LuaHelper
         if (Absent(go, nameof(SetGameObjectName))) return;
         if (name is null)
         {
-            ReportAbsent(nameof(SetGameObjectName), "name");
+            ReportNil(nameof(SetGameObjectName), "name");
             return;
         }
 
@@ -54,7 +54,7 @@ public static partial class LuaHelper
 
         if (path is null)
         {
-            ReportAbsent(nameof(TransformFind), "path");
+            ReportNil(nameof(TransformFind), "path");
             return null;
         }
 
@@ -182,7 +182,7 @@ public static partial class LuaHelper
     private static bool KnownType([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Type? type, string operation)
     {
         if (type is not null) return true;
-        ReportAbsent(operation, "type");
+        ReportNil(operation, "type");
         return false;
     }
 
@@ -207,6 +207,9 @@ public static partial class LuaHelper
 
     private static void ReportAbsent(string operation, string argument) =>
         Logger.LogError($"{operation} failed : {argument} is nil or destroyed");
+
+    // For arguments that are not engine objects (names, paths, types): they can only be missing, not destroyed.
+    private static void ReportNil(string operation, string argument) => Logger.LogError($"{operation} failed : {argument} is nil");
 
     private static T ReportAbsent<T>(string operation, string argument, T empty = default!)
     {

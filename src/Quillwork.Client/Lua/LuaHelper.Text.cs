@@ -104,7 +104,7 @@ public static partial class LuaHelper
     // A nil where text or bytes belong is the script's mistake: it is logged by operation and argument, and the empty answer given.
     private static T NilArgument<T>(string operation, string argument, T empty)
     {
-        Logger.LogError(operation + " failed : " + argument + " is nil");
+        ReportNil(operation, argument);
         return empty;
     }
 }

@@ -57,9 +57,9 @@ public static partial class LuaHelper
     }
 
     /// <summary>An action bound to the static method <paramref name="methodName"/> of <paramref name="type"/>.</summary>
-    public static Delegate CreateActionDelegate(Type type, string methodName, Type[]? paramTypes = null)
+    public static Delegate CreateActionDelegate(Type? type, string? methodName, Type[]? paramTypes = null)
     {
-        ArgumentNullException.ThrowIfNull(type);
+        if (type is null) throw new ArgumentException("CreateActionDelegate: type is nil");
         var method = FindMethod(type, methodName, paramTypes);
         if (!method.IsStatic)
             throw new ArgumentException($"CreateActionDelegate: {type.FullName}.{methodName} is an instance method; pass an object of the type instead");
@@ -67,21 +67,22 @@ public static partial class LuaHelper
     }
 
     /// <summary>An action bound to <paramref name="target"/>'s own method <paramref name="methodName"/>.</summary>
-    public static Delegate CreateActionDelegate(object target, string methodName, Type[]? paramTypes = null)
+    public static Delegate CreateActionDelegate(object? target, string? methodName, Type[]? paramTypes = null)
     {
-        ArgumentNullException.ThrowIfNull(target);
+        if (target is null) throw new ArgumentException("CreateActionDelegate: target is nil");
         var method = FindMethod(target.GetType(), methodName, paramTypes);
         return BindAction(method, method.IsStatic ? null : target, paramTypes);
     }
 
-    // Looks among public and non-public, static and instance methods: by exact parameter types when some are given, else by name alone.
-    private static MethodInfo FindMethod(Type type, string methodName, Type[]? paramTypes)
+    // Looks among public and non-public, static and instance methods: by exactly these parameter types when some are
+    // given (a method taking a base type of one is not that overload), else by name alone.
+    private static MethodInfo FindMethod(Type type, string? methodName, Type[]? paramTypes)
     {
-        ArgumentNullException.ThrowIfNull(methodName);
+        if (methodName is null) throw new ArgumentException("CreateActionDelegate: methodName is nil");
         MethodInfo? method;
         try
         {
-            method = paramTypes is { Length: > 0 } ? type.GetMethod(methodName, AnyMethod, paramTypes) : type.GetMethod(methodName, AnyMethod);
+            method = paramTypes is { Length: > 0 } ? type.GetMethod(methodName, AnyMethod | BindingFlags.ExactBinding, paramTypes) : type.GetMethod(methodName, AnyMethod);
         }
         catch (AmbiguousMatchException)
         {

@@ -53,10 +53,25 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
         return string.Format("{0}/{1}.bytes", folder, fileName);
     }
 
+    /// <summary>Why the first environment could not be built (an export list naming what does not exist, say); the launch fails with it.</summary>
+    public string? StartupError { get; private set; }
+
+    /// <summary>The export list environments are built on: the client's lists, unless a test gives others before the manager starts.</summary>
+    internal Func<ExportList> Exports { get; set; } = LuaExports.Create;
+
     public override void Init()
     {
         AssetbundleName = ScriptBundleName;
-        InitLuaEnv();
+        try
+        {
+            InitLuaEnv();
+        }
+        catch (Exception ex)
+        {
+            // Thrown from the service's creation, this would end in the engine's log with nobody waiting for it.
+            StartupError = ex.Message;
+            Logger.LogException("InitLuaEnv failed : ", ex);
+        }
     }
 
     public void InitLuaEnv()
@@ -66,7 +81,7 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
         var settings = BuildSettings.Current;
         luaEnv = new LuaEnvironment(new LuaEnvironmentOptions
         {
-            Exports = LuaExports.Create(),
+            Exports = Exports(),
             ModuleFolders = [BuiltInResources.Root, AssetBundleUtility.GetAssetsFilePath()],
             FileFolders = [World.RequireCurrent().App.DataFolder, AssetBundleUtility.GetPersistentDataPath()],
             CallTimeLimit = settings.LuaCallTimeLimit,

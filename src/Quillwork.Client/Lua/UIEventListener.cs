@@ -29,10 +29,10 @@ public sealed class UIEventListener : Behaviour, IPointerClickHandler, IPointerP
     public DragDelegate? onBeginDrag;
     public DragDelegate? onEndDrag;
 
-    /// <summary>The object's listener, added if it has none.</summary>
-    public static UIEventListener Get(SceneObject go)
+    /// <summary>The object's listener, added if it has none; the object must be present.</summary>
+    public static UIEventListener Get(SceneObject? go)
     {
-        ArgumentNullException.ThrowIfNull(go);
+        if (go is null || go.IsDestroyed) throw new ArgumentException("UIEventListener.Get: go is nil or destroyed");
         return go.GetComponent<UIEventListener>() ?? go.AddComponent<UIEventListener>();
     }
 

@@ -274,7 +274,13 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         manifest = new Manifest();
         assetsPathMapping ??= new AssetsPathMapping();
 
-        yield return ReadStartFile(manifest.AssetbundleName, bundle: true, request =>
+        // The three reads run side by side, so the start waits one read long instead of three; each is then
+        // taken in order as before.
+        var manifestRead = RequestAssetBundleAsync(manifest.AssetbundleName);
+        var mapRead = RequestAssetBundleAsync(assetsPathMapping.AssetbundleName);
+        var listRead = RequestAssetFileAsync(ResourceListFile.FileName, false);
+
+        yield return ReadStartFile(manifest.AssetbundleName, bundle: true, manifestRead, request =>
         {
             var manifestBundle = request.assetbundle;
             if (manifestBundle == null && request.bytes != null && request.IsDownloadedCopy) return "not a readable bundle";
@@ -290,7 +296,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
             return null;
         });
 
-        yield return ReadStartFile(assetsPathMapping.AssetbundleName, bundle: true, request =>
+        yield return ReadStartFile(assetsPathMapping.AssetbundleName, bundle: true, mapRead, request =>
         {
             var mapBundle = request.assetbundle;
             if (mapBundle == null && request.bytes != null && request.IsDownloadedCopy) return "not a readable bundle";
@@ -309,7 +315,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         });
 
         local_res_map.Clear();
-        yield return ReadStartFile(ResourceListFile.FileName, bundle: false, request =>
+        yield return ReadStartFile(ResourceListFile.FileName, bundle: false, listRead, request =>
         {
             local_res_map.Clear();
             if (request.bytes == null) return null;
@@ -320,12 +326,13 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     // Reads one file of the start; take answers why the file is unusable, or null. An unusable downloaded copy
     // is moved aside and the read repeated, which then finds the packaged copy or nothing. A damaged packaged
-    // copy is an error of the build and stops the start.
-    private IEnumerator ReadStartFile(string name, bool bundle, Func<ResourceWebRequester, string?> take)
+    // copy is an error of the build and stops the start. The first read may have been started by the caller.
+    private IEnumerator ReadStartFile(string name, bool bundle, ResourceWebRequester? started, Func<ResourceWebRequester, string?> take)
     {
         while (true)
         {
-            var request = (bundle ? RequestAssetBundleAsync(name) : RequestAssetFileAsync(name, false))!;
+            var request = (started ?? (bundle ? RequestAssetBundleAsync(name) : RequestAssetFileAsync(name, false)))!;
+            started = null;
             yield return request;
             string? failure;
             Exception? error = null;

@@ -211,18 +211,18 @@ public static class LuaApiReference
                 rows.Add(("static event", $"`{b.LuaName}.{name}:Add(fn)` / `:Remove(fn)`, fn `{_names.Function(ev.EventHandlerType!)}`"));
             }
 
-            foreach (var (name, member) in ByName(m.InstanceValues).Where(kv => Own(b, kv.Value, false)))
+            foreach (var (name, member) in ByName(m.InstanceValues).Where(kv => HasInstances(b) && Own(b, kv.Value, false)))
             {
                 rows.Add(($"{Access(member)}", $"`obj.{name}: {_names.Out(ValueType(member))}`"));
             }
 
-            foreach (var p in m.Indexers.Where(p => p.GetIndexParameters().Length == 1 && Own(b, p, false))
+            foreach (var p in m.Indexers.Where(p => HasInstances(b) && p.GetIndexParameters().Length == 1 && Own(b, p, false))
                 .OrderBy(p => p.GetIndexParameters()[0].ParameterType.ToString(), StringComparer.Ordinal))
             {
                 rows.Add(($"indexer{(p.CanWrite ? "" : ", read-only")}", $"`obj[{_names.In(p.GetIndexParameters()[0].ParameterType)}]: {_names.Out(p.PropertyType)}`"));
             }
 
-            foreach (var (name, list) in ByName(m.InstanceMethods))
+            foreach (var (name, list) in ByName(m.InstanceMethods).Where(_ => HasInstances(b)))
             {
                 foreach (var o in Sorted(list).Where(o => Own(b, o.Method, o.Extension)))
                 {
@@ -230,7 +230,7 @@ public static class LuaApiReference
                 }
             }
 
-            foreach (var (name, ev) in ByName(m.InstanceEvents).Where(kv => Own(b, kv.Value, false)))
+            foreach (var (name, ev) in ByName(m.InstanceEvents).Where(kv => HasInstances(b) && Own(b, kv.Value, false)))
             {
                 rows.Add(("event", $"`obj.{name}:Add(fn)` / `:Remove(fn)`, fn `{_names.Function(ev.EventHandlerType!)}`"));
             }
@@ -328,17 +328,17 @@ public static class LuaApiReference
                 lua.Append($"---@field {FieldKey(name)} {_names.Out(ValueType(member))} static, {Access(member)}\n");
             }
 
-            foreach (var (name, member) in ByName(m.InstanceValues).Where(kv => Own(b, kv.Value, false)))
+            foreach (var (name, member) in ByName(m.InstanceValues).Where(kv => HasInstances(b) && Own(b, kv.Value, false)))
             {
                 lua.Append($"---@field {FieldKey(name)} {_names.Out(ValueType(member))} {Access(member)}\n");
             }
 
-            foreach (var (name, ev) in ByName(m.InstanceEvents).Concat(ByName(m.StaticEvents)).Where(kv => Own(b, kv.Value, false)))
+            foreach (var (name, ev) in ByName(m.InstanceEvents).Where(kv => HasInstances(b)).Concat(ByName(m.StaticEvents)).Where(kv => Own(b, kv.Value, false)))
             {
                 lua.Append($"---@field {FieldKey(name)} EventSlot handlers: {_names.Function(ev.EventHandlerType!)}\n");
             }
 
-            foreach (var p in m.Indexers.Where(p => p.GetIndexParameters().Length == 1 && Own(b, p, false))
+            foreach (var p in m.Indexers.Where(p => HasInstances(b) && p.GetIndexParameters().Length == 1 && Own(b, p, false))
                 .OrderBy(p => p.GetIndexParameters()[0].ParameterType.ToString(), StringComparer.Ordinal))
             {
                 lua.Append($"---@field [{_names.In(p.GetIndexParameters()[0].ParameterType).Replace("|string", "")}] {_names.Out(p.PropertyType)}\n");
@@ -378,13 +378,16 @@ public static class LuaApiReference
                 Function(lua, cls, local, name, Sorted(list).Where(o => Own(b, o.Method, false)).ToList(), isStatic: true);
             }
 
-            foreach (var (name, list) in ByName(m.InstanceMethods))
+            foreach (var (name, list) in ByName(m.InstanceMethods).Where(_ => HasInstances(b)))
             {
                 Function(lua, cls, local, name, Sorted(list).Where(o => Own(b, o.Method, o.Extension)).ToList(), isStatic: false);
             }
 
             lua.Append($"{Target(b)} = {local}\nend\n");
         }
+
+        // A static class has no objects, so the members of its objects (those it inherits from System.Object) are never reachable.
+        private static bool HasInstances(BoundType b) => b.Type is not { IsAbstract: true, IsSealed: true };
 
         private static string FieldKey(string name) => LuaTypeNames.IsIdentifier(name) ? name : $"[\"{name}\"]";
 

@@ -2,6 +2,7 @@ using Quillwork.Client.Core;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Resources;
 using Quillwork.Client.Tests.Resources;
+using Quillwork.Engine.Objects;
 
 namespace Quillwork.Client.Tests.Launch;
 
@@ -65,6 +66,27 @@ public sealed class LaunchFailureTests : ResourceWorld
         Assert.StartsWith("the Lua launcher module Launcher.LauncherMain did not load: ", reason);
         Assert.EndsWith(": launcher broke", reason);
         Assert.Contains(Log.Errors, e => e.StartsWith("SafeDoString Error : ", StringComparison.Ordinal) && e.Contains("launcher broke"));
+    }
+
+    [Fact]
+    public void An_export_list_naming_what_does_not_exist_stops_the_launch_naming_the_entry()
+    {
+        var holder = new SceneObject("LuaManager");
+        holder.SetActive(false);
+        var lua = holder.AddComponent<LuaManager>();
+        lua.Exports = () => LuaExports.Create().AddLeftOut("System.Type", "NoSuchMember");
+        holder.SetActive(true);
+
+        var reason = LaunchUntilItFails();
+
+        Assert.Equal(
+            "the Lua environment could not be built: The export list does not match the host types: " +
+            "left-out entry { \"System.Type\", \"NoSuchMember\" }: System.Type has no public member NoSuchMember",
+            reason);
+        Assert.Same(lua, LuaManager.Instance);
+        Assert.Null(lua.GetLuaEnv());
+        Assert.DoesNotContain(Log.Lines, l => l.Message.StartsWith("Launch step 13", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.StartsWith("InitLuaEnv failed : The export list does not match", StringComparison.Ordinal));
     }
 
     private string LaunchUntilItFails()

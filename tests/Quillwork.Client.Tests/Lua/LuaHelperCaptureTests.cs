@@ -137,9 +137,16 @@ public sealed class LuaHelperCaptureTests : LuaWorld
               end
             end
             assert(big:GetPixel(2, 1).A == 255)
+            assert(big.Revision == host.Texture(4, 4).Revision + 1, 'the scaled pixels are applied once')
 
             local small = H.ScaleTexture(src, 1, 1)                     -- the bottom-left corner
             assert(small:GetPixel(0, 0).R == 0)
+
+            -- A repeating source wraps the half texel left of and below the first pixel round to the last column and the top row.
+            src.Wrap = host.TextureWrap.Repeat
+            local wrapped = H.ScaleTexture(src, 4, 4)
+            assert(wrapped:GetPixel(0, 3).R == 85 and wrapped:GetPixel(3, 0).R == 40, wrapped:GetPixel(0, 3).R)
+            src.Wrap = host.TextureWrap.Clamp
 
             src.Format = host.TextureFormat.Rgba4444
             local quarter = H.ScaleTexture(src, 4, 4)
@@ -162,6 +169,8 @@ public sealed class LuaHelperCaptureTests : LuaWorld
     [Fact]
     public void A_saved_screenshot_is_a_png_in_the_brisal_pictures_folder_named_by_seconds_since_start_and_is_scanned()
     {
+        // Game time runs at half speed here, so only the time since start-up gives the expected name.
+        Host.World.Clock.TimeScale = 0.5f;
         Host.StepFrames(4);
         Run("""
             local t = host.Texture(3, 2)

@@ -41,6 +41,8 @@ public sealed partial class LuaHelperDataTests() : LuaWorld(loadScripts: false)
             end
             local bytes = '\0\1\2\255\254' .. string.rep('\128', 300)
             assert(H.UnZipToBytes(H.ZipBytes(bytes)) == bytes)
+            local packed = #H.ZipText(string.rep('abc', 10000))
+            assert(packed < 400, '30000 repeated bytes packed to ' .. packed .. ' characters: not deflated')
             """);
     }
 
@@ -57,12 +59,18 @@ public sealed partial class LuaHelperDataTests() : LuaWorld(loadScripts: false)
             Assert.Equal(text, reader.ReadToEnd());
         }
 
-        // A byte-order mark at the start of the packed text is honoured, not handed to the script.
+        // A byte-order mark at the start of the packed text is honoured, not handed to the script: UTF-8's and UTF-16's.
+        Env.Global.Set("withBom", Packed([0xEF, 0xBB, 0xBF, .. "bom"u8]));
+        Env.Global.Set("utf16", Packed([0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("勇者")]));
+        Run("assert(H.UnZipToText(withBom) == 'bom') assert(H.UnZipToText(utf16) == '勇者', H.UnZipToText(utf16))");
+    }
+
+    private static string Packed(byte[] raw)
+    {
         using var packed = new MemoryStream();
         using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
-            gzip.Write([0xEF, 0xBB, 0xBF, .. "bom"u8]);
-        Env.Global.Set("withBom", Convert.ToBase64String(packed.ToArray()));
-        Run("assert(H.UnZipToText(withBom) == 'bom')");
+            gzip.Write(raw);
+        return Convert.ToBase64String(packed.ToArray());
     }
 
     [Fact]

@@ -164,10 +164,18 @@ public sealed class LuaHelperInputTests : LuaHelperWorld
             H.AnimationCrossFade(go, 'run')
             assert(H.AnimationGetClip(go, 'run').Name == 'run' and H.AnimationGetClip(go, 'walk') == nil)
             assert(H.AnimationGetClip(bare, 'run') == nil)
+            H.AnimationCrossFade(go, nil)
+            assert(H.AnimationGetClip(go, nil) == nil)
             """);
 
         Assert.Equal(ClipWrap.Loop, player.GetWrap("run"));
         Assert.True(player.IsClipPlaying("run"));
+        // The fade takes the player's default time: after one frame the clip is dt / 0.5 of the way in.
+        Assert.Equal(0f, player.GetWeight("run"));
+        Host.StepFrames(1);
+        Assert.Equal(Host.World.Clock.DeltaTime / 0.5f, player.GetWeight("run"), 3);
+        Assert.Contains("AnimationCrossFade failed : animationName is nil", Log.Errors);
+        Assert.Contains("AnimationGetClip failed : animationName is nil", Log.Errors);
         Run("H.SetAnimationWrapMode(go, false)");
         Assert.Equal(ClipWrap.Once, player.GetWrap("run"));
         Assert.Contains("AnimationGetClip failed : bare has no ClipPlayer", Log.Errors);

@@ -18,6 +18,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             H.SetParent(a, root)                          -- a scene object as parent
             assert(a.Transform.Position == host.Vector3(1, 2, 3), 'world placement kept')
             assert(a.Transform.LocalPosition == host.Vector3(-9, 2, 3))
+            H.SetParent(host.SceneObject('bb'), a)        -- first child of a, its name extends the one looked for below
             local b = host.SceneObject('b')
             H.SetParent(b, a.Transform)                   -- a transform as parent
             local c = host.SceneObject('c')
@@ -30,14 +31,15 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             assert(H.TransformFind(root, '/a//b/') == b.Transform, 'empty segments are skipped')
             assert(H.TransformFind(root, 'a/b/c/d') == nil and H.TransformFind(root, 'a/c') == nil)
             assert(H.TransformFind(root, '') == root.Transform)
-            assert(H.GetChildCount(root) == 1 and H.GetChildCount(b) == 2 and H.GetChildCount(c.Transform) == 0)
+            assert(H.GetChildCount(root) == 1 and H.GetChildCount(a) == 2 and H.GetChildCount(b) == 2 and H.GetChildCount(c.Transform) == 0)
             assert(H.GetChild(b, 1) == c2.Transform and H.GetChild(b.Transform, 0) == c.Transform)
-            assert(H.GetChild(b, 2) == nil)
+            assert(H.GetChild(b, 2) == nil and H.GetChild(b, -1) == nil)
 
             H.SetGameObjectName(c, 'renamed')
             assert(H.GetGameObjectName(c) == 'renamed' and H.TransformFind(root, 'a/b/renamed') == c.Transform)
             """);
         Assert.Contains("GetChild failed : index 2 is outside 0..1 of b", Log.Errors);
+        Assert.Contains("GetChild failed : index -1 is outside 0..1 of b", Log.Errors);
     }
 
     [Fact]
@@ -82,6 +84,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
 
         Run("""
             assert(H.GetComponent(root, host.ClipPlayer) == nil)
+            assert(H.GetComponentInChildren(root, host.ClipPlayer) == nil, 'the inactive object is not searched')
             local p = H.AddComponent(kid, host.ClipPlayer)
             assert(p ~= nil and H.GetComponent(kid, host.ClipPlayer) == p)
             assert(H.RemoveComponent(kid, host.ClipPlayer) == p)
@@ -232,6 +235,19 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
     }
 
     [Fact]
+    public void The_transform_of_a_destroyed_object_is_as_absent_as_the_object()
+    {
+        Run("""
+            local gone = host.SceneObject('gone')
+            H.SetParent(host.SceneObject('kid'), gone)
+            local goneT = gone.Transform
+            host.EngineObject.DestroyNow(gone)
+            assert(H.TransformFind(goneT, 'kid') == nil and H.GetChild(goneT, 0) == nil and H.GetChildCount(goneT) == 0)
+            """);
+        Assert.Equal(["TransformFind failed : go is nil or destroyed", "GetChild failed : go is nil or destroyed", "GetChildCount failed : go is nil or destroyed"], Log.Errors);
+    }
+
+    [Fact]
     public void A_missing_second_object_or_argument_is_logged_and_nothing_changes()
     {
         var go = new SceneObject("go");
@@ -245,9 +261,9 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             """);
         Assert.Contains("SetParent failed : parent is nil or destroyed", Log.Errors);
         Assert.Contains("SetGameObjectPositionByTarget failed : target is nil or destroyed", Log.Errors);
-        Assert.Contains("SetGameObjectName failed : name is nil or destroyed", Log.Errors);
-        Assert.Contains("TransformFind failed : path is nil or destroyed", Log.Errors);
-        Assert.Contains("GetComponent failed : type is nil or destroyed", Log.Errors);
+        Assert.Contains("SetGameObjectName failed : name is nil", Log.Errors);
+        Assert.Contains("TransformFind failed : path is nil", Log.Errors);
+        Assert.Contains("GetComponent failed : type is nil", Log.Errors);
     }
 
     [Fact]
@@ -268,6 +284,7 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
               { 'DragUI', function(o) H.DragUI(o, f) end },
               { 'EndDrag', function(o) H.EndDrag(o, f) end },
               { 'DropUI', function(o) H.DropUI(o, f) end },
+              { 'UIEventListener.Get', function(o) host.UIEventListener.Get(o) end },
             }
             for i, case in ipairs(cases) do
               for _, absent in ipairs({ false, dead }) do

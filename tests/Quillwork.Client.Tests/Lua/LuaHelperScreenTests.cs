@@ -23,24 +23,35 @@ public sealed class LuaHelperScreenTests : LuaHelperWorld
     public void A_toolkit_object_is_placed_over_its_target_and_scaled_by_depth()
     {
         var ui = new KitGraph();
-        KitRoot.Instance.AddChild(ui);
+        var root = KitRoot.Instance;
+        root.AddChild(ui);
         ui.SetScale(0.7f, 0.7f);
         SetGlobal("ui", ui);
+        // A moved and scaled root tells its local coordinates from the screen's: (x - 100) / 2, (y - 40) / 2.
+        root.SetXY(100, 40);
+        root.SetScale(2, 2);
+        try
+        {
+            Run("""
+                assert(H.SetUIPositionByTarget(cam, ui, target, 0, 0, 0, 0) == 20)
+                """);
+            Assert.Equal(new Vector2(270, 160), ui.Position);
+            Assert.Equal((0.7f, 0.7f), (ui.ScaleX, ui.ScaleY));
 
-        Run("""
-            assert(H.SetUIPositionByTarget(cam, ui, target, 0, 0, 0, 0) == 20)
-            """);
-        Assert.Equal(new Vector2(640, 360), ui.Position);
-        Assert.Equal((0.7f, 0.7f), (ui.ScaleX, ui.ScaleY));
+            Run("assert(H.SetUIPositionByTarget(cam, ui, target, 0, 0, 0, 10) == 20)");
+            Assert.Equal((0.5f, 0.5f), (ui.ScaleX, ui.ScaleY));
 
-        Run("assert(H.SetUIPositionByTarget(cam, ui, target, 0, 0, 0, 10) == 20)");
-        Assert.Equal((0.5f, 0.5f), (ui.ScaleX, ui.ScaleY));
-
-        // An offset is in world units; above the axis means higher on the screen, so lower in top-left coordinates.
-        var expected = _camera.WorldToScreenPoint(new Vector3(2, 3, 20));
-        Run("assert(H.SetUIPositionByTarget(cam, ui, target, 2, 3, 0, 0) == 20)");
-        Assert.Equal(new Vector2(expected.X, 720 - expected.Y), ui.Position);
-        Assert.True(ui.Position.X > 640 && ui.Position.Y < 360);
+            // An offset is in world units; above the axis means higher on the screen, so lower in top-left coordinates.
+            var expected = _camera.WorldToScreenPoint(new Vector3(2, 3, 20));
+            Run("assert(H.SetUIPositionByTarget(cam, ui, target, 2, 3, 0, 0) == 20)");
+            Assert.Equal(new Vector2((expected.X - 100) / 2, (720 - expected.Y - 40) / 2), ui.Position);
+            Assert.True(ui.Position.X > 270 && ui.Position.Y < 160);
+        }
+        finally
+        {
+            root.SetXY(0, 0);
+            root.SetScale(1, 1);
+        }
 
         ui.Dispose();
         Run("""

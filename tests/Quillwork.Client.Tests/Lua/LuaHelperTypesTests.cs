@@ -31,7 +31,7 @@ public sealed class LuaHelperTypesTests : LuaHelperWorld
         Assert.IsType<Dictionary<Quillwork.Engine.Objects.SceneObject, System.Numerics.Vector3>>(Env.Global.Get<object>("Dict"));
         Assert.Equal(typeof(Dictionary<Quillwork.Engine.Objects.SceneObject, System.Numerics.Vector3>), Env.Global.Get<Type>("DictType"));
         Assert.Contains("CreateArrayInstance failed : itemCount -1 is negative", Log.Errors);
-        Assert.Contains("MakeGenericListType failed : type is nil or destroyed", Log.Errors);
+        Assert.Contains("MakeGenericListType failed : type is nil", Log.Errors);
     }
 
     [Fact]
@@ -71,6 +71,9 @@ public sealed class LuaHelperTypesTests : LuaHelperWorld
               { function() H.CreateActionDelegate(Targets, 'Hidden', { host.Vector3 }) end, 'has no method Hidden(Vector3)' },
               { function() H.CreateActionDelegate(Targets, 'Poke', { S, S }) end, 'Poke is an instance method' },
               { function() H.CreateActionDelegate(Targets, 'Answer') end, 'Answer does not fit Action' },
+              { function() H.CreateActionDelegate(Targets, 'Loose', { S }) end, 'has no method Loose(String)' },  -- exact types only
+              { function() H.CreateActionDelegate(nil, 'Ping') end, 'CreateActionDelegate: type is nil' },
+              { function() H.CreateActionDelegate(Targets, nil) end, 'CreateActionDelegate: methodName is nil' },
             }
             for i, case in ipairs(cases) do
               local ok, err = pcall(case[1])
@@ -97,6 +100,8 @@ public sealed class LuaHelperTypesTests : LuaHelperWorld
         private static void Hidden(string s) => Calls.Add("hidden:" + s);
 
         private static void Hidden(int i) => Calls.Add("hidden:" + i);
+
+        public static void Loose(object o) => Calls.Add("loose:" + o);
 
         internal void Poke(string a, string b) => Calls.Add($"{name}:poke:{a},{b}");
     }

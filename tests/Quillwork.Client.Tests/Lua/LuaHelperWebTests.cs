@@ -193,6 +193,8 @@ public sealed class LuaHelperWebTests : LuaWorld
         Assert.False(File.Exists(Path.Combine(InstalledAssets, "top.bytes")));
         var installed = World.RequireCurrent().App.InstalledDataPath;
         Assert.Equal(["本地路径文件不存在 ：" + installed + "/AssetsPackage/Sub/none.bytes"], Log.Errors);
+        // The engine's error log, not the logger: a missing file is no error report.
+        Assert.DoesNotContain(Quillwork.Client.Platform.Logger.PendingReportLines(), l => l.Contains("本地路径文件不存在", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -244,7 +246,7 @@ public sealed class LuaHelperWebTests : LuaWorld
             H.LoadResourceAsync('Texts/hello.txt', host.TextAsset, nil)
             assert(calls == 0, 'called back before the next frame')
             """);
-        Host.StepFrames(2);
+        Host.StepFrames(1);
 
         Run("""
             assert(calls == 5, calls)

@@ -5,11 +5,18 @@ using Quillwork.Client.Lua;
 using Quillwork.Client.Tests.Launch;
 using Quillwork.Client.Tests.Resources;
 using Quillwork.Client.Tests.Update;
+using Quillwork.Client.Ui;
 using Quillwork.DevServer;
 using Quillwork.DevServer.Content;
 using Quillwork.DevServer.Game;
 using Quillwork.Engine.Hosting;
 using Quillwork.Engine.Input;
+using Quillwork.Engine.Objects;
+using Quillwork.Engine.Rendering;
+using Quillwork.Engine.Scenes;
+using Quillwork.Engine.Events;
+using Quillwork.Engine.Text;
+using Quillwork.Engine.Ui;
 using Quillwork.UiKit.Display;
 using Quillwork.UiKit.Packages;
 using Quillwork.UiKit.Widgets;
@@ -31,6 +38,7 @@ internal sealed class SocialWorld : ResourceWorld
     private static readonly Lazy<string> Release = new(() => Releases.Publish(Releases.DemoContent, "1.0.0", partial: false));
 
     private readonly DevServerHost _server;
+    private readonly Font? _defaultFont;
 
     public SocialWorld(string? developmentLogin = DevelopmentLogin, string? dataFolder = null)
         : base(Installed.Value, dataFolder)
@@ -39,6 +47,14 @@ internal sealed class SocialWorld : ResourceWorld
             new GameServerOptions(new IPEndPoint(IPAddress.Loopback, 0), null, 512, TimeSpan.Zero, Check),
             new ContentServerOptions(new IPEndPoint(IPAddress.Loopback, 0), Release.Value, [])));
         _server.StartAsync(CancellationToken.None).GetAwaiter().GetResult();
+        // As the App's composition root does: templates name the engine's and the client's components.
+        ComponentTypes.RegisterAssembly(typeof(Behaviour).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(GameLaunch).Assembly);
+        ScrollListValues.Register();
+        _defaultFont = TextView.DefaultFont;
+        TextView.DefaultFont = Ui.UiWorld.TestFont;
+        FrameRenderer.Attach(Host.World, new NullGraphicsDevice(1280, 720));
+        PointerRouter.Of(Host.World);
         LaunchScene.Register(Host.World, 30f);
         var login = developmentLogin == null ? string.Empty : $$""", "developmentLogin": "{{developmentLogin}}" """;
         BuildSettings.UseForTests($$"""{ "startUpHost": "127.0.0.1:{{ContentPort}}"{{login}} }""");
@@ -61,6 +77,7 @@ internal sealed class SocialWorld : ResourceWorld
     public override void Dispose()
     {
         BuildSettings.ResetToDefaults();
+        TextView.DefaultFont = _defaultFont;
         Setting.SERVER_LIST_URL = string.Empty;
         KitPackage.RemoveAllPackages();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
@@ -73,6 +90,27 @@ internal sealed class SocialWorld : ResourceWorld
         Host.World.Scenes.LoadSceneNow(0);
         Assert.True(StepUntil(() => Shown("LoginScreen") != null), "the login screen did not show:\n" + LogText);
         return Shown("LoginScreen")!;
+    }
+
+    /// <summary>
+    /// Launches, logs in as <paramref name="account"/> and waits for the game screen, which starts the chat and
+    /// the sound switches. What the start-up reply left in the settings (the server list of this server) can be changed
+    /// at the login screen.
+    /// </summary>
+    public void LaunchIntoGame(string account = "hero01", Action? atLoginScreen = null)
+    {
+        LaunchToLogin();
+        atLoginScreen?.Invoke();
+        LogIn(account);
+        Assert.True(StepUntil(() => Logged("LauncherMain: login as " + account)
+            && Log.Lines.Any(l => l.Message.Contains("GameMain: game screen ready (", StringComparison.Ordinal))), LogText);
+    }
+
+    /// <summary>Serves a server list of the given text beside the release and points the client at it.</summary>
+    public void ServeServerList(string body)
+    {
+        File.WriteAllText(Path.Combine(Release.Value, "other-serverlist.json"), body);
+        Setting.SERVER_LIST_URL = $"http://127.0.0.1:{ContentPort}/other-serverlist.json";
     }
 
     /// <summary>Types the account into the login screen's input and presses the button, as a player does.</summary>

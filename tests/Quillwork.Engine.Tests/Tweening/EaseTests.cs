@@ -10,6 +10,7 @@ public sealed class EaseTests
         { Ease.InSine, 0.5f, 0.2928932f },
         { Ease.OutSine, 0.5f, 0.7071068f },
         { Ease.InOutSine, 0.25f, 0.1464466f },
+        { Ease.InOutSine, 0.75f, 0.8535534f },
         { Ease.InQuad, 0.5f, 0.25f },
         { Ease.OutQuad, 0.5f, 0.75f },
         { Ease.InOutQuad, 0.25f, 0.125f },
@@ -17,29 +18,37 @@ public sealed class EaseTests
         { Ease.InCubic, 0.5f, 0.125f },
         { Ease.OutCubic, 0.5f, 0.875f },
         { Ease.InOutCubic, 0.25f, 0.0625f },
+        { Ease.InOutCubic, 0.75f, 0.9375f },
         { Ease.InQuart, 0.5f, 0.0625f },
         { Ease.OutQuart, 0.5f, 0.9375f },
+        { Ease.InOutQuart, 0.25f, 0.03125f },
         { Ease.InOutQuart, 0.75f, 0.96875f },
         { Ease.InQuint, 0.5f, 0.03125f },
         { Ease.OutQuint, 0.5f, 0.96875f },
         { Ease.InOutQuint, 0.25f, 0.015625f },
+        { Ease.InOutQuint, 0.75f, 0.984375f },
         { Ease.InExpo, 0.5f, 0.03125f },
         { Ease.OutExpo, 0.5f, 0.96875f },
         { Ease.InOutExpo, 0.25f, 0.015625f },
+        { Ease.InOutExpo, 0.75f, 0.984375f },
         { Ease.InCirc, 0.5f, 0.1339746f },
         { Ease.OutCirc, 0.5f, 0.8660254f },
         { Ease.InOutCirc, 0.25f, 0.0669873f },
+        { Ease.InOutCirc, 0.75f, 0.9330127f },
         { Ease.InBack, 0.5f, -0.0876975f },
         { Ease.OutBack, 0.5f, 1.0876975f },
         { Ease.InOutBack, 0.25f, -0.0996818f },
+        { Ease.InOutBack, 0.75f, 1.0996818f },
         { Ease.InElastic, 0.5f, -0.015625f },
         { Ease.OutElastic, 0.5f, 1.015625f },
         { Ease.OutElastic, 0.1f, 1.25f },
         { Ease.InOutElastic, 0.25f, 0.0119694f },
+        { Ease.InOutElastic, 0.75f, 0.9880306f },
         { Ease.InBounce, 0.5f, 0.234375f },
         { Ease.OutBounce, 0.5f, 0.765625f },
         { Ease.OutBounce, 0.2f, 0.3025f },
         { Ease.InOutBounce, 0.25f, 0.1171875f },
+        { Ease.InOutBounce, 0.75f, 0.8828125f },
     };
 
     [Theory]
@@ -48,6 +57,28 @@ public sealed class EaseTests
     {
         var actual = EaseFactory.Of(ease)(t);
         Assert.True(MathF.Abs(expected - actual) < 1e-5f, $"{ease}({t}) gave {actual}, expected {expected}");
+    }
+
+    // Out is In played backwards, and InOut is In over the first half and Out over the second, at every point.
+    [Theory]
+    [InlineData(Ease.InSine, Ease.OutSine, Ease.InOutSine)]
+    [InlineData(Ease.InQuad, Ease.OutQuad, Ease.InOutQuad)]
+    [InlineData(Ease.InCubic, Ease.OutCubic, Ease.InOutCubic)]
+    [InlineData(Ease.InQuart, Ease.OutQuart, Ease.InOutQuart)]
+    [InlineData(Ease.InQuint, Ease.OutQuint, Ease.InOutQuint)]
+    [InlineData(Ease.InExpo, Ease.OutExpo, Ease.InOutExpo)]
+    [InlineData(Ease.InCirc, Ease.OutCirc, Ease.InOutCirc)]
+    [InlineData(Ease.InBounce, Ease.OutBounce, Ease.InOutBounce)]
+    public void Out_and_in_out_mirror_and_join_the_in_curve(Ease easeIn, Ease easeOut, Ease easeInOut)
+    {
+        var (fIn, fOut, fInOut) = (EaseFactory.Of(easeIn), EaseFactory.Of(easeOut), EaseFactory.Of(easeInOut));
+        for (var k = 1; k < 40; k++)
+        {
+            var t = k / 40f;
+            Assert.True(MathF.Abs(fOut(t) - (1f - fIn(1f - t))) < 2e-5f, $"{easeOut}({t}) is {fOut(t)}, {easeIn} backwards {1f - fIn(1f - t)}");
+            var joined = t < 0.5f ? fIn(2f * t) / 2f : 0.5f + fOut(2f * t - 1f) / 2f;
+            Assert.True(MathF.Abs(fInOut(t) - joined) < 2e-5f, $"{easeInOut}({t}) is {fInOut(t)}, the halves give {joined}");
+        }
     }
 
     [Fact]
