@@ -36,8 +36,8 @@ public sealed class UIEventListener : Behaviour, IPointerClickHandler, IPointerP
         return go.GetComponent<UIEventListener>() ?? go.AddComponent<UIEventListener>();
     }
 
-    /// <summary>An event whose delegate is not set is not sent here at all.</summary>
     // Inlined where the router asks for one kind, this folds to the one field's check.
+    /// <summary>An event whose delegate is not set is not sent here at all.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool IEventRelay.Relays(EventKind kind) => kind switch
     {
