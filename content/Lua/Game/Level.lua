@@ -60,7 +60,8 @@ local function buildJoystick(root, world)
   local view = control:AddComponent(host.JoystickView)
   view.BaseImage = base.Transform
   view.KnobImage = knob.Transform
-  joystick.OnValueChanged:Add(function(v) view.Steering = v end)
+  -- The view reads the steering as it draws: a handler copying it over would run every frame.
+  view.Source = joystick
   return joystick
 end
 

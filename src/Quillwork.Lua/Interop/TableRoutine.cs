@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillwork.Lua.Native;
 
 namespace Quillwork.Lua.Interop;
 
@@ -14,15 +15,27 @@ internal sealed class TableRoutine(LuaEnvironment environment, int reference) : 
 
     public bool MoveNext()
     {
-        var step = _table.Get<LuaFunction>("MoveNext")
-            ?? throw new InvalidOperationException("routine table has no MoveNext function");
-        using (step)
+        // Straight on the Lua stack: a routine steps every frame, and wrapping the function, the arguments and the
+        // results each time would make garbage every frame.
+        var env = _table.Environment;
+        nint l = env.Current;
+        int top = LuaApi.lua_gettop(l);
+        if (LuaApi.lua_checkstack(l, 4) == 0) throw new InvalidOperationException("Lua stack overflow while stepping a routine.");
+        env.PushTraceback(l);
+        _table.PushField(l, "MoveNext"u8);
+        if (LuaApi.lua_type(l, -1) != LuaApi.TFunction)
         {
-            object?[] results = step.Call(_table);
-            bool more = results.Length > 0 && results[0] is true;
-            Current = more ? _table.Get<object>("Current") : null;
-            return more;
+            LuaApi.lua_settop(l, top);
+            throw new InvalidOperationException("routine table has no MoveNext function");
         }
+
+        _table.Push(l);
+        if (env.ProtectedCall(l, 1, 1, top + 1) != LuaApi.StatusOk) throw env.TakeError(l, top);
+        env.ThrowIfPending(l, top);
+        bool more = LuaApi.lua_type(l, -1) == LuaApi.TBoolean && LuaApi.lua_toboolean(l, -1) != 0;
+        LuaApi.lua_settop(l, top);
+        Current = more ? _table.Get<object>("Current") : null;
+        return more;
     }
 
     public void Reset()
