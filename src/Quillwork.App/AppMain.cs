@@ -35,6 +35,7 @@ internal static class AppMain
 
         ContentRun? content = null;
         if (options.ContentFolder is { } folder && (content = ContentRun.Open(folder, stderr)) == null) return ExitCodes.ContentNotPacked;
+        using var contentLock = content;
         var worldOptions = new WorldOptions
         {
             DataFolder = options.DataFolder ?? content?.DataFolder ?? new WorldOptions().DataFolder,

@@ -207,16 +207,8 @@ public sealed class LuaTable : LuaReference
         }
     }
 
-    /// <summary>Pushes the value of a field (looked up as <see cref="Get{T}(string)"/> looks it up) onto the stack.</summary>
-    internal void PushField(nint l, ReadOnlySpan<byte> key)
-    {
-        Push(l);
-        Utf8.PushBytes(l, key);
-        GetTop(l);
-    }
-
     /// <summary>Replaces [table, key] on top with table[key]; raw when no metatable can intervene.</summary>
-    private void GetTop(nint l)
+    internal void GetTop(nint l)
     {
         if (LuaApi.lua_type(l, -2) == LuaApi.TTable)
         {

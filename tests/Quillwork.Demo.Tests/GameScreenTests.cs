@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillwork.Bones;
 using Quillwork.Bones.Rendering;
 using Quillwork.Client.Gameplay;
+using Quillwork.Client.Gameplay.Demo;
 using Quillwork.Client.Skeleton;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Mathematics;
@@ -194,23 +195,16 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(States.Run, hero.fsmState);
         var ran = hero.Transform.Position.X - x;
         Assert.True(ran > 4f, $"the hero ran {ran} units");
-        // The knob is drawn deflected the way the finger went, as far as it travels (the base's quad, then the knob's).
-        var view = SceneObject.Find("Level/Joystick")!.GetComponent<Quillwork.Client.Gameplay.Demo.JoystickView>()!;
-        var drawn = new Quillwork.Engine.Rendering.DrawList();
-        drawn.BeginPass(null, new RectF(0, 0, 1280, ScreenHeight), Quillwork.Engine.Rendering.ClearMode.Nothing, default);
-        view.Draw(drawn, 1280, ScreenHeight);
-        var quads = drawn.Vertices.ToArray();
-        Assert.Equal(8, quads.Length);
-        var offset = Centre(quads[4..]) - Centre(quads[..4]);
-        Assert.True(Vector2.Distance(new Vector2(view.KnobTravel, 0), offset) < 1f, $"the knob is drawn {offset} from the base's centre");
+        // The knob shows the steering the joystick reports.
+        var knob = SceneObject.Find("Level")!.GetComponentInChildren<JoystickView>()!;
+        Assert.True(knob.Steering.X > 0.9f, $"the knob shows {knob.Steering}");
 
         _game.Input.Lift(0);
         _game.Frames(3);
         Assert.Equal(States.Idle, hero.fsmState);
+        Assert.Equal(Vector2.Zero, knob.Steering);
         Assert.Empty(_game.Errors);
     }
-
-    private static Vector2 Centre(Quillwork.Engine.Rendering.DrawVertex[] quad) => quad.Aggregate(Vector2.Zero, (sum, v) => sum + v.Position) / quad.Length;
 
     private static KitComponent Hud() => (KitComponent)Assert.Single(KitRoot.Instance.Children, c => c.Name == "Hud");
 

@@ -60,8 +60,7 @@ local function buildJoystick(root, world)
   local view = control:AddComponent(host.JoystickView)
   view.BaseImage = base.Transform
   view.KnobImage = knob.Transform
-  -- The view reads the steering as it draws: a handler copying it over would run every frame.
-  view.Source = joystick
+  view.Joystick = joystick
   return joystick
 end
 

@@ -70,9 +70,6 @@ public sealed class Joystick : Behaviour, IPointerPressHandler, IPointerDragHand
 
     public bool IsDraging => fingerId != NoFinger;
 
-    /// <summary>The steering vector now (length up to 1), (0, 0) when idle; what <see cref="OnValueChanged"/> reports.</summary>
-    public Vector2 Steering => dir / maxRadius;
-
     protected override void OnCreated()
     {
         if (BackGround is not null)
@@ -83,7 +80,7 @@ public sealed class Joystick : Behaviour, IPointerPressHandler, IPointerDragHand
 
     protected override void OnDisabled() => ResetStick();
 
-    protected override void OnUpdate() => OnValueChanged?.Invoke(Steering);
+    protected override void OnUpdate() => OnValueChanged?.Invoke(dir / maxRadius);
 
     public void OnPointerPressed(PointerEventData eventData)
     {

@@ -267,6 +267,32 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
     }
 
     [Fact]
+    public void A_value_of_the_wrong_kind_is_logged_at_the_calling_line_and_answered_with_the_empty_value()
+    {
+        var go = new SceneObject("go");
+        SetGlobal("go", go);
+        Run("""
+            local answers = {
+              { H.SetGameObjectActive('go', false), nil },
+              { H.GetGameObjectActive(42), false },
+              { H.TransformFind(go, {}), nil },
+              { H.GetChildCount('go'), 0 },
+              { H.SetLocalPosition(go, 'left', 2, 3), nil },
+              { H.ChangeRotation(1, 2, 3, 'ahead'), host.Vector3(0, 0, 0) },
+              { H.HasFlag(6.5, 2), false },
+              { #H.GetComponentsInChildren(7, host.ClipPlayer), 0 },
+            }
+            for i, a in ipairs(answers) do assert(a[1] == a[2], 'case ' .. i .. ' answered ' .. tostring(a[1])) end
+            assert(go.ActiveSelf and go.Transform.LocalPosition == host.Vector3(0, 0, 0))
+            """);
+
+        Assert.Equal(8, Log.Errors.Length);
+        Assert.StartsWith("[string \"Helper.lua\"]:2: Quillwork.Client.Lua.LuaHelper.SetGameObjectActive: bad argument #1 (", Log.Errors[0]);
+        Assert.EndsWith("expected, got string)", Log.Errors[0]);
+        Assert.Contains(":6: Quillwork.Client.Lua.LuaHelper.SetLocalPosition: bad argument #2 (number expected, got string)", Log.Errors[4]);
+    }
+
+    [Fact]
     public void Operations_that_need_their_object_raise_a_lua_error_at_the_calling_line()
     {
         Run("""

@@ -21,15 +21,28 @@ public sealed class JoystickView : Behaviour, IScreenLayer
 
     public float KnobTravel { get; set; } = 60f;
 
-    /// <summary>The steering the knob shows, as the joystick last reported it; see <see cref="Source"/>.</summary>
+    private Joystick? _joystick;
+    private Action<Vector2>? _follow;
+
+    /// <summary>The steering the knob shows, as the joystick last reported it.</summary>
     public Vector2 Steering { get; set; }
 
     /// <summary>
-    /// The joystick whose steering the knob shows, read as it is drawn; when set, <see cref="Steering"/> is not
-    /// used. Scripts set this rather than copying the steering over every frame, which would cost a call into
-    /// the script and a boxed vector a frame.
+    /// The joystick whose steering the knob follows; each report sets <see cref="Steering"/>. The link is made
+    /// here rather than by a script's handler, which would carry the steering into Lua and back every frame.
     /// </summary>
-    public Joystick? Source { get; set; }
+    public Joystick? Joystick
+    {
+        get => _joystick;
+        set
+        {
+            if (ReferenceEquals(_joystick, value)) return;
+            _follow ??= v => Steering = v;
+            if (_joystick is not null) _joystick.OnValueChanged -= _follow;
+            _joystick = value;
+            if (value is not null) value.OnValueChanged += _follow;
+        }
+    }
 
     public int Order => 100;
 
@@ -44,7 +57,7 @@ public sealed class JoystickView : Behaviour, IScreenLayer
         var centre = new Vector2(BaseImage.Position.X, BaseImage.Position.Y);
         list.AddQuad(Square(centre, BaseSize), new RectF(0, 0, 1, 1), Color32.White, _base);
         if (KnobImage is not null && KnobImage.Owner.ActiveInHierarchy)
-            list.AddQuad(Square(centre + (Source?.Steering ?? Steering) * KnobTravel, KnobSize), new RectF(0, 0, 1, 1), Color32.White, _knob);
+            list.AddQuad(Square(centre + Steering * KnobTravel, KnobSize), new RectF(0, 0, 1, 1), Color32.White, _knob);
     }
 
     private static RectF Square(Vector2 centre, float size) => new(centre.X - size / 2, centre.Y - size / 2, size, size);
