@@ -97,6 +97,14 @@ holder:AddComponent(host.DelayInvokeBehaviour):StartRoutine({
     if not step.ready() then return true end
     log(step.reached)
     if step.name == stopAt then
+      -- The hero's clip runs on the wall clock, and the way here took as long as the network did: the last
+      -- frame shows the clip's first pose, held, so it is the same picture on a fast machine and a slow one.
+      local Hero = package.loaded["Game.Hero"]
+      local hero = Hero and Hero.current
+      if hero ~= nil then
+        hero.puppet:SetAnimation(0, hero.puppet.AnimationName, true)
+        hero.puppet.TimeScale = 0
+      end
       stopping = true
       return true
     end
