@@ -20,6 +20,7 @@ do
 ---@class Quillwork.Client.Gameplay.Demo.JoystickView : Quillwork.Engine.Objects.Behaviour
 ---@field BaseImage Quillwork.Engine.Objects.Transform read/write
 ---@field BaseSize number read/write
+---@field Joystick Quillwork.Client.Gameplay.Joystick read/write
 ---@field KnobImage Quillwork.Engine.Objects.Transform read/write
 ---@field KnobSize number read/write
 ---@field KnobTravel number read/write

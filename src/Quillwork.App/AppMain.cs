@@ -35,6 +35,7 @@ internal static class AppMain
 
         ContentRun? content = null;
         if (options.ContentFolder is { } folder && (content = ContentRun.Open(folder, stderr)) == null) return ExitCodes.ContentNotPacked;
+        using var contentLock = content;
         var worldOptions = new WorldOptions
         {
             DataFolder = options.DataFolder ?? content?.DataFolder ?? new WorldOptions().DataFolder,
@@ -71,7 +72,7 @@ internal static class AppMain
         }
 
         // Before any window: content that does not pack is reported, with every problem, and the run ends.
-        if (content != null && !content.Pack(stderr)) return ExitCodes.ContentNotPacked;
+        if (content != null && !content.Pack(stderr, worldOptions.DataFolder)) return ExitCodes.ContentNotPacked;
 
         StartUpServer.ApplyAutoAnswer(options);
         using var servers = StartUpServer.Choose(options, content?.ReleaseFolder ?? Path.Combine(AppContext.BaseDirectory, StartUpServer.DemoReleaseFolder));

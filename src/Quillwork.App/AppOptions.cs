@@ -34,8 +34,8 @@ internal sealed class AppOptions
         exit codes: 0 done; 1 the build settings or scene 0 could not be read, or no window could open;
         2 command line not understood; 3 the launch failed (its reason is shown and logged);
         4 the data folder is not a folder or cannot be written; 5 the --content folder does not pack
-        (every problem is listed with its file and line); 6 the --run-lua file failed (its error is shown
-        and logged)
+        (every problem is listed with its file and line), is missing, or another run is using it;
+        6 the --run-lua file failed (its error is shown and logged)
         """;
 
     public bool Headless { get; private set; }

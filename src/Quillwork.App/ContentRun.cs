@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillwork.Client.Lua;
+using Quillwork.Client.Resources;
 using Quillwork.Engine.Diagnostics;
 using Quillwork.Engine.Hosting;
 using Quillwork.PackTool;
@@ -14,9 +15,12 @@ namespace Quillwork.App;
 /// kept in the player's data folder never shadow the content being edited. The pack tool leaves names
 /// starting with "." out of the content, so the cache never packs itself.
 /// </summary>
-internal sealed class ContentRun
+internal sealed class ContentRun : IDisposable
 {
     public const string CacheFolderName = ".quillwork-cache";
+    public const string LockFileName = "run.lock";
+
+    private FileStream? _lock;
 
     private ContentRun(string contentFolder)
     {
@@ -28,13 +32,35 @@ internal sealed class ContentRun
 
     public string ContentFolder { get; }
 
-    /// <summary>The run of an existing content folder; for a missing one says so and answers null (its cache is never made).</summary>
+    /// <summary>
+    /// The run of an existing content folder, holding the cache's lock until it is disposed; for a missing
+    /// folder (its cache is never made) or one another run holds, says so and answers null.
+    /// </summary>
     public static ContentRun? Open(string contentFolder, TextWriter stderr)
     {
-        if (Directory.Exists(contentFolder)) return new ContentRun(contentFolder);
-        stderr.WriteLine($"Quillwork.App: the content folder {Path.GetFullPath(contentFolder)} does not exist");
-        return null;
+        if (!Directory.Exists(contentFolder))
+        {
+            stderr.WriteLine($"Quillwork.App: the content folder {Path.GetFullPath(contentFolder)} does not exist");
+            return null;
+        }
+
+        var run = new ContentRun(contentFolder);
+        var lockPath = Path.Combine(run.CacheFolder, LockFileName);
+        try
+        {
+            // Two runs of one folder would pack into the same cache and share a data folder and its log.
+            Directory.CreateDirectory(run.CacheFolder);
+            run._lock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return run;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Quillwork.App: the content folder {run.ContentFolder} is in use by another run of the App ({lockPath}: {ex.Message}); end that run first");
+            return null;
+        }
     }
+
+    public void Dispose() => _lock?.Dispose();
 
     /// <summary>The content folder as messages name it: relative to the working folder when it lies below it.</summary>
     public string DisplayFolder { get; }
@@ -53,14 +79,27 @@ internal sealed class ContentRun
     /// <summary>
     /// Packs the content; on failure writes every problem to <paramref name="stderr"/> and the log and answers
     /// false. The builder checks everything before it writes anything, so a failed pack leaves the last good
-    /// cache as it was.
+    /// cache as it was. When the run uses the cache's own data folder, what earlier runs downloaded is
+    /// dropped: it can only be an older state of this very content, and the client prefers a downloaded
+    /// bundle to a packaged one.
     /// </summary>
-    public bool Pack(TextWriter stderr)
+    public bool Pack(TextWriter stderr, string dataFolder)
     {
-        var (report, problem) = Build();
+        var (_, problem) = Build();
         if (problem == null)
         {
-            return true;
+            var downloads = Path.Combine(DataFolder, AssetBundleConfig.AssetBundlesDownloadFolderName);
+            if (dataFolder != DataFolder || !Directory.Exists(downloads)) return true;
+            try
+            {
+                Directory.Delete(downloads, recursive: true);
+                EngineLog.Info($"content: dropped the downloads of earlier runs of this content ({downloads})");
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                problem = $"the downloads of earlier runs in {downloads} cannot be removed ({ex.Message}); they would stand in for the content";
+            }
         }
 
         stderr.WriteLine($"Quillwork.App: {problem}");

@@ -30,6 +30,7 @@ internal sealed class ScriptWatch : IDisposable
     private readonly Timer _look;
     private readonly FileSystemWatcher? _watcher;
     private readonly SortedSet<string> _unreloaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failedReloads = new(StringComparer.Ordinal);
     private Dictionary<string, (long Size, DateTime Time)> _known;
     private bool _disposed;
 
@@ -141,7 +142,8 @@ internal sealed class ScriptWatch : IDisposable
                 continue;
             }
 
-            if (env.DoString($"return package.loaded['{module}'] ~= nil") is not [true])
+            // A module whose last reload failed is no longer loaded, but the game had it: it is reloaded again.
+            if (env.DoString($"return package.loaded['{module}'] ~= nil") is not [true] && !_failedReloads.Contains(module))
             {
                 EngineLog.Info($"ScriptWatch: {source} packed; module {module} is not loaded yet, so its next require reads the new file");
                 continue;
@@ -151,6 +153,8 @@ internal sealed class ScriptWatch : IDisposable
             lua.ReloadScript(module);
             var reloaded = env.DoString($"return package.loaded['{module}'] ~= nil") is [true];
             var after = (long)(DateTime.UtcNow - seen).TotalMilliseconds;
+            if (reloaded) _failedReloads.Remove(module);
+            else _failedReloads.Add(module);
             if (reloaded) EngineLog.Info($"ScriptWatch: reloaded {module} from {source} ({after} ms after it was saved)");
             else EngineLog.Error($"ScriptWatch: {module} from {source} did not load again; its error is above", string.Empty);
         }

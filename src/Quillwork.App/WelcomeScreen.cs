@@ -9,8 +9,8 @@ namespace Quillwork.App;
 
 /// <summary>
 /// What scene 0 shows before any content runs: a camera, the quill badge as a sprite and a line of
-/// Chinese and Latin text, so a newcomer sees the window, sprites and the CJK font at work. When the launch
-/// fails, its reason is shown under the greeting.
+/// Chinese and Latin text, so a newcomer sees the window, sprites and the CJK font at work; the text goes
+/// once the game has started. When the launch fails, its reason is shown under the greeting.
 /// </summary>
 public sealed class WelcomeScreen : Behaviour, IScreenLayer
 {
@@ -23,6 +23,7 @@ public sealed class WelcomeScreen : Behaviour, IScreenLayer
     private readonly TextLayout _failureLayout = new();
     private Font? _font;
     private GameLaunch? _launch;
+    private Client.Lua.LuaManager? _lua;
 
     /// <summary>The line drawn under the badge.</summary>
     public string message = "欢迎使用 Quillwork";
@@ -47,8 +48,13 @@ public sealed class WelcomeScreen : Behaviour, IScreenLayer
     public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
         if (_font == null) return;
-        _layout.Build(message, new TextSettings(_font, 36) { Alignment = TextAlignment.MiddleCenter });
-        list.AddText(_layout, new Vector2(screenWidth / 2f, screenHeight * 0.3f), GlyphAtlas.Shared, ColorF.White);
+        // The greeting is drawn over everything; once the game's own screen is up it steps aside.
+        if (_lua is not { IsDestroyed: false }) _lua = Owner.World.FindComponent<Client.Lua.LuaManager>();
+        if (_lua is not { HasGameStart: true })
+        {
+            _layout.Build(message, new TextSettings(_font, 36) { Alignment = TextAlignment.MiddleCenter });
+            list.AddText(_layout, new Vector2(screenWidth / 2f, screenHeight * 0.3f), GlyphAtlas.Shared, ColorF.White);
+        }
 
         _launch ??= Owner.World.FindComponent<GameLaunch>();
         if (_launch?.FailureReason is not { } reason) return;

@@ -126,6 +126,12 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>Where the lines of the scripts' <c>print</c> go; unset, they go to standard output as in plain Lua.</summary>
     public Action<string>? PrintLine { get; set; }
 
+    /// <summary>
+    /// Where a call to a method of a <see cref="BadArgumentsLoggedAttribute"/> class whose arguments do not fit is
+    /// reported (the calling line, the method and the argument); unset, such a call is a Lua error like any other.
+    /// </summary>
+    public Action<string>? BadArgumentLog { get; set; }
+
     /// <summary>The global table of the environment.</summary>
     public LuaTable Global => _global;
 

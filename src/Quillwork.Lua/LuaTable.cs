@@ -208,7 +208,7 @@ public sealed class LuaTable : LuaReference
     }
 
     /// <summary>Replaces [table, key] on top with table[key]; raw when no metatable can intervene.</summary>
-    private void GetTop(nint l)
+    internal void GetTop(nint l)
     {
         if (LuaApi.lua_type(l, -2) == LuaApi.TTable)
         {

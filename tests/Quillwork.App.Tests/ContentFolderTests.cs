@@ -71,6 +71,28 @@ public sealed class ContentFolderTests : IDisposable
     }
 
     [Fact]
+    public void Downloads_of_earlier_runs_never_stand_in_for_the_content_and_a_named_data_folder_keeps_its_own()
+    {
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless").ExitCode);
+        // A bundle in the download folder wins over the packaged one; here it is the packed hero of v1.
+        var downloads = Path.Combine(_folder.Content, ContentRun.CacheFolderName, "data", AssetBundleConfig.AssetBundlesDownloadFolderName);
+        Directory.CreateDirectory(downloads);
+        File.Copy(Path.Combine(_folder.Packaged, AssetBundleConfig.AssetBundlesFolderName, HeroBundle), Path.Combine(downloads, HeroBundle));
+        _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nfunction Hero.Say() return 'v2' end\nreturn Hero\n");
+
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless").ExitCode);
+        Assert.Contains(HeroSays + "v2", _folder.Log);
+        Assert.False(File.Exists(Path.Combine(downloads, HeroBundle)));
+
+        var named = Path.Combine(_folder.Content, "..", "player-data");
+        var kept = Path.Combine(named, AssetBundleConfig.AssetBundlesDownloadFolderName, "res_map.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, string.Empty);
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless", "--data", named).ExitCode);
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
     public void A_script_error_at_run_time_names_the_file_and_line_in_the_content_folder()
     {
         _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nlocal broken = nil\nHero.name = broken.name\nreturn Hero\n");
@@ -109,12 +131,51 @@ public sealed class ContentFolderTests : IDisposable
         Assert.Contains("content/Lua/Game/Hero.lua:2: the hero is broken", game.WaitFor("SafeDoString Error : require('Game.Hero')"));
         game.WaitFor("ScriptWatch: Game.Hero from");
 
+        // The failed reload left the module unloaded; the game had it, so the fix is reloaded all the same.
+        _folder.Write("Lua/Game/Hero.lua", "local Hero = {}\nfunction Hero.Say() return 'v4' end\nreturn Hero\n");
+        game.WaitFor("ScriptWatch: reloaded Game.Hero");
+        Assert.Equal("v4", game.Lua("return package.loaded['Game.Hero'].Say()"));
+
         // A module the game has not loaded is only packed; its first require reads the new file.
         _folder.Write("Lua/Game/Later.lua", "return { answer = 42 }\n");
         game.WaitFor("module Game.Later is not loaded yet");
         Assert.Equal(42L, game.Lua("return require('Game.Later').answer"));
 
+        // A second run of the same folder would pack into the cache this one runs from.
+        var second = new StringWriter();
+        Assert.Equal(5, AppMain.Run(["--content", _folder.Content, "--headless", "--frames", "1"], new StringWriter(), second));
+        Assert.StartsWith($"Quillwork.App: the content folder {_folder.Content} is in use by another run of the App (", second.ToString());
+
         Assert.Equal(0, game.Stop().ExitCode);
+        Assert.Equal(0, _folder.Run(HeroSays, "--headless").ExitCode);
+        Assert.Contains(HeroSays + "v4", _folder.Log);
+    }
+
+    [Fact]
+    public void The_screen_of_the_getting_started_guide_packs_and_shows_from_a_content_folder()
+    {
+        // The guide's files, taken from its "cat > content/... <<'EOF'" commands, so the page cannot drift.
+        var guide = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "getting-started.md"));
+        var files = System.Text.RegularExpressions.Regex.Matches(guide, @"cat > content/(\S+) <<'EOF'\n(.*?)\nEOF\n", System.Text.RegularExpressions.RegexOptions.Singleline);
+        Assert.Equal(["UIPackages/Hello/Hello.uipkg", "Lua/Hello/HelloScreen.lua"], files.Select(m => m.Groups[1].Value));
+        foreach (System.Text.RegularExpressions.Match file in files) _folder.Write(file.Groups[1].Value, file.Groups[2].Value + "\n");
+        _folder.Write("Lua/Launcher/LauncherMain.lua", "LauncherMain = LauncherMain or {}\nrequire('Hello.HelloScreen').Show()\nreturn LauncherMain\n");
+
+        var run = _folder.Run("HelloScreen: shown", "--headless");
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("HelloScreen: shown", _folder.Log);
+        Assert.DoesNotContain("[Error]", _folder.Log);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quillwork.sln"))) return dir.FullName;
+        }
+
+        throw new DirectoryNotFoundException("the repository root (with Quillwork.sln) is not above the test folder");
     }
 
     public static TheoryData<string[], string> BadOptions() => new()

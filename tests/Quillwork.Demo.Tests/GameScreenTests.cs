@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillwork.Bones;
 using Quillwork.Bones.Rendering;
 using Quillwork.Client.Gameplay;
+using Quillwork.Client.Gameplay.Demo;
 using Quillwork.Client.Skeleton;
 using Quillwork.Engine.Input;
 using Quillwork.Engine.Mathematics;
@@ -194,10 +195,14 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(States.Run, hero.fsmState);
         var ran = hero.Transform.Position.X - x;
         Assert.True(ran > 4f, $"the hero ran {ran} units");
+        // The knob shows the steering the joystick reports.
+        var knob = SceneObject.Find("Level")!.GetComponentInChildren<JoystickView>()!;
+        Assert.True(knob.Steering.X > 0.9f, $"the knob shows {knob.Steering}");
 
         _game.Input.Lift(0);
         _game.Frames(3);
         Assert.Equal(States.Idle, hero.fsmState);
+        Assert.Equal(Vector2.Zero, knob.Steering);
         Assert.Empty(_game.Errors);
     }
 

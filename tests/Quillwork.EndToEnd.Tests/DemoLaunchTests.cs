@@ -89,7 +89,7 @@ public sealed class DemoLaunchTests : IDisposable
 
     internal static (int Code, string Output) RunApp(params string[] args) => RunApp(null, args);
 
-    private static (int Code, string Output) RunApp((string Name, string Value)? environment, params string[] args) =>
+    internal static (int Code, string Output) RunApp((string Name, string Value)? environment, params string[] args) =>
         Run(Path.Combine(AppFolder(), "Quillwork.App.dll"), environment, args);
 
     private static (int Code, string Output) Run(string dll, params string[] args) => Run(dll, null, args);

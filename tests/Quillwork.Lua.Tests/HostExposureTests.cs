@@ -288,3 +288,68 @@ public sealed class HostExposureTests : IDisposable
 
     private int ObjectCount() => _env.Objects.Count;
 }
+
+/// <summary>Helpers whose calls forgive arguments that do not fit, with one result of each kind.</summary>
+[BadArgumentsLogged]
+public static class ForgivingHelpers
+{
+    public static int Calls { get; set; }
+
+    public static void Touch(Gadget g) => Calls++;
+
+    public static bool IsBig(Gadget g) => g.Level > 10;
+
+    public static int Twice(int n) => 2 * n;
+
+    public static string Name(Gadget g) => g.Name;
+
+    public static System.Numerics.Vector3 Where(Gadget g, float x) => new(x, 0, 0);
+
+    public static string Pick(int n) => "int";
+
+    public static string Pick(string s) => "string";
+}
+
+/// <summary>The same kind of helper without the mark: its argument errors are Lua errors.</summary>
+public static class StrictHelpers
+{
+    public static bool IsBig(Gadget g) => g.Level > 10;
+}
+
+public sealed class ForgivingHelperTests
+{
+    [Fact]
+    public void Arguments_that_do_not_fit_a_forgiving_helper_are_logged_with_the_calling_line_and_answered_empty()
+    {
+        var log = new List<string>();
+        using var env = new LuaEnvironment(new ExportList().AddTypes(typeof(ForgivingHelpers), typeof(StrictHelpers), typeof(Gadget), typeof(System.Numerics.Vector3)))
+        {
+            BadArgumentLog = log.Add,
+        };
+        ForgivingHelpers.Calls = 0;
+        env.DoString("""
+            local F = host.ForgivingHelpers
+            local answers = {
+                { F.Touch('box'), nil },
+                { F.IsBig(12), false },
+                { F.Twice(1.5), 0 },
+                { F.Name({}), '' },
+                { F.Where(host.Gadget('a', 1), 'far'), host.Vector3(0, 0, 0) },
+                { F.Pick(true), '' },
+            }
+            for i, a in ipairs(answers) do assert(a[1] == a[2], 'case ' .. i .. ': ' .. tostring(a[1])) end
+            assert(select('#', F.Touch('box')) == 0 and select('#', F.IsBig(12)) == 1)
+            -- Arguments that fit still call through.
+            assert(F.Twice(4) == 8 and F.Pick('x') == 'string' and F.IsBig(host.Gadget('b', 11)) == true)
+            local ok, err = pcall(function() return host.StrictHelpers.IsBig(12) end)
+            assert(not ok and err:find('bad argument #1', 1, true), err)
+            """, "Forgiving.lua");
+
+        Assert.Equal(0, ForgivingHelpers.Calls);
+        Assert.Equal(8, log.Count);
+        Assert.StartsWith("[string \"Forgiving.lua\"]:3: ", log[0]);
+        Assert.EndsWith("ForgivingHelpers.Touch: bad argument #1 (Quillwork.Lua.Tests.Fixtures.Gadget expected, got string)", log[0]);
+        Assert.EndsWith(":5: Quillwork.Lua.Tests.ForgivingHelpers.Twice: bad argument #1 (number 1.5 has no integer representation)", log[2]);
+        Assert.EndsWith(":8: Quillwork.Lua.Tests.ForgivingHelpers.Pick: no overload takes (boolean)", log[5]);
+    }
+}

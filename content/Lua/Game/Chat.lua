@@ -4,6 +4,7 @@
 local Chat = {}
 
 local pack = require("pack")
+local Json = require("Game.Json")
 local Logger = host.Logger
 local manager = host.AssetBundleManager.Instance
 local kit = host.KitPackage
@@ -13,10 +14,16 @@ local CHAT_LINE = 2
 local CHECK_BASE, CHECK_SEED, CHECK_LENGTH = 90, 167, 16
 -- Where the development server's game endpoint listens when no server list is configured.
 Chat.FALLBACK_ADDRESS = "127.0.0.1:7400"
--- The longest line sent, in bytes of UTF-8.
+-- The longest line sent, in bytes of UTF-8, and the most characters the chat bar takes (three bytes each
+-- for Chinese text).
 Chat.MAX_LINE_BYTES = 512
+Chat.MAX_LINE_CHARACTERS = 160
+-- The height of a one-line row (ChatLine.prefab).
+local LINE_HEIGHT = 28
 
-Chat.bundles = { "uipackages.chat.assetbundle", "ui.emoji.assetbundle", "ui.prefab.assetbundle" }
+-- The bundle of the Chat UI package and the line templates; the emoji table and picture; the notice dialog.
+Chat.PACKAGE_BUNDLE = "uipackages.chat.assetbundle"
+Chat.bundles = { Chat.PACKAGE_BUNDLE, "ui.emoji.assetbundle", "ui.prefab.assetbundle" }
 
 -- The check code of a body: the low 8 bits of the sum of its first bytes, each XOR-ed with the base at even
 -- positions and the seed at odd ones.
@@ -33,10 +40,16 @@ function Chat.Packet(id, body)
   return pack.pack(">HHBB", id, #body, 0, Chat.CheckCode(body)) .. body
 end
 
--- The WebSocket address of the first server of a server list ({"servers":[{"name":..,"ws":"host:port",..}]}).
-function Chat.AddressOf(list)
-  local servers = list:match('"servers"%s*:%s*(%b[])')
-  return servers and servers:match('"ws"%s*:%s*"([^"]*)"') or nil
+-- The WebSocket address of the first server of a server list ({"servers":[{"name":..,"ws":"host:port",..}]}),
+-- or nil and why there is none; source names the list in the reason a malformed one gives.
+function Chat.AddressOf(list, source)
+  local ok, document = pcall(Json.decode, list, source)
+  if not ok then return nil, document end
+  local servers = type(document) == "table" and document.servers or nil
+  local first = type(servers) == "table" and servers[1] or nil
+  local ws = type(first) == "table" and first.ws or nil
+  if type(ws) ~= "string" or ws == "" then return nil, "names no WebSocket address" end
+  return ws
 end
 
 -- The targets and texts of the links of a line, so the dialog can show what the link said.
@@ -83,11 +96,9 @@ local function template(path)
   return asset
 end
 
--- Adds a line to the list and keeps the newest line in view (the list takes its new length after this
--- frame's updates, so it scrolls on the next one).
+-- Adds a line to the list; the newest line comes into view once the list has its new length.
 function Chat.AddLine(text)
   Chat.list:Add(text)
-  Chat.lines:DelayInvoke(0, function() Chat.list:MoveToBottom() end)
 end
 
 function Chat.OpenLink(target, text)
@@ -97,13 +108,25 @@ function Chat.OpenLink(target, text)
   end
   local content = text and text ~= target and (text .. "\n" .. target) or target
   Logger.Log("Chat: link " .. target)
-  tip:ShowOneButtonTip("链接", content, "知道了", function() end)
+  -- The dialog is an engine canvas, which the toolkit draws over: the toolkit's screens step aside while
+  -- it is open, so it stays whole and takes the clicks.
+  local root = host.KitRoot.Instance
+  root.Visible = false
+  tip:ShowOneButtonTip("链接", content, "知道了", function() root.Visible = true end)
+end
+
+-- Links are drawn in the link colour; the colour tags stand outside the link markup, where they take no
+-- glyph, so the link's clickable boxes stay over its text.
+local function shown(line)
+  return (line:gsub("<a href=[^>%s]+>.-</a>", "<color=#66B8FF>%0</color>"))
 end
 
 local function renderLine(item)
   local text = item.Owner:GetComponent(host.EmojiText)
   local line = item.data
-  text.Text = line
+  text.Text = shown(line)
+  -- A line that wraps takes the height it needs; the list lays the rows out again.
+  text:SetSizeY(math.max(LINE_HEIGHT, text.PreferredHeight + 4))
   text:SetOnHrefClick(function(target)
     if target ~= nil then Chat.OpenLink(target, linkTexts(line)[target]) end
   end)
@@ -172,9 +195,10 @@ local function findServer(done)
         return true
       end
       self.Current = nil
-      local address = answer and Chat.AddressOf(answer)
+      local address, problem = nil, "could not be read"
+      if answer ~= nil then address, problem = Chat.AddressOf(answer, "is not valid JSON") end
       if address == nil then
-        Logger.LogError("Chat failed : the server list " .. url .. (answer and " names no WebSocket address" or " could not be read"))
+        Logger.LogError("Chat failed : the server list " .. url .. " " .. problem)
         Chat.AddLine("<color=#FF8080>无法从服务器列表得到地址：" .. url .. "</color>")
       else
         done(address)
@@ -184,10 +208,15 @@ local function findServer(done)
   }
 end
 
-local function build()
+-- Adds the Chat UI package (the chat bar, the sound switches) once its bundle is loaded.
+function Chat.AddPackage()
   if kit.GetByName("Chat") == nil then
-    kit.AddPackage(manager:GetAssetBundleCache(host.AssetBundleUtility.ConvertAssetBundleMd5Name("uipackages.chat.assetbundle")))
+    kit.AddPackage(manager:GetAssetBundleCache(host.AssetBundleUtility.ConvertAssetBundleMd5Name(Chat.PACKAGE_BUNDLE)))
   end
+end
+
+local function build()
+  Chat.AddPackage()
   local bar = kit.CreateObject("Chat", "ChatBar")
   local root = host.KitRoot.Instance
   root:AddChild(bar)
@@ -200,9 +229,13 @@ local function build()
   local scroll = Chat.lines:GetScrollRectComponent("List")
   Chat.list = host.VerticalScrollList(scroll, template("UIPackages/Chat/ChatLine.prefab"), Chat.lines, nil)
   Chat.list:SetOnRenderItem(renderLine)
+  -- The content grows after this frame's updates (a new line, a row that wrapped): scroll on the next one.
+  local function toBottom() Chat.list:MoveToBottom() end
+  Chat.list:SetOnRebuildContent(function() Chat.lines:DelayInvoke(0, toBottom) end)
 
   local input = bar:GetChildByPath("input.input")
   input.PromptText = "说点什么…"
+  input.MaxLength = Chat.MAX_LINE_CHARACTERS
   local function send()
     if Chat.Send(input.Text) then input.Text = "" end
   end

@@ -60,7 +60,7 @@ local function buildJoystick(root, world)
   local view = control:AddComponent(host.JoystickView)
   view.BaseImage = base.Transform
   view.KnobImage = knob.Transform
-  joystick.OnValueChanged:Add(function(v) view.Steering = v end)
+  view.Joystick = joystick
   return joystick
 end
 

@@ -5,6 +5,8 @@ local Options = {}
 
 local kit = host.KitPackage
 local manager = host.AssetBundleManager.Instance
+-- The switches are a component of the chat's UI package.
+local Chat = require("Game.Chat")
 
 local function isOn(key)
   return host.World.Current.Settings:GetInt(key, 1) ~= 0
@@ -15,21 +17,12 @@ local function title(label, on)
 end
 
 local switches = {
-  { name = "music", key = "openMusic", label = "音乐", log = "music", set = function(on) LauncherMain.SetMusicOn(on) end },
-  { name = "sound", key = "openSound", label = "音效", log = "sound", set = function(on) LauncherMain.SetSoundOn(on) end },
+  { name = "music", key = "openMusic", label = "音乐", set = function(on) LauncherMain.SetMusicOn(on) end },
+  { name = "sound", key = "openSound", label = "音效", set = function(on) LauncherMain.SetSoundOn(on) end },
 }
 
-function Options.IsOn(name)
-  for _, switch in ipairs(switches) do
-    if switch.name == name then return isOn(switch.key) end
-  end
-  error("Options: no switch called " .. tostring(name), 2)
-end
-
 local function build()
-  if kit.GetByName("Chat") == nil then
-    kit.AddPackage(manager:GetAssetBundleCache(host.AssetBundleUtility.ConvertAssetBundleMd5Name("uipackages.chat.assetbundle")))
-  end
+  Chat.AddPackage()
   local root = host.KitRoot.Instance
   local panel = kit.CreateObject("Chat", "SoundSwitches")
   root:AddChild(panel)
@@ -44,7 +37,7 @@ local function build()
       local on = not isOn(switch.key)
       switch.set(on)
       button.Title = title(switch.label, on)
-      host.Logger.Log("Options: " .. switch.log .. " " .. (on and "on" or "off"))
+      host.Logger.Log("Options: " .. switch.name .. " " .. (on and "on" or "off"))
     end)
   end
 end
@@ -54,7 +47,7 @@ function Options.Start(GameMain)
   if Options.started then return Options end
   Options.started = true
   Options.game = GameMain
-  local loader = manager:LoadAssetBundleAsync("uipackages.chat.assetbundle")
+  local loader = manager:LoadAssetBundleAsync(Chat.PACKAGE_BUNDLE)
   host.CoroutineSystem.Instance:CreatCoroutine({
     MoveNext = function()
       if loader.isDone then
@@ -64,7 +57,7 @@ function Options.Start(GameMain)
         return false
       end
       if loader:GivenUpBundle() ~= nil then
-        host.Logger.LogError("Options failed : the bundle uipackages.chat.assetbundle could not be loaded")
+        host.Logger.LogError("Options failed : the bundle " .. Chat.PACKAGE_BUNDLE .. " could not be loaded")
         loader:Dispose()
         return false
       end

@@ -1,10 +1,15 @@
 using System.Collections;
 using Quillwork.Client.Core;
 using Quillwork.Client.Resources;
+using Quillwork.Lua;
 
 namespace Quillwork.Client.Lua;
 
-/// <summary>Helpers the scripts call for what is awkward or slow through generic object access; this file holds the restart flows and the resource server address.</summary>
+/// <summary>
+/// Helpers the scripts call for what is awkward or slow through generic object access; this file holds the restart
+/// flows and the resource server address. A call whose arguments do not fit is logged and answered with the empty value.
+/// </summary>
+[BadArgumentsLogged]
 public static partial class LuaHelper
 {
     /// <summary>Restarts into the launch without deleting anything, on the routine runner that survives the scene load.</summary>

@@ -89,6 +89,7 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
         })
         {
             PrintLine = EngineLog.Info,
+            BadArgumentLog = message => Logger.LogError(message),
         };
         isStarted = false;
         EngineLog.Info("InitLuaEnv not null!!!");

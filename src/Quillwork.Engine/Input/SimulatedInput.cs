@@ -9,6 +9,9 @@ namespace Quillwork.Engine.Input;
 /// </summary>
 public sealed class SimulatedInput : IInputDevice, IClipboard
 {
+    // Read once: Enum.GetValues makes a new array on every call, and the device is polled every frame.
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly bool[] _mouseHeld = new bool[3];
@@ -76,14 +79,16 @@ public sealed class SimulatedInput : IInputDevice, IClipboard
 
     public void Poll(InputFrame frame)
     {
-        foreach (var key in Enum.GetValues<Key>()) frame.SetKey(key, _held.Contains(key), _pressed.Contains(key));
+        foreach (var key in AllKeys) frame.SetKey(key, _held.Contains(key), _pressed.Contains(key));
         _pressed.Clear();
         for (var b = 0; b < 3; b++) frame.SetMouseButton(b, _mouseHeld[b], _mousePressed[b]);
         Array.Clear(_mousePressed);
-        foreach (var button in Enum.GetValues<GamepadButton>()) frame.SetGamepadButton(button, _padHeld.Contains(button), _padPressed.Contains(button));
+        foreach (var button in AllPadButtons) frame.SetGamepadButton(button, _padHeld.Contains(button), _padPressed.Contains(button));
         _padPressed.Clear();
         for (var a = 0; a < 4; a++) frame.SetGamepadAxis((GamepadAxis)a, _axes[a]);
-        foreach (var (id, position) in _touches) frame.AddTouch(id, position);
+        // A sorted dictionary's enumerator allocates its walk stack, even over no entries.
+        if (_touches.Count > 0)
+            foreach (var (id, position) in _touches) frame.AddTouch(id, position);
         frame.MousePosition = MousePosition;
         frame.MouseScroll = _scroll;
         _scroll = 0f;

@@ -50,6 +50,13 @@ public sealed class PhysicsWorld2D
     internal void OnShapeMoved(Shape2D shape) => _grid.Update(shape);
 
     /// <summary>
+    /// How many times the broad phase has taken more memory (a cell first reached, a cell holding more shapes
+    /// than ever, a shape reaching more cells than ever). It keeps what it took, so the count stops rising
+    /// once the shapes have been everywhere they go; until then a frame may allocate for it.
+    /// </summary>
+    public long BroadPhaseGrowths => _grid.Growths;
+
+    /// <summary>
     /// Casts the segment from <paramref name="from"/> to <paramref name="to"/> against enabled shapes on the
     /// layers of <paramref name="layerMask"/> and reports the contact closest to <paramref name="from"/>.
     /// </summary>

@@ -29,6 +29,9 @@ internal sealed class UniformGrid
 
     public List<Shape2D> Oversized => _oversized;
 
+    /// <summary>How many times the grid took more memory: a new cell, a fuller cell's entries, a shape's longer node list.</summary>
+    public long Growths { get; private set; }
+
     public int CellIndex(float coordinate) => (int)MathF.Floor(coordinate * InverseCellSize);
 
     public CellRange RangeOf(in Aabb2D bounds) =>
@@ -42,6 +45,7 @@ internal sealed class UniformGrid
         var range = RangeOf(shape.Bounds);
         if (range.CellCount > MaxCellsPerShape)
         {
+            if (_oversized.Count == _oversized.Capacity) Growths++;
             _oversized.Add(shape);
             shape.Cells = CellRange.None;
             shape.Oversized = true;
@@ -50,6 +54,7 @@ internal sealed class UniformGrid
         var count = (int)range.CellCount;
         if (shape.Nodes.Length < count)
         {
+            Growths++;
             var nodes = new GridNode[count];
             shape.Nodes.CopyTo(nodes, 0);
             for (var i = shape.Nodes.Length; i < count; i++)
@@ -66,6 +71,11 @@ internal sealed class UniformGrid
                 {
                     cell = new GridCell();
                     _cells.Add(key, cell);
+                    Growths++;
+                }
+                else if (cell.Count == cell.Items.Length)
+                {
+                    Growths++;
                 }
                 cell.Add(shape.Nodes[next++], 1 << shape.Layer);
             }

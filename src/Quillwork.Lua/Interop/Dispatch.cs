@@ -143,11 +143,38 @@ internal static unsafe class Dispatch
         string name = env.Calls[id].Name;
         if (ex is LuaBindingException && name.Length > 0 && !ex.Message.StartsWith(name, StringComparison.Ordinal))
         {
-            ex = new LuaBindingException($"{name}: {ex.Message}");
+            ex = new LuaBindingException($"{name}: {ex.Message}", ((LuaBindingException)ex).BadArgument);
+        }
+
+        if (ex is LuaBindingException { BadArgument: true } && env.Calls[id] is Binding.MethodGroupCall { EmptyAnswerType: { } empty }
+            && env.BadArgumentLog is { } log)
+        {
+            return AnswerEmpty(env, l, log, ex.Message, empty);
         }
 
         env.RaiseAfterReturn(l, ex);
         return 0;
+    }
+
+    /// <summary>A call to a forgiving helper whose arguments did not fit: logged with the calling line, answered with the empty value.</summary>
+    private static int AnswerEmpty(LuaEnvironment env, nint l, Action<string> log, string message, Type empty)
+    {
+        LuaApi.luaL_where(l, 1);
+        string where = Utf8.Read(l, -1) ?? "";
+        LuaApi.lua_settop(l, 0);
+        log(where + message);
+        if (empty == typeof(void))
+        {
+            return 0;
+        }
+
+        // Byte arrays cross as Lua strings, and the empty answer of a helper that makes bytes is nothing.
+        object? answer = empty == typeof(string) ? ""
+            : empty.IsArray && empty != typeof(byte[]) ? Array.CreateInstance(empty.GetElementType()!, 0)
+            : empty.IsValueType ? Activator.CreateInstance(empty)
+            : null;
+        LuaStack.PushObject(env, l, answer);
+        return 1;
     }
 
     /// <summary>__newindex: upvalue 1 maps names to setter numbers, upvalue 2 is the fallback.</summary>

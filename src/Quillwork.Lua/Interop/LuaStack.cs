@@ -449,7 +449,7 @@ internal static unsafe class LuaStack
             string name = ReadString(env, l, idx)!;
             return Enum.TryParse(type, name, ignoreCase: false, out object? parsed) && Enum.IsDefined(type, parsed!)
                 ? parsed!
-                : throw new LuaBindingException($"'{name}' is not a name of {TypeNames.Of(type)}");
+                : throw new LuaBindingException($"'{name}' is not a name of {TypeNames.Of(type)}", badArgument: true);
         }
 
         return Enum.ToObject(type, ReadInteger(env, l, idx));
@@ -462,7 +462,7 @@ internal static unsafe class LuaStack
     {
         if (LuaApi.lua_type(l, idx) == LuaApi.TNumber)
         {
-            return new LuaBindingException($"bad argument #{idx} (number {LuaApi.lua_tonumberx(l, idx, null).ToString(System.Globalization.CultureInfo.InvariantCulture)} has no integer representation)");
+            return new LuaBindingException($"bad argument #{idx} (number {LuaApi.lua_tonumberx(l, idx, null).ToString(System.Globalization.CultureInfo.InvariantCulture)} has no integer representation)", badArgument: true);
         }
 
         return Mismatch(env, l, idx, typeof(long));
@@ -477,6 +477,6 @@ internal static unsafe class LuaStack
             TypeCode.Boolean => "boolean",
             _ => TypeNames.Of(expected),
         };
-        return new LuaBindingException($"bad argument #{idx} ({want} expected, got {DescribeValue(env, l, idx)})");
+        return new LuaBindingException($"bad argument #{idx} ({want} expected, got {DescribeValue(env, l, idx)})", badArgument: true);
     }
 }

@@ -85,6 +85,7 @@ public sealed class LaunchFailureTests : ResourceWorld
             reason);
         Assert.Same(lua, LuaManager.Instance);
         Assert.Null(lua.GetLuaEnv());
+        Assert.DoesNotContain(Log.Lines, l => l.Message.StartsWith("Launch step 13", StringComparison.Ordinal));
         Assert.Contains(Log.Errors, e => e.StartsWith("InitLuaEnv failed : The export list does not match", StringComparison.Ordinal));
     }
 

@@ -169,6 +169,8 @@ public sealed class LuaHelperCaptureTests : LuaWorld
     [Fact]
     public void A_saved_screenshot_is_a_png_in_the_brisal_pictures_folder_named_by_seconds_since_start_and_is_scanned()
     {
+        // Game time runs at half speed here, so only the time since start-up gives the expected name.
+        Host.World.Clock.TimeScale = 0.5f;
         Host.StepFrames(4);
         Run("""
             local t = host.Texture(3, 2)

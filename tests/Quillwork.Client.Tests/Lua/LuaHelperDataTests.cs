@@ -155,14 +155,14 @@ public sealed partial class LuaHelperDataTests() : LuaWorld(loadScripts: false)
     }
 
     [Fact]
-    public void A_wrong_type_is_a_lua_error_naming_the_helper()
+    public void A_wrong_type_is_logged_naming_the_helper_and_answered_empty()
     {
         Run("""
-            local ok, err = pcall(function() return H.SubString({}, 1, 1) end)
-            assert(not ok and err:find('SubString', 1, true), err)
-            ok, err = pcall(function() return H.BitAnd('x', 1) end)
-            assert(not ok and err:find('BitAnd', 1, true), err)
+            assert(H.SubString({}, 1, 1) == '' and H.BitAnd('x', 1) == 0 and H.UnZipToBytes({}) == nil)
             """);
+        Assert.Equal(3, Log.Errors.Length);
+        Assert.Contains("LuaHelper.SubString: bad argument #1 (string expected, got table)", Log.Errors[0]);
+        Assert.Contains("LuaHelper.BitAnd: bad argument #1 (number expected, got string)", Log.Errors[1]);
     }
 
     [Fact]

@@ -33,12 +33,13 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
             assert(H.TransformFind(root, '') == root.Transform)
             assert(H.GetChildCount(root) == 1 and H.GetChildCount(a) == 2 and H.GetChildCount(b) == 2 and H.GetChildCount(c.Transform) == 0)
             assert(H.GetChild(b, 1) == c2.Transform and H.GetChild(b.Transform, 0) == c.Transform)
-            assert(H.GetChild(b, 2) == nil)
+            assert(H.GetChild(b, 2) == nil and H.GetChild(b, -1) == nil)
 
             H.SetGameObjectName(c, 'renamed')
             assert(H.GetGameObjectName(c) == 'renamed' and H.TransformFind(root, 'a/b/renamed') == c.Transform)
             """);
         Assert.Contains("GetChild failed : index 2 is outside 0..1 of b", Log.Errors);
+        Assert.Contains("GetChild failed : index -1 is outside 0..1 of b", Log.Errors);
     }
 
     [Fact]
@@ -234,6 +235,19 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
     }
 
     [Fact]
+    public void The_transform_of_a_destroyed_object_is_as_absent_as_the_object()
+    {
+        Run("""
+            local gone = host.SceneObject('gone')
+            H.SetParent(host.SceneObject('kid'), gone)
+            local goneT = gone.Transform
+            host.EngineObject.DestroyNow(gone)
+            assert(H.TransformFind(goneT, 'kid') == nil and H.GetChild(goneT, 0) == nil and H.GetChildCount(goneT) == 0)
+            """);
+        Assert.Equal(["TransformFind failed : go is nil or destroyed", "GetChild failed : go is nil or destroyed", "GetChildCount failed : go is nil or destroyed"], Log.Errors);
+    }
+
+    [Fact]
     public void A_missing_second_object_or_argument_is_logged_and_nothing_changes()
     {
         var go = new SceneObject("go");
@@ -250,6 +264,32 @@ public sealed class LuaHelperSceneTests : LuaHelperWorld
         Assert.Contains("SetGameObjectName failed : name is nil", Log.Errors);
         Assert.Contains("TransformFind failed : path is nil", Log.Errors);
         Assert.Contains("GetComponent failed : type is nil", Log.Errors);
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_is_logged_at_the_calling_line_and_answered_with_the_empty_value()
+    {
+        var go = new SceneObject("go");
+        SetGlobal("go", go);
+        Run("""
+            local answers = {
+              { H.SetGameObjectActive('go', false), nil },
+              { H.GetGameObjectActive(42), false },
+              { H.TransformFind(go, {}), nil },
+              { H.GetChildCount('go'), 0 },
+              { H.SetLocalPosition(go, 'left', 2, 3), nil },
+              { H.ChangeRotation(1, 2, 3, 'ahead'), host.Vector3(0, 0, 0) },
+              { H.HasFlag(6.5, 2), false },
+              { #H.GetComponentsInChildren(7, host.ClipPlayer), 0 },
+            }
+            for i, a in ipairs(answers) do assert(a[1] == a[2], 'case ' .. i .. ' answered ' .. tostring(a[1])) end
+            assert(go.ActiveSelf and go.Transform.LocalPosition == host.Vector3(0, 0, 0))
+            """);
+
+        Assert.Equal(8, Log.Errors.Length);
+        Assert.StartsWith("[string \"Helper.lua\"]:2: Quillwork.Client.Lua.LuaHelper.SetGameObjectActive: bad argument #1 (", Log.Errors[0]);
+        Assert.EndsWith("expected, got string)", Log.Errors[0]);
+        Assert.Contains(":6: Quillwork.Client.Lua.LuaHelper.SetLocalPosition: bad argument #2 (number expected, got string)", Log.Errors[4]);
     }
 
     [Fact]

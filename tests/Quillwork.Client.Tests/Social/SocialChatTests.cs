@@ -17,6 +17,9 @@ public sealed class SocialChatTests : IDisposable
 {
     private const string LinkLine = "<a href=shop>the shop</a> [#smile] 你好";
 
+    // The line as drawn: the link in the link colour.
+    private const string ShownLinkLine = "<color=#66B8FF><a href=shop>the shop</a></color> [#smile] 你好";
+
     private readonly SocialWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -41,8 +44,8 @@ public sealed class SocialChatTests : IDisposable
         Assert.True(_world.StepUntil(() => _world.Logged("Chat: received from afar [#heart]")), _world.LogText);
 
         _world.Host.StepFrames(2);
-        var line = Lines().Single(t => t.Text == LinkLine);
-        Assert.Equal("the shop [#smile] 你好", line.OutputText);
+        var line = Lines().Single(t => t.Text == ShownLinkLine);
+        Assert.Equal("<color=#66B8FF>the shop</color> [#smile] 你好", line.OutputText);
         Assert.Equal(1, line.LinkCount);
         var mesh = line.Mesh.Vertices.ToArray();
         // The emoji's quad comes first and samples the smile's cell of the atlas (top left quarter).
@@ -57,10 +60,12 @@ public sealed class SocialChatTests : IDisposable
         var dialog = tip.UIGameObject!;
         Assert.Equal("the shop\nshop", Text(dialog, "Canvas/ContentRoot/NoticeInfo"));
         Assert.Equal("链接", Text(dialog, "Canvas/BgRoot/BgParent/WinTitle"));
+        Assert.False(KitRoot.Instance.Visible, "the toolkit's screens stay over the open dialog");
         var ok = dialog.Transform.Find("Canvas/ContentRoot/ButtonTwo/Button")!.Owner.GetComponent<UiRect>()!;
         _world.ClickAt(ok.LocalToScreen(Vector2.Zero, null));
         Assert.False(tip.IsShowing);
         Assert.Equal(0, UINoticeTip.LastClickIndex);
+        Assert.True(KitRoot.Instance.Visible, "the toolkit's screens did not come back");
         Assert.Empty(_world.Log.Errors);
     }
 
@@ -78,7 +83,7 @@ public sealed class SocialChatTests : IDisposable
         Assert.True(_world.StepUntil(() => _world.Logged("Chat: received " + LinkLine)), _world.LogText);
         _world.Host.StepFrames(2);
 
-        var line = Lines().Single(t => t.Text == LinkLine);
+        var line = Lines().Single(t => t.Text == ShownLinkLine);
         var mesh = line.Mesh.Vertices.ToArray();
         _world.ClickAt(line.Rect!.LocalToScreen(Centre(mesh[^4..]), null));
 
@@ -86,8 +91,56 @@ public sealed class SocialChatTests : IDisposable
         Assert.Single(_world.Log.Lines, l => l.Message.Contains("Chat: received ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_newest_line_stays_in_view_and_a_line_that_wraps_gets_a_row_tall_enough()
+    {
+        _world.LaunchIntoGame();
+        Assert.True(_world.StepUntil(() => _world.Logged("Chat: connected to " + _world.GameAddress)), _world.LogText);
+        const string longLine = "a long line that wraps over more than one row of the chat panel because it goes on and on [#sun]";
+
+        _world.Lua.DoString($"local Chat = require('Game.Chat') for i = 1, 12 do Chat.AddLine('line ' .. i) end Chat.AddLine('{longLine}')", "lines");
+        var list = Lua<VerticalScrollList>("return require('Game.Chat').list");
+        // A few frames: the list lays out after the updates, scrolls on the next frame and lays out again
+        // when a row that came into view wrapped.
+        bool Followed() => list.IsBottom(1) && list.CheckItemShowing(13);
+        _world.Host.StepFrames(1);
+        for (var frame = 0; frame < 10 && !Followed(); frame++) _world.Host.StepFrames(1);
+
+        Assert.Equal(14, list.ItemCount);
+        Assert.True(list.IsBottom(1), "the list did not follow the newest line");
+        Assert.True(list.CheckItemShowing(13), "the newest line is not shown");
+        var wrapped = Lines().Single(t => t.Text == longLine);
+        Assert.True(wrapped.Rect!.Size.Y >= 2 * wrapped.FontSize, $"the wrapped line's row is {wrapped.Rect.Size.Y} high");
+        Assert.All(Lines().Where(t => t.Text.StartsWith("line ", StringComparison.Ordinal)), t => Assert.Equal(28, t.Rect!.Size.Y));
+    }
+
+    [Fact]
+    public void A_line_too_long_or_sent_while_disconnected_stays_here_and_the_chat_says_why()
+    {
+        _world.LaunchIntoGame();
+        Assert.True(_world.StepUntil(() => _world.Logged("Chat: connected to " + _world.GameAddress)), _world.LogText);
+
+        var sent = _world.Lua.DoString("""
+            local Chat = require('Game.Chat')
+            local results = { Chat.Send(string.rep('勇', 171)), Chat.Send('  ') }
+            Chat.socket:Close()
+            return results[1], results[2]
+            """, "send");
+        Assert.Equal([false, false], sent);
+        Assert.True(_world.StepUntil(() => _world.Log.Lines.Any(l => l.Message.Contains("Chat: connection to " + _world.GameAddress + " closed", StringComparison.Ordinal))), _world.LogText);
+        Assert.Equal(false, _world.Lua.DoString("return require('Game.Chat').Send('hello')", "send")[0]);
+        _world.Host.StepFrames(3);
+
+        Assert.Contains(Lines(), t => t.Text == "<color=#FF8080>消息太长（最多 512 字节）</color>");
+        Assert.Contains(Lines(), t => t.Text == "<color=#FF8080>未连接到服务器，消息没有发出</color>");
+        Assert.Equal(160, Lua<KitComponent>("return require('Game.Chat').bar").GetChildByPath("input.input") is KitTextInput input ? input.MaxLength : -1);
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Message.Contains("Chat: received ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("""{"servers":[]}""", "Chat failed : the server list {0} names no WebSocket address")]
+    [InlineData("""{"servers":[{"name":"Demo","ws":""}]}""", "Chat failed : the server list {0} names no WebSocket address")]
+    [InlineData("""{"servers":[{"ws":"127.0.0.1:1"}""", "Chat failed : the server list {0} is not valid JSON: ',' or ']' expected at character 34")]
     [InlineData(null, "Chat failed : the server list {0} could not be read")]
     public void A_server_list_without_an_address_is_reported_in_the_chat_and_the_log(string? list, string error)
     {

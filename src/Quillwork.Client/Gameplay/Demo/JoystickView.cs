@@ -21,8 +21,28 @@ public sealed class JoystickView : Behaviour, IScreenLayer
 
     public float KnobTravel { get; set; } = 60f;
 
+    private Joystick? _joystick;
+    private Action<Vector2>? _follow;
+
     /// <summary>The steering the knob shows, as the joystick last reported it.</summary>
     public Vector2 Steering { get; set; }
+
+    /// <summary>
+    /// The joystick whose steering the knob follows; each report sets <see cref="Steering"/>. The link is made
+    /// here rather than by a script's handler, which would carry the steering into Lua and back every frame.
+    /// </summary>
+    public Joystick? Joystick
+    {
+        get => _joystick;
+        set
+        {
+            if (ReferenceEquals(_joystick, value)) return;
+            _follow ??= v => Steering = v;
+            if (_joystick is not null) _joystick.OnValueChanged -= _follow;
+            _joystick = value;
+            if (value is not null) value.OnValueChanged += _follow;
+        }
+    }
 
     public int Order => 100;
 
