@@ -1,6 +1,8 @@
+using System.Numerics;
 using Quillwork.Client.Gameplay;
 using Quillwork.Client.Lua;
 using Quillwork.Client.Update;
+using Quillwork.Engine.Input;
 using Quillwork.Engine.Objects;
 using Quillwork.Engine.Physics;
 using Xunit.Abstractions;
@@ -26,8 +28,21 @@ public sealed class GameFrameAllocationTests(ITestOutputHelper output) : IDispos
 
     public void Dispose() => _game.Dispose();
 
-    [Fact]
-    public void A_steady_frame_of_the_game_screen_allocates_nothing()
+    /// <summary>What the player does while the frames are measured.</summary>
+    public enum Play
+    {
+        Nothing,
+        // A finger held on the left half, dragged right: the joystick steers the hero, the knob follows.
+        SteeringWithAFinger,
+        // D held: the hero walks right (into the level's end wall, and stays pressing against it).
+        WalkingWithAKey,
+    }
+
+    [Theory]
+    [InlineData(Play.Nothing)]
+    [InlineData(Play.SteeringWithAFinger)]
+    [InlineData(Play.WalkingWithAKey)]
+    public void A_steady_frame_of_the_game_screen_allocates_nothing(Play play)
     {
         // Port 1: nothing listens there, so no server's pushes arrive while the frames are measured.
         LuaManager.Instance.SafeDoString("require('Game.Chat').FALLBACK_ADDRESS = '127.0.0.1:1'");
@@ -42,7 +57,25 @@ public sealed class GameFrameAllocationTests(ITestOutputHelper output) : IDispos
         SceneObject.Find("Level")!.GetComponentsInChildren(monsters);
         Assert.Equal(50, monsters.Count);
         for (var i = 0; i < monsters.Count; i++) monsters[i].Draws = new SeededDraws(i);
+        switch (play)
+        {
+            case Play.SteeringWithAFinger:
+                _game.Input.Touch(0, new Vector2(200, 300));
+                _game.Frames(2);
+                _game.Input.Touch(0, new Vector2(340, 300));
+                break;
+            case Play.WalkingWithAKey:
+                _game.Input.Press(Key.D);
+                break;
+        }
+        _game.Frames(30);
+        if (play != Play.Nothing) Assert.NotEqual(States.Idle, SceneObject.Find("Level/Hero")!.GetComponent<PlayerController>()!.fsmState);
         _game.Frames(WarmUpFrames);
+        // Script values the host dropped are released by the next frame once the collector has found them;
+        // the first such release runs code for the first time, which is warm-up too.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        _game.Frames(2);
 
         var lua = GameScreenWorld.Lua;
         LuaManager.Instance.SafeDoString("collectgarbage('collect'); collectgarbage('stop')");

@@ -133,6 +133,46 @@ public sealed class CallbackTests : IDisposable
         Assert.Equal([10L, 20L, 30L], yielded);
     }
 
+    [Theory]
+    // MoveNext found through the table's metatable, as class-style tables have it.
+    [InlineData("setmetatable({ n = 0 }, { __index = { MoveNext = function(self) self.n = self.n + 1; self.Current = self.n; return self.n < 3 end } })", "1,2", null)]
+    // Only true goes on: a number is not a boolean.
+    [InlineData("{ MoveNext = function(self) self.Current = 'x'; return 1 end }", "", null)]
+    [InlineData("{ Current = 5 }", "", "routine table has no MoveNext function")]
+    [InlineData("{ MoveNext = function(self) error('step failed') end }", "", "step failed")]
+    public void A_routine_table_steps_through_its_MoveNext_and_an_error_leaves_the_stack_as_it_was(string table, string yielded, string? error)
+    {
+        _env.Run("routineSource = " + table);
+        var routine = _env.Global.Get<IEnumerator>("routineSource")!;
+        var seen = new List<string>();
+        var thrown = Record.Exception(() =>
+        {
+            while (routine.MoveNext()) seen.Add(Convert.ToString(routine.Current, System.Globalization.CultureInfo.InvariantCulture)!);
+        });
+
+        Assert.Equal(yielded, string.Join(",", seen));
+        if (error == null) Assert.Null(thrown);
+        else Assert.Contains(error, Assert.IsAssignableFrom<Exception>(thrown).Message);
+        // The environment goes on working after the failed step.
+        Assert.Equal([3L], _env.DoString("return 1 + 2"));
+    }
+
+    [Fact]
+    public void A_routine_that_yields_nothing_steps_without_making_garbage()
+    {
+        // A routine runs every frame; stepping it must cost the frame no allocation.
+        _env.Run("routineSource = { n = 0, MoveNext = function(self) self.n = self.n + 1; return true end }");
+        var routine = _env.Global.Get<IEnumerator>("routineSource")!;
+        for (var i = 0; i < 100; i++) routine.MoveNext();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) routine.MoveNext();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1100L, _env.Global.GetPath<long>("routineSource.n"));
+    }
+
     [Fact]
     public void Tick_releases_what_collected_host_holders_left()
     {

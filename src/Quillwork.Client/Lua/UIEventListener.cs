@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillwork.Engine.Events;
 using Quillwork.Engine.Objects;
 
@@ -8,7 +9,8 @@ namespace Quillwork.Client.Lua;
 /// each handler calls its delegate, if set, with this object (and, for drag events, the event data).
 /// </summary>
 public sealed class UIEventListener : Behaviour, IPointerClickHandler, IPointerPressHandler, IPointerEnterHandler, IPointerExitHandler,
-    IPointerReleaseHandler, ISelectHandler, ISelectionUpdateHandler, IPointerDragHandler, IDropHandler, IDragBeginHandler, IDragEndHandler
+    IPointerReleaseHandler, ISelectHandler, ISelectionUpdateHandler, IPointerDragHandler, IDropHandler, IDragBeginHandler, IDragEndHandler,
+    IEventRelay
 {
     public delegate void VoidDelegate(SceneObject go);
 
@@ -33,6 +35,25 @@ public sealed class UIEventListener : Behaviour, IPointerClickHandler, IPointerP
         if (go is null || go.IsDestroyed) throw new ArgumentException("UIEventListener.Get: go is nil or destroyed");
         return go.GetComponent<UIEventListener>() ?? go.AddComponent<UIEventListener>();
     }
+
+    // Inlined where the router asks for one kind, this folds to the one field's check.
+    /// <summary>An event whose delegate is not set is not sent here at all.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool IEventRelay.Relays(EventKind kind) => kind switch
+    {
+        EventKind.Click => onClick is not null,
+        EventKind.Press => onDown is not null,
+        EventKind.Enter => onEnter is not null,
+        EventKind.Exit => onExit is not null,
+        EventKind.Release => onUp is not null,
+        EventKind.Select => onSelect is not null,
+        EventKind.SelectionUpdate => onUpdateSelect is not null,
+        EventKind.Drag => onDrag is not null,
+        EventKind.Drop => onDrop is not null,
+        EventKind.DragBegin => onBeginDrag is not null,
+        EventKind.DragEnd => onEndDrag is not null,
+        _ => false,
+    };
 
     public void OnPointerClicked(PointerEventData eventData) => onClick?.Invoke(Owner);
 

@@ -4,34 +4,35 @@ using Quillwork.Engine.Ui;
 
 namespace Quillwork.Engine.Events;
 
-/// <summary>The kinds of component the pointer router looks for on an object.</summary>
+/// <summary>The kinds of component the pointer router looks for on an object; the events come first, as in <see cref="EventKind"/>.</summary>
 internal enum HandlerKind
 {
-    Press,
-    Release,
-    Click,
-    DragBegin,
-    Drag,
-    DragEnd,
-    Drop,
-    Enter,
-    Exit,
-    Scroll,
-    Select,
-    Deselect,
-    SelectionUpdate,
-    Submit,
+    Press = EventKind.Press,
+    Release = EventKind.Release,
+    Click = EventKind.Click,
+    DragBegin = EventKind.DragBegin,
+    Drag = EventKind.Drag,
+    DragEnd = EventKind.DragEnd,
+    Drop = EventKind.Drop,
+    Enter = EventKind.Enter,
+    Exit = EventKind.Exit,
+    Scroll = EventKind.Scroll,
+    Select = EventKind.Select,
+    Deselect = EventKind.Deselect,
+    SelectionUpdate = EventKind.SelectionUpdate,
+    Submit = EventKind.Submit,
     Focusable,
     HitFilter,
     PointerTarget,
     Count,
 }
 
-/// <summary>One component of a kind, with its behaviour side looked up once.</summary>
+/// <summary>One component of a kind, with its behaviour and relay sides looked up once.</summary>
 internal readonly struct HandlerEntry(Component component)
 {
     public readonly Component Component = component;
     public readonly Behaviour? Behaviour = component as Behaviour;
+    public readonly IEventRelay? Relay = component as IEventRelay;
 
     /// <summary>What the router counts as present: not a behaviour, or a behaviour that runs.</summary>
     public bool IsEnabled => Behaviour is null || Behaviour.IsActiveAndEnabled;

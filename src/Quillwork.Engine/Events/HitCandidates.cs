@@ -27,6 +27,8 @@ internal sealed class HitCandidates
     /// The object of the topmost enabled target containing the point: the highest canvas sort order wins,
     /// and among equal orders the last one in scene order.
     /// </summary>
+    // Large: inlined into the press it would only crowd out the small lookups around it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public SceneObject? Top(World world, Vector2 position)
     {
         var version = Transform.TreeVersion;

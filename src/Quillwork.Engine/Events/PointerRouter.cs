@@ -132,6 +132,9 @@ public sealed class PointerRouter : IFramePhaseListener
         return _candidates.Top(_world, position);
     }
 
+    // Press and release are large; inlined into a caller they would use up its budget and leave their own small
+    // lookups and sends as calls.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Press(int pointerId, Vector2 position)
     {
         if (IndexOfPress(pointerId) >= 0)
@@ -151,8 +154,7 @@ public sealed class PointerRouter : IFramePhaseListener
         Select(FindFocusable(hit));
         if (press.PressOwner is { } owner)
         {
-            Fill(pointerId, position, press, Vector2.Zero);
-            Send<ToPress>(owner);
+            SendOfPress<ToPress>(owner, pointerId, position, press, Vector2.Zero);
         }
     }
 
@@ -174,16 +176,15 @@ public sealed class PointerRouter : IFramePhaseListener
             // A drag taken by something else (a scroll area around a button) ends the button's chance of a click.
             if (starter != press.ClickOwner)
                 press.ClickOwner = null;
-            Fill(pointerId, position, press, delta);
-            Send<ToDragBegin>(starter);
+            SendOfPress<ToDragBegin>(starter, pointerId, position, press, delta);
         }
         if (press.DragOwner is { IsDestroyed: false } dragOwner)
         {
-            Fill(pointerId, position, press, delta);
-            Send<ToDrag>(dragOwner);
+            SendOfPress<ToDrag>(dragOwner, pointerId, position, press, delta);
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Release(int pointerId, Vector2 position)
     {
         var at = IndexOfPress(pointerId);
@@ -194,26 +195,22 @@ public sealed class PointerRouter : IFramePhaseListener
         var delta = position - press.Last;
         if (press.PressOwner is { IsDestroyed: false } owner)
         {
-            Fill(pointerId, position, press, delta);
-            Send<ToRelease>(owner);
+            SendOfPress<ToRelease>(owner, pointerId, position, press, delta);
         }
         var over = HitTest(position);
         if (press.ClickOwner is { IsDestroyed: false } clickOwner && FindUp(over, HandlerKind.Click) == clickOwner)
         {
-            Fill(pointerId, position, press, delta);
-            Send<ToClick>(clickOwner);
+            SendOfPress<ToClick>(clickOwner, pointerId, position, press, delta);
         }
         if (press.Dragging)
         {
             if (FindUp(over, HandlerKind.Drop) is { } dropOwner)
             {
-                Fill(pointerId, position, press, delta);
-                Send<ToDrop>(dropOwner);
+                SendOfPress<ToDrop>(dropOwner, pointerId, position, press, delta);
             }
             if (press.DragOwner is { IsDestroyed: false } dragOwner)
             {
-                Fill(pointerId, position, press, delta);
-                Send<ToDragEnd>(dragOwner);
+                SendOfPress<ToDragEnd>(dragOwner, pointerId, position, press, delta);
             }
         }
         if (pointerId >= 0)
@@ -322,20 +319,49 @@ public sealed class PointerRouter : IFramePhaseListener
     {
         // Handlers may add components or send further events; the sorted arrays are never changed in place, so
         // this send walks the handlers as they were when it began.
-        var handlers = EventHandlers.Of(target).Get(TDelivery.Kind);
-        foreach (var entry in handlers)
+        foreach (var entry in EventHandlers.Of(target).Get(TDelivery.Kind))
+            if (Receives<TDelivery>(entry))
+                Deliver<TDelivery>(entry.Component);
+    }
+
+    /// <summary>
+    /// <see cref="Send{TDelivery}"/> for an event of a press, filled from the press only once a handler takes
+    /// it: a relay with nothing to pass on costs neither the filling nor a call.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SendOfPress<TDelivery>(SceneObject target, int pointerId, Vector2 position, PressRecord press, Vector2 delta)
+        where TDelivery : struct, IDelivery
+    {
+        var filled = false;
+        foreach (var entry in EventHandlers.Of(target).Get(TDelivery.Kind))
         {
-            var component = entry.Component;
-            if (component.IsDestroyed || entry.Behaviour is { IsActiveAndEnabled: false })
+            if (!Receives<TDelivery>(entry))
                 continue;
-            try
+            if (!filled)
             {
-                TDelivery.Deliver(component, _event);
+                Fill(pointerId, position, press, delta);
+                filled = true;
             }
-            catch (Exception ex)
-            {
-                World.ReportException(ex);
-            }
+            Deliver<TDelivery>(entry.Component);
+        }
+    }
+
+    /// <summary>Whether the handler gets the event: it is there, enabled, and (for a relay) has somewhere to pass it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Receives<TDelivery>(in HandlerEntry entry) where TDelivery : struct, IDelivery =>
+        !entry.Component.IsDestroyed && entry.Behaviour is not { IsActiveAndEnabled: false }
+        && (entry.Relay is not { } relay || relay.Relays((EventKind)TDelivery.Kind));
+
+    // Kept apart from the sends: its guard would stop them being inlined into the press and release.
+    private void Deliver<TDelivery>(Component handler) where TDelivery : struct, IDelivery
+    {
+        try
+        {
+            TDelivery.Deliver(handler, _event);
+        }
+        catch (Exception ex)
+        {
+            World.ReportException(ex);
         }
     }
 

@@ -19,7 +19,8 @@ public sealed class SimulatedInput : IInputDevice, IClipboard
     private readonly HashSet<GamepadButton> _padHeld = [];
     private readonly HashSet<GamepadButton> _padPressed = [];
     private readonly float[] _axes = new float[4];
-    private readonly SortedDictionary<int, Vector2> _touches = [];
+    // Indexed, not enumerated, each poll: a sorted list's key and value lists are made once.
+    private readonly SortedList<int, Vector2> _touches = [];
     private readonly StringBuilder _text = new();
     private float _scroll;
 
@@ -86,9 +87,9 @@ public sealed class SimulatedInput : IInputDevice, IClipboard
         foreach (var button in AllPadButtons) frame.SetGamepadButton(button, _padHeld.Contains(button), _padPressed.Contains(button));
         _padPressed.Clear();
         for (var a = 0; a < 4; a++) frame.SetGamepadAxis((GamepadAxis)a, _axes[a]);
-        // A sorted dictionary's enumerator allocates its walk stack, even over no entries.
-        if (_touches.Count > 0)
-            foreach (var (id, position) in _touches) frame.AddTouch(id, position);
+        var ids = _touches.Keys;
+        var positions = _touches.Values;
+        for (var i = 0; i < ids.Count; i++) frame.AddTouch(ids[i], positions[i]);
         frame.MousePosition = MousePosition;
         frame.MouseScroll = _scroll;
         _scroll = 0f;

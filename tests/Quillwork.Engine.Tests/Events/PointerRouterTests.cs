@@ -159,6 +159,32 @@ public sealed class PointerRouterTests : IDisposable
         Assert.Equal(owners.OfType<string>().Select(o => $"{o} press -1 100,100"), _log.Where(e => e.Contains(" press ")));
     }
 
+    // A relay asked before each event: what it declines it is not sent, the handler after it still gets the event
+    // filled for this press, and nobody above takes over the press (the outer object would log if it did).
+    [Theory]
+    [InlineData("", "inner press -1 100,100|inner release -1 110,105 from 100,100")]
+    [InlineData("Click", "inner press -1 100,100|inner release -1 110,105 from 100,100|relay click -1 110,105 from 100,100")]
+    [InlineData("Enter,Press", "relay enter 0 90,95|relay press -1 100,100 from 100,100|inner press -1 100,100|inner release -1 110,105 from 100,100")]
+    [InlineData("Enter,Press,Release,Click",
+        "relay enter 0 90,95|relay press -1 100,100 from 100,100|inner press -1 100,100|relay release -1 110,105 from 100,100|"
+        + "inner release -1 110,105 from 100,100|relay click -1 110,105 from 100,100")]
+    public void A_relay_is_sent_only_the_events_it_has_a_receiver_for_and_still_owns_the_press(string receivers, string expected)
+    {
+        var outer = Widget("outer", new Vector2(100, 100), new Vector2(400, 400));
+        var inner = Bare("inner", new Vector2(100, 100), new Vector2(50, 50));
+        inner.Transform.SetParent(outer!.Transform);
+        var relay = inner.AddComponent<Relay>();
+        relay.Log = _log;
+        relay.Receivers = receivers.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<EventKind>).ToHashSet();
+        inner.AddComponent<Recorder>().Log = _log;
+
+        _router.Hover(0, new Vector2(90, 95));
+        _router.Press(-1, new Vector2(100, 100));
+        _router.Release(-1, new Vector2(110, 105));
+
+        Assert.Equal(expected.Split('|'), _log);
+    }
+
     private static SceneObject Bare(string name, Vector2 centre, Vector2 size)
     {
         var obj = new SceneObject(name);
@@ -184,5 +210,24 @@ public sealed class PointerRouterTests : IDisposable
 
         public void OnPointerReleased(PointerEventData e) =>
             Log.Add($"{Owner.Name} release {e.PointerId} {e.Position.X},{e.Position.Y} from {e.PressPosition.X},{e.PressPosition.Y}");
+    }
+    private sealed class Relay : Behaviour, IPointerEnterHandler, IPointerPressHandler, IPointerReleaseHandler, IPointerClickHandler, IEventRelay
+    {
+        public List<string> Log { get; set; } = [];
+
+        public HashSet<EventKind> Receivers { get; set; } = [];
+
+        public bool Relays(EventKind kind) => Receivers.Contains(kind);
+
+        public void OnPointerEntered(PointerEventData e) => Log.Add($"relay enter {e.PointerId} {e.Position.X},{e.Position.Y}");
+
+        public void OnPointerPressed(PointerEventData e) => Add("press", e);
+
+        public void OnPointerReleased(PointerEventData e) => Add("release", e);
+
+        public void OnPointerClicked(PointerEventData e) => Add("click", e);
+
+        private void Add(string what, PointerEventData e) =>
+            Log.Add($"relay {what} {e.PointerId} {e.Position.X},{e.Position.Y} from {e.PressPosition.X},{e.PressPosition.Y}");
     }
 }
