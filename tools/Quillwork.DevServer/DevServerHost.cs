@@ -35,7 +35,11 @@ internal sealed class DevServerHost : IAsyncDisposable
     /// Listening sockets made ahead of the host, by endpoint; the host takes them over instead of binding its
     /// own, so a client that connects before the host has started waits in their backlog.
     /// </param>
-    internal static DevServerHost Create(DevServerOptions options, ILoggerProvider? logTo = null, Func<EndPoint, Socket?>? boundSockets = null)
+    /// <param name="guest">
+    /// The host runs inside another program (the client's in-process servers): it leaves Ctrl+C and SIGTERM to that
+    /// program, which stops it when it ends, instead of taking the signals for itself.
+    /// </param>
+    internal static DevServerHost Create(DevServerOptions options, ILoggerProvider? logTo = null, Func<EndPoint, Socket?>? boundSockets = null, bool guest = false)
     {
         // The host reads no files of its own: rooted beside the program and without config reloading, it sets
         // no file watcher on the working folder, which took seconds in a large folder such as /tmp.
@@ -53,6 +57,7 @@ internal sealed class DevServerHost : IAsyncDisposable
         // A start that fails is told by the command in one plain line; the host's own report is a stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(3));
+        if (guest) builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
 
         if (boundSockets != null)
             builder.WebHost.UseSockets(o => o.CreateBoundListenSocket = endPoint => boundSockets(endPoint) ?? SocketTransportOptions.CreateDefaultBoundListenSocket(endPoint));
@@ -83,4 +88,12 @@ internal sealed class DevServerHost : IAsyncDisposable
         await mApp.StopAsync();
         await mApp.DisposeAsync();
     }
+}
+
+/// <summary>The lifetime of a host inside another program: it starts and stops when told and hooks no process signals.</summary>
+internal sealed class GuestLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

@@ -76,7 +76,7 @@ public sealed class InProcessServers : IDisposable
         // Building and starting the host costs far more than the launch can wait for; the ports already listen.
         var host = Task.Run(async () =>
         {
-            var created = DevServerHost.Create(devOptions, log, endPoint => sockets.Find(s => ((IPEndPoint)s.LocalEndPoint!).Equals(endPoint)));
+            var created = DevServerHost.Create(devOptions, log, endPoint => sockets.Find(s => ((IPEndPoint)s.LocalEndPoint!).Equals(endPoint)), guest: true);
             await created.StartAsync(CancellationToken.None);
             return created;
         });
