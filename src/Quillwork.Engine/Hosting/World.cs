@@ -192,7 +192,7 @@ public sealed class World : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        ForEachLive(b => b.InvokePause(paused));
+        TellPaused(paused);
     }
 
     /// <summary>Records whether the application has the input focus and tells every running behaviour of a change.</summary>
@@ -200,8 +200,14 @@ public sealed class World : IDisposable
     {
         if (App.IsFocused == focused) return;
         App.IsFocused = focused;
-        ForEachLive(b => b.InvokeFocus(focused));
+        TellFocused(focused);
     }
+
+    // The window reports both states every frame. A lambda that captures a parameter is allocated when the
+    // method is entered, so the capturing calls live apart from the checks that mostly return early.
+    private void TellPaused(bool paused) => ForEachLive(b => b.InvokePause(paused));
+
+    private void TellFocused(bool focused) => ForEachLive(b => b.InvokeFocus(focused));
 
     /// <summary>Asks the host to end after this frame; behaviours hear of it first.</summary>
     public void Quit()

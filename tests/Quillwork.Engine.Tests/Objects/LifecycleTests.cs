@@ -134,6 +134,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Pause_and_focus_reported_unchanged_tell_no_one_and_allocate_nothing()
+    {
+        // The window reports both every frame.
+        var r = new SceneObject("a").AddComponent<Recorder>();
+        var world = _host.World;
+        world.SetPaused(world.IsPaused);
+        world.SetFocused(world.App.IsFocused);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.SetPaused(world.IsPaused);
+        world.SetFocused(world.App.IsFocused);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["r:created", "r:enabled"], r.Journal);
+
+        world.SetPaused(true);
+        Assert.Equal("r:pause=True", r.Journal[^1]);
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread_in_the_next_frame()
     {
         var mainThread = Environment.CurrentManagedThreadId;
