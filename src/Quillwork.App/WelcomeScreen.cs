@@ -38,9 +38,8 @@ public sealed class WelcomeScreen : Behaviour, IScreenLayer
         badge.Transform.LocalPosition = new Vector3(0, 0.6f, 10);
         badge.AddComponent<SpriteView>().Sprite = Sprite.FromTexture(MakeBadge(), pixelsPerUnit: 100f);
 
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "fonts", "wqy-microhei.ttc");
-        if (File.Exists(fontPath)) _font = Font.FromFile(fontPath);
-        else Engine.Hosting.World.ReportError($"welcome screen: font {fontPath} is missing");
+        _font = AppFonts.Shipped();
+        if (_font == null) Engine.Hosting.World.ReportError($"welcome screen: font {AppFonts.ShippedPath} is missing");
         RenderService.For(Owner.World).AddScreenLayer(this);
     }
 

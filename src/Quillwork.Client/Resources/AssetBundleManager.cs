@@ -280,6 +280,10 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         var mapRead = RequestAssetBundleAsync(assetsPathMapping.AssetbundleName);
         var listRead = RequestAssetFileAsync(ResourceListFile.FileName, false);
 
+        // Started now, not at the next update step: on the first start the manager was created this frame and
+        // runs no update before the next one, which would cost the start a frame of its own.
+        StartQueued();
+
         yield return ReadStartFile(manifest.AssetbundleName, bundle: true, manifestRead, request =>
         {
             var manifestBundle = request.assetbundle;
@@ -411,6 +415,16 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
             TakeBundle(creater);
         }
 
+        StartQueued();
+    }
+
+    // Requests issued after the update step (by routines, which run after the updates, or by later updates)
+    // start before the frame ends instead of at the next frame's pass: a read that ends within the frame is
+    // then taken at the next pass, so whoever waits on it resumes one frame later, not two.
+    protected override void OnLateUpdate() => StartQueued();
+
+    private void StartQueued()
+    {
         while (prosessingWebRequester.Count < MAX_ASSETBUNDLE_CREATE_NUM && webRequesterQueue.TryDequeue(out var next))
         {
             next.Start();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Quillwork.Client.Core;
 using Quillwork.Client.Resources;
 using Quillwork.Engine.Bundles;
@@ -32,6 +33,47 @@ public sealed class RequestQueueTests : ResourceWorld
 
         Assert.Equal(AssetBundleManager.MAX_ASSETBUNDLE_CREATE_NUM, Manager.MaxRequestsInFlight);
         Assert.All(loaders, l => Assert.NotNull(l.assetbundle));
+    }
+
+    [Fact]
+    public void A_request_issued_after_the_update_step_starts_in_its_frame_and_its_waiter_resumes_on_the_next()
+    {
+        Host.StepFrames(1);
+        ResourceWebRequester? request = null;
+        int issued = -1, resumed = -1;
+        Manager.StartRoutine(IssueAndWait());
+
+        // The routine runs after the manager's update step and issues the request there.
+        Host.StepFrames(1);
+        Assert.Equal(Host.World.Clock.FrameCount, issued);
+        Assert.Empty(Manager.QueuedRequestKeys);
+        Assert.NotNull(request!.www);
+
+        // The read ends on the thread pool and hands its end to the main thread; the next frame takes it.
+        Assert.True(SpinWait.SpinUntil(() => Host.World.MainThread.Pending > 0, TimeSpan.FromSeconds(20)), "the read did not end");
+        Host.StepFrames(1);
+        Assert.Equal(issued + 1, resumed);
+        Assert.Equal("Test", request.text);
+
+        IEnumerator IssueAndWait()
+        {
+            yield return null;
+            request = Manager.RequestAssetFileAsync("package_name.bytes");
+            issued = Host.World.Clock.FrameCount;
+            yield return request;
+            resumed = Host.World.Clock.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void Initialize_starts_its_three_start_files_at_once_on_a_manager_that_has_not_had_an_update_yet()
+    {
+        var running = Manager.StartRoutine(Manager.Initialize());
+
+        Assert.Empty(Manager.QueuedRequestKeys);
+        Assert.Equal(3, Manager.MaxRequestsInFlight);
+        Assert.True(StepUntil(() => running.IsDone));
+        Assert.NotEmpty(Manager.local_res_map);
     }
 
     [Fact]
