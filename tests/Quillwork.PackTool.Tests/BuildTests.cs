@@ -202,8 +202,11 @@ public sealed class BuildTests : IDisposable
         { "broken template", c => File.WriteAllText(Path.Combine(c, "Prefabs", "Hero", "bad.prefab"), "{ nope"), "Prefabs/Hero/bad.prefab:1: not a valid template (JSON): " },
         { "broken JSON file", c => File.WriteAllText(Path.Combine(c, "Maps", "Forest", "spawns.json"), "{\n  \"a\": 1,\n  \"b\" 2\n}"), "Maps/Forest/spawns.json:3: not a valid JSON file (JSON): " },
         { "broken picture", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "fake.png"), "not a png"), "UIPackages/Common/fake.png is not a PNG file" },
-        { "broken UI package", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "Common.uipkg"), "{ \"name\": \"Common\", \"components\": { \"A\": { \"children\": [ { \"type\": \"image\", \"name\": \"i\", \"image\": \"gone\" } ] } } }"),
-            "UI package 'Common', item 'A': child 'i' names the image 'gone', which the package does not have" },
+        // A package that is JSON but wrong names the line where the item to blame begins.
+        { "broken UI package", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "Common.uipkg"), "{ \"name\": \"Common\",\n  \"images\": { \"A\": { \"file\": \"a.png\" } },\n  \"components\": {\n    \"B\": { \"children\": [] },\n    \"A2\": {\n      \"children\": [ { \"type\": \"image\", \"name\": \"i\", \"image\": \"gone\" } ] } } }"),
+            "UIPackages/Common/Common.uipkg:5: UI package 'Common', item 'A2': child 'i' names the image 'gone', which the package does not have" },
+        { "UI package without a name", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "Common.uipkg"), "{\n  \"components\": {} }"),
+            "UIPackages/Common/Common.uipkg: UI package 'Common': the package has no \"name\"" },
         { "broken clip", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "glow.clip"), "{ \"name\": \"glow\", \"wrap\": \"Bounce\" }"),
             "glow.clip: $.wrap: expected one of Once, Loop, found the string \"Bounce\"" },
         { "broken sound", c => File.WriteAllText(Path.Combine(c, "UIPackages", "Common", "click.ogg"), "OggS and then nothing"), "click.ogg: no Ogg page starts at byte 0" },

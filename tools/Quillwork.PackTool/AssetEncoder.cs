@@ -79,7 +79,7 @@ internal static class AssetEncoder
         }
         catch (PackageException ex)
         {
-            return $"{displayPath}: {ex.Message}";
+            return ItemLine(source, ex.Item) is { } line ? $"{displayPath}:{line}: {ex.Message}" : $"{displayPath}: {ex.Message}";
         }
         catch (Exception ex) when (ex is InvalidDataException or SceneFormatException)
         {
@@ -107,6 +107,30 @@ internal static class AssetEncoder
 
     // What the engine's readers accept: comments and trailing commas.
     private static readonly JsonDocumentOptions JsonReading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    // The line where the UI package's item to blame (a component, image or movie) begins; null when none is named.
+    private static int? ItemLine(byte[] source, string? item)
+    {
+        if (item == null) return null;
+        var reader = new Utf8JsonReader(source, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var section = string.Empty;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonTokenType.PropertyName) continue;
+                if (reader.CurrentDepth == 1) section = reader.GetString()!;
+                else if (reader.CurrentDepth == 2 && section is "components" or "images" or "movies" && reader.ValueTextEquals(item))
+                    return 1 + source.AsSpan(0, (int)reader.TokenStartIndex).Count((byte)'\n');
+            }
+        }
+        catch (JsonException)
+        {
+            // Not JSON: reported with its line before the package is read.
+        }
+
+        return null;
+    }
 
     private static string? JsonProblem(byte[] source, string displayPath, string what)
     {
