@@ -95,6 +95,7 @@ internal static class AppMain
         {
             world.Scenes.LoadSceneNow(0);
             startUp.Finish();
+            Client.Lua.LuaManager.PrepareBindings();
             launch = world.FindComponent<GameLaunch>();
             RunHeadless(new HeadlessHost(world), options.Frames, () => launch?.FailureReason != null);
         }
@@ -116,6 +117,7 @@ internal static class AppMain
             {
                 world.Scenes.LoadSceneNow(0);
                 startUp.Finish();
+                Client.Lua.LuaManager.PrepareBindings();
                 launch = world.FindComponent<GameLaunch>();
                 window.RunToEnd();
             }
