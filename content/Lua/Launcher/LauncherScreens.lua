@@ -47,18 +47,36 @@ function LauncherScreens.SetProgressVisible(visible)
   show("UpdateScreen"):GetChild("progress").Visible = visible
 end
 
--- Shows the dialog over the screens; onPressed runs once, when its button is clicked, and the dialog closes.
+-- Shows the dialog over the screens; onPressed runs once, when its button is clicked or Enter or Space is
+-- pressed, and the dialog closes.
 function LauncherScreens.ShowDialog(title, message, button, onPressed)
   local dialog = show("Dialog")
   dialog:GetChild("title").Text = title
   dialog:GetChild("message").Text = message
   local ok = dialog:GetChild("ok")
   ok.Title = button
-  ok.OnClick:Set(function()
+  local asking = {}
+  LauncherScreens.asking = asking
+  local function answer()
+    if LauncherScreens.asking ~= asking then return end
+    LauncherScreens.asking = nil
     ok.OnClick:Clear()
     LauncherScreens.Hide("Dialog")
     onPressed()
-  end)
+  end
+  ok.OnClick:Set(answer)
+  -- The keys answer as the button does, for as long as this question is the one asked.
+  local input = host.InputService.For(host.World.Current)
+  host.CoroutineSystem.Instance:CreatCoroutine({
+    MoveNext = function()
+      if LauncherScreens.asking ~= asking or dialog.IsDisposed then return false end
+      if input:GetKeyDown(host.Key.Enter) or input:GetKeyDown(host.Key.Space) then
+        answer()
+        return false
+      end
+      return true
+    end,
+  })
   return dialog
 end
 

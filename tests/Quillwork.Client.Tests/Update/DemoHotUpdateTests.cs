@@ -33,8 +33,12 @@ public sealed class DemoHotUpdateTests : ResourceWorld
         base.Dispose();
     }
 
-    [Fact]
-    public void A_first_start_asks_shows_progress_installs_and_restarts_into_the_new_launcher_and_its_login_screen()
+    // The player answers the dialog with its button, or with Enter or Space as the guides say.
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    public void A_first_start_asks_shows_progress_installs_and_restarts_into_the_new_launcher_and_its_login_screen(string answer)
     {
         Host.World.Scenes.LoadSceneNow(0);
         Assert.True(StepUntil(() => Shown("Dialog") != null), "no dialog was shown:\n" + string.Join("\n", Log.Lines.Select(l => l.Message)));
@@ -46,7 +50,16 @@ public sealed class DemoHotUpdateTests : ResourceWorld
         Assert.False(Shown("UpdateScreen")!.GetChild("progress")!.Visible);
 
         var sawProgress = false;
-        Click(dialog.GetChild("ok")!);
+        if (answer == "click")
+        {
+            Click(dialog.GetChild("ok")!);
+        }
+        else
+        {
+            _input.Tap(Enum.Parse<Key>(answer));
+            Host.StepFrames(2);
+        }
+
         Assert.Null(Shown("Dialog"));
         Assert.True(StepUntil(() =>
         {
