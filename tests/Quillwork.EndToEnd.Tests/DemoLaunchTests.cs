@@ -13,12 +13,14 @@ public sealed class DemoLaunchTests : IDisposable
     [Fact]
     public void The_packaged_demo_runs_the_whole_launch_into_the_lua_launcher_on_first_and_second_start()
     {
+        var script = StopAtScript(Directory.CreateDirectory(Path.Combine(_data, "script")).FullName, "update");
         foreach (var run in new[] { 1, 2 })
         {
-            var (code, output) = RunApp("--headless", "--frames", "45", "--data", _data);
+            var (code, output) = RunApp("--headless", "--frames", "900", "--data", _data, "--run-lua", script);
 
             Assert.True(code == 0, $"start {run} exited with {code}:\n{output}");
             var log = File.ReadAllText(Path.Combine(_data, "quillwork.log"));
+            Assert.True(log.Contains("play-demo: quitting", StringComparison.Ordinal), $"start {run} did not reach the update dialog:\n{log}");
             foreach (var line in new[] { "InitAppVersion use ", "AssetBundleManager Initialize use ", "LuaManager StartHotfix use ", "LauncherMain: hello from the launcher bundle" })
                 Assert.True(log.Contains(line, StringComparison.Ordinal), $"start {run}: the log lacks \"{line}\":\n{log}");
             Assert.DoesNotContain("[Error]", log);
@@ -42,7 +44,7 @@ public sealed class DemoLaunchTests : IDisposable
             var config = Path.Combine(_data, "build.json");
             File.WriteAllText(config, $$"""{ "startUpHost": "127.0.0.1:{{server.EndPointOf(DevServer.Content.ContentServerFeature.Listener).Port}}" }""");
             var data = Path.Combine(_data, "client");
-            var (code, output) = RunApp("--headless", "--frames", "90", "--data", data, "--config", config);
+            var (code, output) = RunApp("--headless", "--frames", "900", "--data", data, "--config", config, "--run-lua", StopAtScript(_data, "update"));
 
             Assert.True(code == 0, $"exited with {code}:\n{output}");
             var log = File.ReadAllText(Path.Combine(data, "quillwork.log"));
@@ -82,6 +84,18 @@ public sealed class DemoLaunchTests : IDisposable
             var (code, output) = RunApp(("DISPLAY", display.Name), "--frames", "3", "--data", Path.Combine(_data, "window"));
             Assert.True(code == 0, $"run {run} exited with {code}:\n{output}");
         }
+    }
+
+    /// <summary>
+    /// Writes play-demo.lua into the folder to end its run a few frames after the given screen is shown (see
+    /// the script), so a run lasts as long as the machine needs to get there instead of a fixed number of
+    /// real-time frames; answers the script's path.
+    /// </summary>
+    internal static string StopAtScript(string folder, string screen)
+    {
+        var script = Path.Combine(folder, screen + ".lua");
+        File.WriteAllText(script, $"STOP_AT = \"{screen}\"\n" + File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "play-demo.lua")));
+        return script;
     }
 
     /// <summary>The folder the App was built into.</summary>

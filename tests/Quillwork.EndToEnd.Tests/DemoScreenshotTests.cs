@@ -50,8 +50,7 @@ public sealed class DemoScreenshotTests : IDisposable
 
     private Texture Shoot(VirtualDisplay display, string data, string screen, bool autoAnswer)
     {
-        var script = Path.Combine(_folder, screen + ".lua");
-        File.WriteAllText(script, $"STOP_AT = \"{screen}\"\n" + File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "play-demo.lua")));
+        var script = DemoLaunchTests.StopAtScript(_folder, screen);
         var shot = Path.Combine(_folder, screen + ".png");
         string[] answer = autoAnswer ? ["--auto-answer"] : [];
         var (code, output) = DemoLaunchTests.RunApp(("DISPLAY", display.Name), ["--frames", "900", .. answer, "--data", data, "--run-lua", script, "--screenshot", shot]);

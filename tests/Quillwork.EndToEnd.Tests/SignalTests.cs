@@ -14,8 +14,10 @@ public sealed class SignalTests : IDisposable
     [InlineData("INT")]
     public void A_run_with_the_in_process_servers_ends_on_a_stop_signal(string signal)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(DemoLaunchTests.AppFolder(), "Quillwork.App.dll"), "--headless", "--data", _data })
+        // A process started with a signal ignored passes that on, and the runtime then leaves SIGINT ignored, as
+        // a background job of a script has it: env puts the default handling back, so the App's own is tested.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "--default-signal=INT,TERM", "dotnet", Path.Combine(DemoLaunchTests.AppFolder(), "Quillwork.App.dll"), "--headless", "--data", _data })
             start.ArgumentList.Add(arg);
         using var app = Process.Start(start)!;
         var output = new System.Text.StringBuilder();

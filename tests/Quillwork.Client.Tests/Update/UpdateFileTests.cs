@@ -73,20 +73,24 @@ public sealed class UpdateFileTests : ResourceWorld
     [Fact]
     public void A_body_sent_without_its_length_counts_its_bytes_as_progress_and_is_not_cut_off()
     {
+        const int chunk = 384;
+        const float pause = 5f;
         var body = new byte[3072];
         new Random(7).NextBytes(body);
         using var server = new RawTcpServer();
+        using var next = new SemaphoreSlim(0);
         var serving = Task.Run(() =>
         {
             using var socket = server.Accept();
             var request = new List<byte>();
             while (!request.TakeLast(4).SequenceEqual("\r\n\r\n"u8.ToArray())) request.Add(RawTcpServer.ReadExactly(socket, 1)[0]);
             socket.Send("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray());
-            // Slowly, so the transfer outlives the time-out in game time while bytes keep coming.
-            for (var sent = 0; sent < body.Length; sent += 64)
+            // A piece each time the test has let a pause of game time pass, so the body outlives the time-out
+            // in game time while bytes keep coming, however fast the frames run against the wall clock.
+            for (var sent = 0; sent < body.Length; sent += chunk)
             {
-                socket.Send(body, sent, 64, System.Net.Sockets.SocketFlags.None);
-                Thread.Sleep(60);
+                if (!next.Wait(TimeSpan.FromSeconds(30))) return;
+                socket.Send(body, sent, chunk, System.Net.Sockets.SocketFlags.None);
             }
 
             socket.Shutdown(System.Net.Sockets.SocketShutdown.Both);
@@ -101,6 +105,21 @@ public sealed class UpdateFileTests : ResourceWorld
 
         var state = TransferState.Running;
         var cause = UpdateErrorCode.NONE;
+        for (var sent = chunk; sent <= body.Length; sent += chunk)
+        {
+            var waitFrom = clock.Time;
+            while (state == TransferState.Running && clock.Time - waitFrom < pause)
+            {
+                Host.StepFrames(1);
+                state = transfer.Poll(clock.Time, 20f, out cause);
+            }
+
+            Assert.True(state == TransferState.Running, $"the transfer ended with {state} ({cause}) after {sent - chunk} bytes");
+            next.Release();
+            var arrived = sent;
+            Assert.True(SpinWait.SpinUntil(() => transfer.Request.www?.ReceivedBytes >= arrived, TimeSpan.FromSeconds(30)), $"byte {arrived} did not arrive");
+        }
+
         Assert.True(StepUntil(() => (state = transfer.Poll(clock.Time, 20f, out cause)) != TransferState.Running, 30));
         transfer.Release();
 

@@ -25,6 +25,14 @@ local function listen(line)
   if line:find("Chat: received " .. LINE, 1, true) then received = true end
 end
 
+-- The socket says it is connected on its own thread, before the chat hears of it on a later frame: the tester
+-- types once the chat has said so. The listener is added at the login, in the script environment the game
+-- runs in.
+local connected = false
+local function listenConnected(line)
+  if line:find("Chat: connected to ", 1, true) then connected = true end
+end
+
 -- Each step waits, frame by frame, for its screen, acts once and hands over to the next one.
 local steps = {
   {
@@ -38,6 +46,7 @@ local steps = {
     ready = function() return shown(LauncherMain.Screens.LoginScreen) end,
     act = function()
       local screen = LauncherMain.Screens.LoginScreen
+      host.EngineLog.MessageLogged:Add(listenConnected)
       screen:GetChildByPath("account.input").Text = ACCOUNT
       log("logging in as " .. ACCOUNT)
       screen:GetChild("login").OnClick:Call()
@@ -48,7 +57,11 @@ local steps = {
     reached = "the game screen is shown and the chat connected",
     ready = function()
       local chat = package.loaded["Game.Chat"]
-      return GameMain ~= nil and GameMain.level ~= nil and chat ~= nil and chat.socket ~= nil and chat.socket:IsConnect()
+      if not (GameMain ~= nil and GameMain.level ~= nil and chat ~= nil and chat.socket ~= nil and chat.socket:IsConnect() and connected) then
+        return false
+      end
+      host.EngineLog.MessageLogged:Remove(listenConnected)
+      return true
     end,
     act = function()
       local chat = package.loaded["Game.Chat"]
@@ -97,6 +110,14 @@ holder:AddComponent(host.DelayInvokeBehaviour):StartRoutine({
     if not step.ready() then return true end
     log(step.reached)
     if step.name == stopAt then
+      -- The hero's clip runs on the wall clock, and the way here took as long as the network did: the last
+      -- frame shows the clip's first pose, held, so it is the same picture on a fast machine and a slow one.
+      local Hero = package.loaded["Game.Hero"]
+      local hero = Hero and Hero.current
+      if hero ~= nil then
+        hero.puppet:SetAnimation(0, hero.puppet.AnimationName, true)
+        hero.puppet.TimeScale = 0
+      end
       stopping = true
       return true
     end
