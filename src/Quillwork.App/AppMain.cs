@@ -51,13 +51,18 @@ internal static class AppMain
 
         // The log opens first, so what reading the settings and scene 0 has to say is kept in the log file.
         using var logs = AppLogs.Open(worldOptions.DataFolder);
+
+        // Registering the component types and reading the shipped font need nothing from the settings, so they
+        // run on the thread pool while the settings are read; scene 0 names both and waits for them.
+        var typesRegistered = Task.Run(RegisterComponentTypes);
+        var fontInstalled = Task.Run(AppFonts.Install);
         SceneDefinition sceneZero;
         try
         {
             var settings = BuildSettings.Load(options.ConfigFile ?? Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
             WebSink.DefaultMaxBytes = settings.WebRequestMaxBytes;
-            RegisterComponentTypes();
-            AppFonts.Install();
+            typesRegistered.GetAwaiter().GetResult();
+            fontInstalled.GetAwaiter().GetResult();
             sceneZero = SceneDefinition.Load(options.SceneFile ?? Path.Combine(AppContext.BaseDirectory, "BuiltIn", SceneZeroFile));
         }
         catch (InvalidDataException ex)
@@ -75,7 +80,9 @@ internal static class AppMain
         if (content != null && !content.Pack(stderr, worldOptions.DataFolder)) return ExitCodes.ContentNotPacked;
 
         StartUpServer.ApplyAutoAnswer(options);
-        using var servers = StartUpServer.Choose(options, content?.ReleaseFolder ?? Path.Combine(AppContext.BaseDirectory, StartUpServer.DemoReleaseFolder));
+        // The in-process servers take their ports while the world and scene 0 are built; the launch asks the
+        // start-up server from its first frame, so both paths finish them before that.
+        using var startUp = StartUpServer.Begin(options, content?.ReleaseFolder ?? Path.Combine(AppContext.BaseDirectory, StartUpServer.DemoReleaseFolder));
         using var world = new World(worldOptions);
         using var watch = content?.Attach(world, options.Watch);
         using var script = ScriptRun.Attach(world, options.RunLua);
@@ -87,6 +94,8 @@ internal static class AppMain
         if (options.Headless)
         {
             world.Scenes.LoadSceneNow(0);
+            startUp.Finish();
+            Client.Lua.LuaManager.PrepareBindings();
             launch = world.FindComponent<GameLaunch>();
             RunHeadless(new HeadlessHost(world), options.Frames, () => launch?.FailureReason != null);
         }
@@ -107,6 +116,8 @@ internal static class AppMain
             using (window)
             {
                 world.Scenes.LoadSceneNow(0);
+                startUp.Finish();
+                Client.Lua.LuaManager.PrepareBindings();
                 launch = world.FindComponent<GameLaunch>();
                 window.RunToEnd();
             }

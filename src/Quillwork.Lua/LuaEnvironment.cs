@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Quillwork.Lua.Binding;
 using Quillwork.Lua.Interop;
@@ -54,6 +55,32 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public LuaEnvironment(ExportList exports)
         : this(new LuaEnvironmentOptions { Exports = exports ?? throw new ArgumentNullException(nameof(exports)) })
     {
+    }
+
+    /// <summary>
+    /// Does ahead, on the calling thread, the first-time work that building an environment on these exports and
+    /// its first host calls would otherwise do on the environment's thread: the listed static classes are searched
+    /// for extension methods and one binding is compiled (the expression compiler's first use costs milliseconds),
+    /// so the runtime's own caches hold the results. It builds and keeps nothing of any environment, so it may run
+    /// on another thread while an environment is built or used; an entry it cannot read is left to the
+    /// environment's own check.
+    /// </summary>
+    public static void Prepare(ExportList exports)
+    {
+        ArgumentNullException.ThrowIfNull(exports);
+        _ = HostRegistry.ExtensionMethods(exports.Types.Where(t => t != null));
+        foreach (var type in exports.Types)
+        {
+            if (type is null || !type.IsVisible || type.ContainsGenericParameters || type.IsByRefLike) continue;
+            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            {
+                if (method.ContainsGenericParameters || method.IsSpecialName) continue;
+                var overload = new Overload(method, false, 1, compiled: true);
+                if (overload.HasByRef || overload.HasParams) continue;
+                _ = InvokerCompiler.ForOverload(overload);
+                return;
+            }
+        }
     }
 
     /// <summary>Creates an environment with the given reach and budgets.</summary>

@@ -55,6 +55,27 @@ public sealed class StartUpServerTests : IDisposable
         Assert.Contains(_log, l => l.StartsWith($"in-process servers: content {servers.Content} (release 1.0.1), game-ws {servers.GameWebSocket}, game-tcp {servers.GameTcp}, report sink {servers.Report}", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_run_that_ends_before_its_first_frame_leaves_the_in_process_ports_free_and_no_host_in_force()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+
+        // Disposed without Finish, as when scene 0 or the window fails after the ports were begun.
+        using (StartUpServer.Begin(AppOptions.Parse(["--dev-server-port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)]), BuiltApp.ReleaseFolder))
+        {
+        }
+
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        var refused = await Assert.ThrowsAsync<System.Net.Sockets.SocketException>(() => socket.ConnectAsync(System.Net.IPAddress.Loopback, port));
+        Assert.Equal(System.Net.Sockets.SocketError.ConnectionRefused, refused.SocketErrorCode);
+        Assert.Equal(string.Empty, BuildSettings.Current.StartUpHost);
+    }
+
     [Theory]
     [InlineData(new[] { "--server" }, "--server needs a value")]
     [InlineData(new[] { "--dev-server-port", "65536" }, "--dev-server-port needs a port from 0 to 65535, not \"65536\"")]

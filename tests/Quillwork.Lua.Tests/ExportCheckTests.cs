@@ -94,6 +94,22 @@ public sealed class ExportCheckTests
             """);
     }
 
+    [Fact]
+    public void Preparing_a_list_ahead_leaves_its_wrong_entries_to_the_environment_to_name()
+    {
+        // The wrong entries come first: preparing stops at the first type it can compile a binding for.
+        var exports = new ExportList().AddTypes(null!, typeof(Internal), typeof(Span<byte>), typeof(Queue<>))
+            .AddTypes(typeof(Gadget), typeof(CreatureExtensions)).AddAssemblies(typeof(Unlisted).Assembly).AddLeftOut(GadgetName, "Nope");
+
+        LuaEnvironment.Prepare(exports);
+
+        var e = Assert.Throws<ExportListException>(() => new LuaEnvironment(exports));
+        Assert.Contains(e.Problems, p => p.Contains("null entry"));
+        Assert.Contains(e.Problems, p => p.Contains("is not public"));
+        Assert.Contains(e.Problems, p => p.Contains("span type"));
+        Assert.Contains(e.Problems, p => p.Contains("no public member Nope"));
+    }
+
     private static ExportList Listing() => new ExportList()
         .AddTypes(typeof(Gadget), typeof(Creature), typeof(Slime), typeof(CreatureExtensions))
         .AddAssemblies(typeof(Unlisted).Assembly);

@@ -59,6 +59,23 @@ public sealed class LuaManager : MonoSingleton<LuaManager>
     /// <summary>The export list environments are built on: the client's lists, unless a test gives others before the manager starts.</summary>
     internal Func<ExportList> Exports { get; set; } = LuaExports.Create;
 
+    /// <summary>
+    /// Starts <see cref="LuaEnvironment.Prepare"/> on the client's exports on the thread pool. The App calls it
+    /// before the first frame: the launch builds the environment two frames later and binds the launcher's
+    /// types in the frame after, and frames 1 and 2 leave the time to do their reflection ahead.
+    /// </summary>
+    internal static Task PrepareBindings() => Task.Run(() =>
+    {
+        try
+        {
+            LuaEnvironment.Prepare(LuaExports.Create());
+        }
+        catch (Exception)
+        {
+            // Only a head start: building the environment checks the same list and reports what is wrong with it.
+        }
+    });
+
     public override void Init()
     {
         AssetbundleName = ScriptBundleName;
