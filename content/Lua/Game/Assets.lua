@@ -11,11 +11,11 @@ Assets.bundles = {
   "dressitem.weapon.assetbundle", "uipackages.game.assetbundle",
 }
 
--- A routine body (for Behaviour:StartRoutine) that loads every bundle of the list and then calls
--- done(true), or done(false) once a bundle is given up; the failure is in the error log.
-function Assets.LoadBundles(done)
+-- A routine body (for Behaviour:StartRoutine) that loads every bundle of `names` and then calls done(true),
+-- or done(false) once a bundle is given up; the failure goes to the error log under `owner`'s name.
+function Assets.LoadBundleList(names, owner, done)
   local loaders = {}
-  for i, name in ipairs(Assets.bundles) do
+  for i, name in ipairs(names) do
     loaders[i] = { name = name, loader = manager:LoadAssetBundleAsync(name) }
   end
   return {
@@ -26,7 +26,7 @@ function Assets.LoadBundles(done)
           entry.loader:Dispose()
           table.remove(loaders, i)
         elseif entry.loader:GivenUpBundle() ~= nil then
-          host.Logger.LogError("GameMain failed : the bundle " .. entry.name .. " could not be loaded")
+          host.Logger.LogError(owner .. " failed : the bundle " .. entry.name .. " could not be loaded")
           entry.loader:Dispose()
           done(false)
           return false
@@ -37,6 +37,11 @@ function Assets.LoadBundles(done)
       return false
     end,
   }
+end
+
+-- The game screen's own bundles (Assets.bundles), as LoadBundleList does them.
+function Assets.LoadBundles(done)
+  return Assets.LoadBundleList(Assets.bundles, "GameMain", done)
 end
 
 local function bundleOf(path)

@@ -5,6 +5,7 @@ local Chat = {}
 
 local pack = require("pack")
 local Json = require("Game.Json")
+local Assets = require("Game.Assets")
 local Logger = host.Logger
 local manager = host.AssetBundleManager.Instance
 local kit = host.KitPackage
@@ -61,30 +62,6 @@ local function linkTexts(line)
   return texts
 end
 
-local function loadBundles(done)
-  local loaders = {}
-  for i, name in ipairs(Chat.bundles) do
-    loaders[i] = { name = name, loader = manager:LoadAssetBundleAsync(name) }
-  end
-  return {
-    MoveNext = function(self)
-      for i = #loaders, 1, -1 do
-        local entry = loaders[i]
-        if entry.loader.isDone then
-          entry.loader:Dispose()
-          table.remove(loaders, i)
-        elseif entry.loader:GivenUpBundle() ~= nil then
-          Logger.LogError("Chat failed : the bundle " .. entry.name .. " could not be loaded")
-          entry.loader:Dispose()
-          return false
-        end
-      end
-      if #loaders > 0 then return true end
-      done()
-      return false
-    end,
-  }
-end
 
 -- A template of a loaded bundle by its package path ("UIPackages/Chat/ChatLine.prefab"); the asset map
 -- knows package paths, the bundle names its entries by assets path.
@@ -260,7 +237,8 @@ function Chat.Start(GameMain)
   if Chat.started then return Chat end
   Chat.started = true
   Chat.game = GameMain
-  host.CoroutineSystem.Instance:CreatCoroutine(loadBundles(function()
+  host.CoroutineSystem.Instance:CreatCoroutine(Assets.LoadBundleList(Chat.bundles, "Chat", function(loaded)
+    if not loaded then return end
     local ok, err = pcall(build)
     if not ok then Logger.LogError("Chat failed : " .. tostring(err)) end
   end))

@@ -19,6 +19,16 @@ function Json.decode(text, source)
 
   local value
 
+  -- After an element of an object or array: true when `closer` ends the container, on past a ',' otherwise.
+  local function closes(closer)
+    skip()
+    local d = text:sub(pos, pos)
+    pos = pos + 1
+    if d == closer then return true end
+    if d ~= "," then fail("',' or '" .. closer .. "' expected") end
+    return false
+  end
+
   local function str()
     local out, start = {}, pos + 1
     pos = start
@@ -65,11 +75,7 @@ function Json.decode(text, source)
         if text:sub(pos, pos) ~= ":" then fail("':' expected") end
         pos = pos + 1
         t[key] = value()
-        skip()
-        local d = text:sub(pos, pos)
-        pos = pos + 1
-        if d == "}" then return t end
-        if d ~= "," then fail("',' or '}' expected") end
+        if closes("}") then return t end
       end
     elseif c == "[" then
       local t = {}
@@ -78,11 +84,7 @@ function Json.decode(text, source)
       if text:sub(pos, pos) == "]" then pos = pos + 1 return t end
       while true do
         t[#t + 1] = value()
-        skip()
-        local d = text:sub(pos, pos)
-        pos = pos + 1
-        if d == "]" then return t end
-        if d ~= "," then fail("',' or ']' expected") end
+        if closes("]") then return t end
       end
     elseif c == '"' then
       return str()

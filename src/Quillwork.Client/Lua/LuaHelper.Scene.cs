@@ -58,7 +58,7 @@ public static partial class LuaHelper
             return null;
         }
 
-        return FindPath(start, path);
+        return start.Find(path);
     }
 
     public static int GetChildCount(EngineObject? go) =>
@@ -141,35 +141,6 @@ public static partial class LuaHelper
         }
 
         foreach (var child in obj.Transform.Children) AllInChildren(child.Owner, type, found);
-    }
-
-    // Walks the path segment by segment over the string itself, so a lookup from Lua allocates nothing.
-    private static Transform? FindPath(Transform start, string path)
-    {
-        var current = start;
-        var rest = path.AsSpan();
-        while (!rest.IsEmpty)
-        {
-            var slash = rest.IndexOf('/');
-            var part = slash < 0 ? rest : rest[..slash];
-            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
-            if (part.IsEmpty) continue;
-            Transform? next = null;
-            var children = current.Children;
-            for (var i = 0; i < children.Count; i++)
-            {
-                if (part.SequenceEqual(children[i].Owner.Name))
-                {
-                    next = children[i];
-                    break;
-                }
-            }
-
-            if (next is null) return null;
-            current = next;
-        }
-
-        return current;
     }
 
     private static Transform? TransformOf(EngineObject? obj) => obj switch

@@ -201,19 +201,28 @@ public class Transform : Component
         Owner.RefreshActivity();
     }
 
-    /// <summary>Finds a descendant by a slash-separated path of names, such as "Panel/Button/Label".</summary>
+    /// <summary>
+    /// Finds a descendant by a slash-separated path of names, such as "Panel/Button/Label"; empty segments are
+    /// skipped. The path is walked over the string itself, so a lookup allocates nothing.
+    /// </summary>
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.IsEmpty) continue;
             Transform? next = null;
-            foreach (var child in current._children)
+            var children = current._children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (child.Owner.Name == part)
+                if (part.SequenceEqual(children[i].Owner.Name))
                 {
-                    next = child;
+                    next = children[i];
                     break;
                 }
             }

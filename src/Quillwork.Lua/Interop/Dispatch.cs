@@ -141,9 +141,9 @@ internal static unsafe class Dispatch
     {
         ex = Unwrap(ex);
         string name = env.Calls[id].Name;
-        if (ex is LuaBindingException && name.Length > 0 && !ex.Message.StartsWith(name, StringComparison.Ordinal))
+        if (ex is LuaBindingException binding && name.Length > 0 && !ex.Message.StartsWith(name, StringComparison.Ordinal))
         {
-            ex = new LuaBindingException($"{name}: {ex.Message}", ((LuaBindingException)ex).BadArgument);
+            ex = new LuaBindingException($"{name}: {ex.Message}", binding.BadArgument);
         }
 
         if (ex is LuaBindingException { BadArgument: true } && env.Calls[id] is Binding.MethodGroupCall { EmptyAnswerType: { } empty }
