@@ -26,6 +26,10 @@ public sealed class KxTcpNetwork : KxNetworkBase
     private readonly List<byte[]> mDrainList = new(10);
     private readonly List<Message> mParsed = new();
 
+    // For each packet in mParsed, where its body starts in the receive buffer while its array is still to be
+    // taken and filled, or -1 when the packet already has its array (or needs none).
+    private readonly List<int> mBodyStarts = new();
+
     public KxTcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer)
         : base(maxBytesOnceSent, maxReceiveBuffer)
     {
@@ -79,18 +83,29 @@ public sealed class KxTcpNetwork : KxNetworkBase
         var socket = new Socket(family, SocketType.Stream, ProtocolType.Tcp);
         mClientSocket = socket;
         SetStatus(SOCKSTAT.CONNECTING);
-        Task connecting;
-        try
-        {
-            connecting = socket.ConnectAsync(mIp, mPort);
-        }
-        catch (Exception ex)
-        {
-            connecting = Task.FromException(ex);
-        }
 
-        connecting.ContinueWith(t => ConnectCompleted(socket, t.Exception), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        // The connect blocks a short-lived thread of its own rather than going through the runtime's
+        // asynchronous connect: a socket that has once been used asynchronously stays registered with the
+        // runtime's event thread, and every later blocking read on it then waits through that thread and a
+        // pool thread. A close meanwhile ends the connect (the shutdown aborts it).
+        var ip = mIp;
+        var port = mPort;
+        var connecting = new Thread(() =>
+        {
+            Exception? error = null;
+            try
+            {
+                socket.Connect(ip, port);
+            }
+            catch (Exception ex)
+            {
+                error = ex;
+            }
+
+            ConnectCompleted(socket, error);
+        })
+        { IsBackground = true, Name = "Tcp connect " + ip };
+        connecting.Start();
     }
 
     protected internal override void StartAllThread()
@@ -137,10 +152,13 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
         if (mParsed.Count > 0)
         {
+            CopyBodies(storage);
+
             // Packets the scripts do not take in time must not pile up without bound: the connection ends instead.
             var queued = mReceiveMsgQueue.TryAddRange(mParsed);
             if (!queued) StreamBufferPool.RecycleBuffers(mParsed);
             mParsed.Clear();
+            mBodyStarts.Clear();
             if (!queued) throw new IOException(mReceiveMsgQueue.OverflowText);
         }
 
@@ -158,13 +176,15 @@ public sealed class KxTcpNetwork : KxNetworkBase
         {
             if (length == 0)
             {
-                if (msgId == EmptyPacketId) mParsed.Add(new Message(msgId, 0, null));
+                if (msgId == EmptyPacketId) Add(new Message(msgId, 0, null));
                 return;
             }
 
             if (header.byCompress != 1)
             {
-                mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
+                // The array is taken and filled with those of the rest of the read.
+                mParsed.Add(new Message(msgId, length, null));
+                mBodyStarts.Add(bodyStart);
                 return;
             }
 
@@ -183,16 +203,35 @@ public sealed class KxTcpNetwork : KxNetworkBase
             if (inflated < 0)
             {
                 Logger.LogError("解压消息包异常！");
-                mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
+                Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
                 return;
             }
 
-            mParsed.Add(new Message(msgId, inflated, Copy(mInflater.Output(inflated))));
+            Add(new Message(msgId, inflated, Copy(mInflater.Output(inflated))));
         }
         catch (Exception ex)
         {
             // The header framed this packet correctly, so only it is lost; the stream stays in step.
             NetworkDispatch.LogPackageError(ex);
+        }
+    }
+
+    private void Add(Message message)
+    {
+        mParsed.Add(message);
+        mBodyStarts.Add(-1);
+    }
+
+    /// <summary>Takes the arrays of the read's plain packets from the pool under one lock and copies their bodies in.</summary>
+    private void CopyBodies(byte[] storage)
+    {
+        StreamBufferPool.TakeBuffers(mParsed);
+        for (var i = 0; i < mParsed.Count; i++)
+        {
+            var start = mBodyStarts[i];
+            if (start < 0) continue;
+            var message = mParsed[i];
+            storage.AsSpan(start, message.msgLen).CopyTo(message.bytes);
         }
     }
 
@@ -203,7 +242,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
         return array;
     }
 
-    private void ConnectCompleted(Socket socket, AggregateException? error)
+    private void ConnectCompleted(Socket socket, Exception? error)
     {
         lock (mNetworkEvtLock)
         {
@@ -216,7 +255,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
             if (error != null)
             {
-                Console.WriteLine("EEEEEEEE" + (error.InnerException ?? error).Message);
+                Console.WriteLine("EEEEEEEE" + error.Message);
                 SetStatus(SOCKSTAT.CLOSED);
                 ReportSocketClosed(-1, "Connect failed");
                 return;

@@ -36,6 +36,26 @@ public static class StreamBufferPool
         lock (bufferPoolLock) RecycleLocked(buffer);
     }
 
+    /// <summary>
+    /// Gives each message of the batch that has a length but no array yet an array of exactly that length, as
+    /// <see cref="GetBuffer(int)"/> would, taking all of them from the pool under one lock.
+    /// </summary>
+    internal static void TakeBuffers(List<Message> batch)
+    {
+        lock (bufferPoolLock)
+        {
+            foreach (var message in batch)
+            {
+                if (message.bytes == null && message.msgLen is > 0 and <= BUFFER_IGNORE_SIZE) ClassOf(message.msgLen).TryDequeue(out message.bytes);
+            }
+        }
+
+        foreach (var message in batch)
+        {
+            if (message.bytes == null && message.msgLen > 0) message.bytes = new byte[message.msgLen];
+        }
+    }
+
     /// <summary>Recycles the arrays of a dispatched batch under one lock, with the rules of <see cref="RecycleBuffer"/>.</summary>
     internal static void RecycleBuffers(List<Message> batch)
     {

@@ -22,6 +22,31 @@ public sealed class StreamBufferPoolTests
     }
 
     [Fact]
+    public void A_batch_takes_exactly_sized_arrays_from_the_pool_only_for_messages_that_lack_one()
+    {
+        var recycled = StreamBufferPool.GetBuffer(48);
+        StreamBufferPool.RecycleBuffer(recycled);
+        var own = new byte[3];
+        var batch = new List<Message>
+        {
+            new(1, 48, null),
+            new(2, 48, null),
+            new(3, 3, own),
+            new(20001, 0, null),
+            new(4, 10241, null),
+        };
+
+        StreamBufferPool.TakeBuffers(batch);
+
+        Assert.Same(recycled, batch[0].bytes);
+        Assert.NotSame(recycled, batch[1].bytes);
+        Assert.Equal(48, batch[1].bytes!.Length);
+        Assert.Same(own, batch[2].bytes);
+        Assert.Null(batch[3].bytes);
+        Assert.Equal(10241, batch[4].bytes!.Length);
+    }
+
+    [Fact]
     public void Arrays_longer_than_the_ignore_size_are_never_pooled()
     {
         var big = StreamBufferPool.GetBuffer(10241);
