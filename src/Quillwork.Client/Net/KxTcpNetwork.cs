@@ -24,11 +24,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
     // The parser runs on the one receive thread (or in tests on the caller's), so one inflater serves it.
     private readonly PacketInflater mInflater = new();
     private readonly List<byte[]> mDrainList = new(10);
-    private readonly List<Message> mParsed = new();
-
-    // For each packet in mParsed, where its body starts in the receive buffer while its array is still to be
-    // taken and filled, or -1 when the packet already has its array (or needs none).
-    private readonly List<int> mBodyStarts = new();
+    private readonly PacketBatch mParsed = new();
 
     public KxTcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer)
         : base(maxBytesOnceSent, maxReceiveBuffer)
@@ -152,13 +148,12 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
         if (mParsed.Count > 0)
         {
-            CopyBodies(storage);
+            mParsed.CopyBodies(storage);
 
             // Packets the scripts do not take in time must not pile up without bound: the connection ends instead.
-            var queued = mReceiveMsgQueue.TryAddRange(mParsed);
-            if (!queued) StreamBufferPool.RecycleBuffers(mParsed);
+            var queued = mReceiveMsgQueue.TryAddRange(mParsed.Messages);
+            if (!queued) StreamBufferPool.RecycleBuffers(mParsed.Messages);
             mParsed.Clear();
-            mBodyStarts.Clear();
             if (!queued) throw new IOException(mReceiveMsgQueue.OverflowText);
         }
 
@@ -176,15 +171,14 @@ public sealed class KxTcpNetwork : KxNetworkBase
         {
             if (length == 0)
             {
-                if (msgId == EmptyPacketId) Add(new Message(msgId, 0, null));
+                if (msgId == EmptyPacketId) mParsed.Add(new Message(msgId, 0, null));
                 return;
             }
 
             if (header.byCompress != 1)
             {
                 // The array is taken and filled with those of the rest of the read.
-                mParsed.Add(new Message(msgId, length, null));
-                mBodyStarts.Add(bodyStart);
+                mParsed.AddPlain(msgId, length, bodyStart);
                 return;
             }
 
@@ -203,43 +197,17 @@ public sealed class KxTcpNetwork : KxNetworkBase
             if (inflated < 0)
             {
                 Logger.LogError("解压消息包异常！");
-                Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
+                mParsed.AddCopy(msgId, storage.AsSpan(bodyStart, length));
                 return;
             }
 
-            Add(new Message(msgId, inflated, Copy(mInflater.Output(inflated))));
+            mParsed.AddCopy(msgId, mInflater.Output(inflated));
         }
         catch (Exception ex)
         {
             // The header framed this packet correctly, so only it is lost; the stream stays in step.
             NetworkDispatch.LogPackageError(ex);
         }
-    }
-
-    private void Add(Message message)
-    {
-        mParsed.Add(message);
-        mBodyStarts.Add(-1);
-    }
-
-    /// <summary>Takes the arrays of the read's plain packets from the pool under one lock and copies their bodies in.</summary>
-    private void CopyBodies(byte[] storage)
-    {
-        StreamBufferPool.TakeBuffers(mParsed);
-        for (var i = 0; i < mParsed.Count; i++)
-        {
-            var start = mBodyStarts[i];
-            if (start < 0) continue;
-            var message = mParsed[i];
-            storage.AsSpan(start, message.msgLen).CopyTo(message.bytes);
-        }
-    }
-
-    private static byte[] Copy(ReadOnlySpan<byte> body)
-    {
-        var array = StreamBufferPool.GetBuffer(body.Length);
-        body.CopyTo(array);
-        return array;
     }
 
     private void ConnectCompleted(Socket socket, Exception? error)
