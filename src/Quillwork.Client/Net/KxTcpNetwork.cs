@@ -152,7 +152,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
             // Packets the scripts do not take in time must not pile up without bound: the connection ends instead.
             var queued = mReceiveMsgQueue.TryAddRange(mParsed.Messages);
-            if (!queued) StreamBufferPool.RecycleBuffers(mParsed.Messages);
+            if (!queued) StreamBufferPool.RecycleBatch(mParsed.Messages);
             mParsed.Clear();
             if (!queued) throw new IOException(mReceiveMsgQueue.OverflowText);
         }
@@ -171,7 +171,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
         {
             if (length == 0)
             {
-                if (msgId == EmptyPacketId) mParsed.Add(new Message(msgId, 0, null));
+                if (msgId == EmptyPacketId) mParsed.Add(msgId, 0, null);
                 return;
             }
 

@@ -25,7 +25,7 @@ internal static class NetworkDispatch
         }
         finally
         {
-            StreamBufferPool.RecycleBuffers(batch);
+            StreamBufferPool.RecycleBatch(batch);
             batch.Clear();
         }
     }
@@ -70,7 +70,7 @@ internal static class NetworkDispatch
     internal static void Recycle(MessageQueue queue, List<Message> scratch)
     {
         queue.MoveTo(scratch);
-        StreamBufferPool.RecycleBuffers(scratch);
+        StreamBufferPool.RecycleBatch(scratch);
         scratch.Clear();
     }
 }
