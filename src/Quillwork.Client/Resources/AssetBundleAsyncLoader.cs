@@ -5,7 +5,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
 {
     private static readonly LoaderPool<AssetBundleAsyncLoader> pool = new(sequence => new AssetBundleAsyncLoader(sequence));
 
-    private readonly List<string> waitingList = [];
+    private readonly List<BundleSlot> waitingList = [];
     private int waitingCount;
     private bool isOver;
     private string[] dependances = [];
@@ -32,12 +32,14 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         checkedVersion = -1;
         waitingList.Clear();
 
-        assetbundle = manager.GetAssetBundleCache(assetbundleName);
-        if (assetbundle == null) waitingList.Add(assetbundleName);
+        var own = manager.SlotOf(assetbundleName);
+        assetbundle = own.Bundle;
+        if (assetbundle == null) waitingList.Add(own);
         manager.IncreaseReferenceCount(assetbundleName);
         foreach (var dependance in this.dependances)
         {
-            if (!manager.IsAssetBundleLoaded(dependance)) waitingList.Add(dependance);
+            var slot = manager.SlotOf(dependance);
+            if (slot.Bundle == null) waitingList.Add(slot);
             manager.IncreaseReferenceCount(dependance);
         }
 
@@ -53,9 +55,9 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         checkedVersion = manager.CacheVersion;
         for (var i = waitingList.Count - 1; i >= 0; i--)
         {
-            var name = waitingList[i];
-            if (!manager.IsAssetBundleLoaded(name)) continue;
-            if (name == assetbundleName) assetbundle = manager.GetAssetBundleCache(name);
+            var slot = waitingList[i];
+            if (slot.Bundle is not { } arrived) continue;
+            if (slot.Name == assetbundleName) assetbundle = arrived;
             waitingList.RemoveAt(i);
         }
 
@@ -75,9 +77,9 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     {
         if (IsDone()) return null;
         var manager = AssetBundleManager.Instance;
-        foreach (var name in waitingList)
+        foreach (var slot in waitingList)
         {
-            if (!manager.IsAssetBundleLoaded(name) && manager.GetAssetBundleAsyncCreater(name) == null) return name;
+            if (slot.Bundle == null && manager.GetAssetBundleAsyncCreater(slot.Name) == null) return slot.Name;
         }
 
         return null;
@@ -90,7 +92,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         if (waitingCount == 0) return 0f;
         var manager = AssetBundleManager.Instance;
         var arrived = waitingCount - waitingList.Count;
-        var partial = waitingList.Sum(name => manager.GetAssetBundleAsyncCreater(name)?.Progress() ?? 0f);
+        var partial = waitingList.Sum(slot => manager.GetAssetBundleAsyncCreater(slot.Name)?.Progress() ?? 0f);
         return Math.Min(0.99f, (arrived + partial) / waitingCount);
     }
 
