@@ -8,7 +8,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     private readonly List<BundleSlot> waitingList = [];
     private int waitingCount;
     private bool isOver;
-    private string[] dependances = [];
+    private ReadOnlyMemory<string> dependances;
     private int checkedVersion = -1;
 
     private AssetBundleAsyncLoader(int sequence) => Sequence = sequence;
@@ -23,11 +23,14 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     public static void Recycle(AssetBundleAsyncLoader creater) => pool.Recycle(creater);
 
     /// <summary>Counts the bundle and its dependencies as needed and notes which of them are still missing.</summary>
-    public void Init(string assetbundleName, string[]? dependances)
+    public void Init(string assetbundleName, string[]? dependances) => InitShared(assetbundleName, dependances);
+
+    /// <summary>The same, for a list the caller keeps unchanged while the loader runs (the manifest's shared lists).</summary>
+    internal void InitShared(string assetbundleName, ReadOnlyMemory<string> dependances)
     {
         var manager = AssetBundleManager.Instance;
         this.assetbundleName = assetbundleName;
-        this.dependances = dependances ?? [];
+        this.dependances = dependances;
         isOver = false;
         checkedVersion = -1;
         waitingList.Clear();
@@ -36,7 +39,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         assetbundle = own.Bundle;
         if (assetbundle == null) waitingList.Add(own);
         manager.IncreaseReferenceCount(assetbundleName);
-        foreach (var dependance in this.dependances)
+        foreach (var dependance in dependances.Span)
         {
             var slot = manager.SlotOf(dependance);
             if (slot.Bundle == null) waitingList.Add(slot);
@@ -64,7 +67,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         isOver = waitingList.Count == 0;
         if (!isOver) return;
         manager.DecreaseReferenceCount(assetbundleName);
-        foreach (var dependance in dependances) manager.DecreaseReferenceCount(dependance);
+        foreach (var dependance in dependances.Span) manager.DecreaseReferenceCount(dependance);
     }
 
     public override bool IsDone() => isOver;
@@ -104,7 +107,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     {
         waitingList.Clear();
         waitingCount = 0;
-        dependances = [];
+        dependances = default;
         base.Dispose();
         Recycle(this);
     }

@@ -202,17 +202,17 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
         var loader = AssetBundleAsyncLoader.Get();
         prosessingAssetBundleAsyncLoader.Add(loader);
-        string[]? dependances = null;
+        var dependances = ReadOnlyMemory<string>.Empty;
         if (manifest != null)
         {
-            dependances = manifest.GetAllDependencies(assetbundleName);
-            foreach (var dependance in dependances)
+            dependances = manifest.AllDependenciesOf(assetbundleName);
+            foreach (var dependance in dependances.Span)
             {
                 if (!string.IsNullOrEmpty(dependance) && dependance != assetbundleName) CreateAssetBundleAsync(dependance);
             }
         }
 
-        loader.Init(assetbundleName, dependances);
+        loader.InitShared(assetbundleName, dependances);
         CreateAssetBundleAsync(assetbundleName);
         return loader;
     }
@@ -220,7 +220,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     /// <summary>Queues the file request of one bundle unless it is loaded or already requested.</summary>
     public bool CreateAssetBundleAsync(string assetbundleName)
     {
-        if (IsAssetBundleLoaded(assetbundleName) || webRequesting.ContainsKey(assetbundleName)) return false;
+        if (webRequesting.ContainsKey(assetbundleName) || IsAssetBundleLoaded(assetbundleName)) return false;
         if (!IsSafeName(assetbundleName)) return false;
         var creater = ResourceWebRequester.Get();
         creater.Init(assetbundleName, AssetBundleUtility.GetAssetBundleFileUrl(assetbundleName), noCache: false);
@@ -259,7 +259,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     public void UnloadAssetBundleDependencies(string assetbundleName)
     {
         if (manifest == null) return;
-        foreach (var dependance in manifest.GetAllDependencies(assetbundleName))
+        foreach (var dependance in manifest.AllDependenciesOf(assetbundleName).Span)
         {
             if (!string.IsNullOrEmpty(dependance) && dependance != assetbundleName) UnloadAssetBundle(dependance, false, false);
         }
