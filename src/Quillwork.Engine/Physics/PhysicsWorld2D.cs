@@ -59,6 +59,8 @@ public sealed class PhysicsWorld2D
 
     internal void OnShapeMoved(Shape2D shape) => _grid.Update(shape);
 
+    internal void OnShapeLayerChanged(Shape2D shape) => _grid.UpdateLayer(shape);
+
     /// <summary>
     /// How many times the broad phase has taken more memory (a cell first reached, a cell holding more shapes
     /// than ever, a shape reaching more cells than ever). It keeps what it took, so the count stops rising

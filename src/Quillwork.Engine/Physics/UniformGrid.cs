@@ -4,8 +4,8 @@ namespace Quillwork.Engine.Physics;
 /// The broad phase: a sparse grid of square cells, each listing the shapes whose bounds reach it. It suits
 /// levels of many small static tiles with a few thousand movers: a move touches only the cells it leaves and
 /// enters, and a line cast visits only the cells it crosses. The cells of a level sit in one array indexed by
-/// their place, so finding one costs no hashing. Cells are kept when they empty and shapes reuse their cell
-/// links, so a level in steady play allocates nothing. A cell lists its shapes newest first, as shapes entered it.
+/// their place, so finding one costs no hashing. Cells are kept when they empty, so a level in steady
+/// play allocates nothing. A cell lists its shapes newest first, as shapes entered it.
 /// </summary>
 internal sealed class UniformGrid
 {
@@ -42,10 +42,7 @@ internal sealed class UniformGrid
 
     public List<Shape2D> Oversized => _oversized;
 
-    /// <summary>
-    /// How many times the grid took more memory: a new cell, a larger window of cells, a fuller cell's entries, a
-    /// shape's longer node list.
-    /// </summary>
+    /// <summary>How many times the grid took more memory: a new cell, a larger window of cells, a fuller cell's entries.</summary>
     public long Growths { get; private set; }
 
     public int CellIndex(float coordinate) => (int)MathF.Floor(coordinate * InverseCellSize);
@@ -134,17 +131,7 @@ internal sealed class UniformGrid
             shape.Oversized = true;
             return;
         }
-        var count = (int)range.CellCount;
-        if (shape.Nodes.Length < count)
-        {
-            Growths++;
-            var nodes = new GridNode[count];
-            shape.Nodes.CopyTo(nodes, 0);
-            for (var i = shape.Nodes.Length; i < count; i++)
-                nodes[i] = new GridNode(shape);
-            shape.Nodes = nodes;
-        }
-        var next = 0;
+        var bit = 1 << shape.Layer;
         for (var y = range.MinY; y <= range.MaxY; y++)
         {
             for (var x = range.MinX; x <= range.MaxX; x++)
@@ -152,7 +139,7 @@ internal sealed class UniformGrid
                 var cell = CellFor(x, y);
                 if (cell.IsFull)
                     Growths++;
-                cell.Add(shape.Nodes[next++], 1 << shape.Layer);
+                cell.Add(shape, bit);
             }
         }
         shape.Cells = range;
@@ -167,21 +154,23 @@ internal sealed class UniformGrid
             shape.Oversized = false;
             return;
         }
-        var count = (int)shape.Cells.CellCount;
-        for (var i = 0; i < count; i++)
-            shape.Nodes[i].Cell?.Remove(shape.Nodes[i]);
+        var range = shape.Cells;
+        for (var y = range.MinY; y <= range.MaxY; y++)
+        {
+            for (var x = range.MinX; x <= range.MaxX; x++)
+                CellAt(x, y)!.Remove(shape);
+        }
         shape.Cells = CellRange.None;
     }
 
     /// <summary>Tells the cells a shape reaches that its layer changed.</summary>
-    public static void UpdateLayer(Shape2D shape)
+    public void UpdateLayer(Shape2D shape)
     {
-        var count = (int)shape.Cells.CellCount;
-        for (var i = 0; i < count; i++)
+        var range = shape.Cells;
+        for (var y = range.MinY; y <= range.MaxY; y++)
         {
-            var node = shape.Nodes[i];
-            if (node.Cell is not null)
-                node.Cell.LayerBits[node.Index] = 1 << shape.Layer;
+            for (var x = range.MinX; x <= range.MaxX; x++)
+                CellAt(x, y)!.SetLayerBit(shape, 1 << shape.Layer);
         }
     }
 
