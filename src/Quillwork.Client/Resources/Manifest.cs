@@ -47,7 +47,7 @@ public sealed class Manifest
     public string[] GetAllDependencies(string assetbundleName) => manifest?.GetAllDependencies(assetbundleName) ?? emptyStringArray;
 
     /// <summary>The same bundles as <see cref="GetAllDependencies"/>, shared rather than copied; for readers that keep it unchanged.</summary>
-    public ReadOnlyMemory<string> AllDependenciesOf(string assetbundleName) => manifest?.AllDependenciesOf(assetbundleName) ?? default;
+    internal ReadOnlyMemory<string> AllDependenciesOf(string assetbundleName) => manifest?.AllDependenciesOf(assetbundleName) ?? default;
 
     public string[] GetDirectDependencies(string assetbundleName) => manifest?.GetDirectDependencies(assetbundleName) ?? emptyStringArray;
 
