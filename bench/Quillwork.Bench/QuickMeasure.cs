@@ -55,6 +55,16 @@ public static class QuickMeasure
         return (bestOurs, baseline is null ? double.NaN : bestBase, alloc);
     }
 
+    /// <summary>Runs the operations in turn until the time has passed, for cases that take longer than the usual warm-up to settle.</summary>
+    public static void WarmUp(TimeSpan time, params Action[] operations)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < time)
+        {
+            foreach (var operation in operations) operation();
+        }
+    }
+
     private static void WarmUp(Action operation, int count)
     {
         var watch = Stopwatch.StartNew();

@@ -73,7 +73,7 @@ public class StepBench
         all.AddRange(TileShapes(physics));
         _all = all.ToArray();
         FileColumns(TileShapes(physics).ToList());
-        _plain = new PlainWalkers(_walkers);
+        _plain = new PlainWalkers(_walkers, _columns.Length, _firstColumn);
     }
 
     [GlobalCleanup]
@@ -97,7 +97,8 @@ public class StepBench
 
     /// <summary>
     /// The floor of the step's required work done the plainest way: the same walkers as plain arrays, their
-    /// state rules, the same probes over the column index, gravity, moves and their boxes following them.
+    /// state rules, the same probes over the column index, gravity, moves and their boxes following them in a
+    /// column index of their own.
     /// </summary>
     [Benchmark]
     public int PlainStep() => _plain!.Step(new ColumnCaster(_columns, _firstColumn), _mapMask, _edgeMask);
@@ -175,7 +176,10 @@ public class StepBench
         }
     }
 
-    /// <summary>Walkers as arrays, each stepped by the rules its controller follows (waits drawn at every check).</summary>
+    /// <summary>
+    /// Walkers as arrays, each stepped by the rules its controller follows (waits drawn at every check), its box
+    /// kept filed in the columns it reaches as colliders are kept in the broad phase.
+    /// </summary>
     private sealed class PlainWalkers
     {
         private const float Dt = 0.02f;
@@ -187,10 +191,20 @@ public class StepBench
         private readonly float[] _stateTime;
         private readonly Aabb2D[] _box;
         private readonly Random _random = new(2);
+        private readonly List<int>[] _filed;
+        private readonly int _firstColumn;
+        private readonly int[] _fromColumn;
+        private readonly int[] _toColumn;
 
-        public PlainWalkers(Transform[] walkers)
+        public PlainWalkers(Transform[] walkers, int columns, int firstColumn)
         {
             var n = walkers.Length;
+            _filed = new List<int>[columns];
+            for (var c = 0; c < columns; c++) _filed[c] = [];
+            _firstColumn = firstColumn;
+            _fromColumn = new int[n];
+            _toColumn = new int[n];
+            Array.Fill(_toColumn, -1);
             _position = new Vector3[n];
             _velocity = new Vector2[n];
             _land = new LandState[n];
@@ -255,8 +269,30 @@ public class StepBench
                 p = GroundProbe.Move(p, v, _land[i], Dt);
                 _position[i] = p;
                 _box[i] = new Aabb2D(new Vector2(p.X - 0.25f, p.Y - 0.5f), new Vector2(p.X + 0.25f, p.Y + 0.5f));
+                File(i);
             }
             return grounded;
+        }
+
+        /// <summary>Moves walker <paramref name="i"/> to the columns its box reaches now, if they changed.</summary>
+        private void File(int i)
+        {
+            var last = _filed.Length - 1;
+            var from = Math.Clamp((int)MathF.Floor(_box[i].Min.X) - _firstColumn, 0, last);
+            var to = Math.Clamp((int)MathF.Floor(_box[i].Max.X) - _firstColumn, 0, last);
+            if (from == _fromColumn[i] && to == _toColumn[i])
+                return;
+            for (var c = _fromColumn[i]; c <= _toColumn[i]; c++)
+            {
+                var column = _filed[c];
+                var at = column.IndexOf(i);
+                column[at] = column[^1];
+                column.RemoveAt(column.Count - 1);
+            }
+            for (var c = from; c <= to; c++)
+                _filed[c].Add(i);
+            _fromColumn[i] = from;
+            _toColumn[i] = to;
         }
 
         private void UpdateState(int i)

@@ -11,6 +11,12 @@ namespace Quillwork.Bench.Net;
 /// over to the pumping thread under one lock, as a connection whose scripts run on the main thread must: the
 /// floor of that required work. One operation is one packet.
 /// </summary>
+/// <remarks>
+/// The sending thread stands for the server and runs on a core of its own; every thread of the client side
+/// (the measuring thread, a connection's receive thread, the pool and socket threads a peer's awaits wake)
+/// shares the others, for ours and the peers alike, so each side's cost is the time its own work takes
+/// there rather than where the scheduler happened to put three busy threads.
+/// </remarks>
 [MemoryDiagnoser]
 public abstract class ReceiveBench
 {
@@ -20,6 +26,7 @@ public abstract class ReceiveBench
     private readonly AutoResetEvent mFloorGo = new(false);
     private List<(byte[] Bytes, int Id, int Length)> mHanded = new(Batch);
     private List<(byte[] Bytes, int Id, int Length)> mDraining = new(Batch);
+    private CoreSplit mCores = null!;
     private LoopbackSender mSender = null!;
     private IPeerReceiver mPeer = null!;
     private IPeerReceiver mFloorPeer = null!;
@@ -39,7 +46,8 @@ public abstract class ReceiveBench
     [GlobalSetup]
     public void Setup()
     {
-        mSender = new LoopbackSender();
+        mCores = new CoreSplit();
+        mSender = new LoopbackSender(mCores);
         mStream = MakeStream(BenchStreams.Packets(Batch));
         mDirect = (bytes, id, length) =>
         {
@@ -83,7 +91,7 @@ public abstract class ReceiveBench
             }
 
             mDraining.Clear();
-            Thread.SpinWait(200);
+            Thread.Yield();
         }
     }
 
@@ -96,8 +104,9 @@ public abstract class ReceiveBench
         {
             Pump();
 
-            // A game pumps once a frame; pumping back to back would only fight the receive thread for the queue.
-            Thread.SpinWait(200);
+            // A game pumps once a frame and does other work between; here the time between pumps goes to
+            // whatever else wants this core, such as the receiving thread.
+            Thread.Yield();
         }
     }
 
@@ -114,6 +123,7 @@ public abstract class ReceiveBench
         mToFloor.Dispose();
         mToOurs.Dispose();
         mSender.Dispose();
+        mCores.Dispose();
     }
 
     protected abstract byte[] MakeStream(List<byte[]> packets);

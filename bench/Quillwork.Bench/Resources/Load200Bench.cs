@@ -23,6 +23,11 @@ public class Load200Bench
     private readonly List<string> _paths = [];
     private readonly BaseAssetBundleAsyncLoader[] _loaders = new BaseAssetBundleAsyncLoader[Count];
     private readonly ConcurrentQueue<(string Path, byte[] Bytes)> _finished = new();
+    private readonly List<string> _downloadedPaths = [];
+    private readonly ConcurrentQueue<(int Index, byte[]? Bytes, Bundle? Made)> _handed = new();
+    private readonly Queue<int> _waiting = new();
+    private readonly string[] _readPaths = new string[Count];
+    private readonly Bundle?[] _kept = new Bundle?[Count];
 
     [GlobalSetup]
     public void Setup()
@@ -39,6 +44,7 @@ public class Load200Bench
 
         _package.Finish();
         _host = new ResourceHost(_package);
+        foreach (var name in _names) _downloadedPaths.Add(AssetBundleUtility.GetPersistentDataPath(name));
     }
 
     [GlobalCleanup]
@@ -104,6 +110,80 @@ public class Load200Bench
         }
         return created;
     }
+
+    /// <summary>
+    /// The floor of all the work a load through the resource system must do, in its plainest form: each of the
+    /// 200 issues first looks for a downloaded copy (one file test per bundle, at the issue, as the address is
+    /// chosen then); the reads run on the thread pool, thirty in flight, each started as the issues go or as a
+    /// slot frees; each finished read is handed to this thread, which descrambles it and creates the bundle there,
+    /// or on the thread pool and handed back for bodies of <see cref="AssetBundleManager.ASYNC_CREATE_MIN_BYTES"/>
+    /// bytes or more; every bundle is kept until all are in, then all are unloaded.
+    /// </summary>
+    [Benchmark]
+    public long RequiredFloor()
+    {
+        var handed = _handed;
+        int inFlight = 0, kept = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            _readPaths[i] = File.Exists(_downloadedPaths[i]) ? _downloadedPaths[i] : _paths[i];
+            if (inFlight < InFlight.MaxDegreeOfParallelism)
+            {
+                inFlight++;
+                StartRead(i);
+            }
+            else
+            {
+                _waiting.Enqueue(i);
+            }
+        }
+
+        while (kept < Count)
+        {
+            if (!handed.TryDequeue(out var done))
+            {
+                Thread.Yield();
+                continue;
+            }
+
+            if (done.Made != null)
+            {
+                _kept[done.Index] = done.Made;
+                kept++;
+                continue;
+            }
+
+            inFlight--;
+            if (_waiting.TryDequeue(out var next))
+            {
+                inFlight++;
+                StartRead(next);
+            }
+
+            var bytes = Scrambler.Instance.SimpleEncrypt(done.Bytes!, false);
+            if (bytes.Length < AssetBundleManager.ASYNC_CREATE_MIN_BYTES)
+            {
+                _kept[done.Index] = Bundle.FromBytes(bytes, _names[done.Index]);
+                kept++;
+            }
+            else
+            {
+                var index = done.Index;
+                Task.Run(() => handed.Enqueue((index, null, Bundle.FromBytes(bytes, _names[index]))));
+            }
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _kept[i]!.Unload(true);
+            _kept[i] = null;
+        }
+
+        return kept;
+    }
+
+    private void StartRead(int index) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static state => state.Handed.Enqueue((state.Index, File.ReadAllBytes(state.Path), null)), (Handed: _handed, Index: index, Path: _readPaths[index]), false);
 
     /// <summary>The 200 files read one after another on one thread: the plain read alone, for scale.</summary>
     [Benchmark]

@@ -23,12 +23,17 @@ public sealed class ResourcesSuite : IBenchSuite
 
         var load = new Load200Bench();
         load.Setup();
+        // The thread pool and the collector take well over the usual warm-up to settle on this case's pattern:
+        // without this, whichever comparison ran first measured both of its sides about half as slow again.
+        QuickMeasure.WarmUp(TimeSpan.FromMilliseconds(1500), load.Ours, () => load.ParallelReads(), () => load.HandOverFloor(), () => load.RequiredFloor());
         (ours, plain, alloc) = QuickMeasure.Compare(load.Ours, () => load.ParallelReads(), 30);
         var (handed, floor, _) = QuickMeasure.Compare(load.Ours, () => load.HandOverFloor(), 30);
+        var (required, requiredFloor, _) = QuickMeasure.Compare(load.Ours, () => load.RequiredFloor(), 30);
         var inFlight = load.MaxInFlight;
         load.Cleanup();
         QuickMeasure.Print(Name, "load200", ours, plain, alloc, $"inflight_max={inFlight}");
         QuickMeasure.Print(Name, "load200_handover", handed, floor, alloc);
+        QuickMeasure.Print(Name, "load200_required", required, requiredFloor, alloc);
 
         var lists = new ListParseBench();
         lists.Setup();

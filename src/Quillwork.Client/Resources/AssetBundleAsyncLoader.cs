@@ -5,10 +5,10 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
 {
     private static readonly LoaderPool<AssetBundleAsyncLoader> pool = new(sequence => new AssetBundleAsyncLoader(sequence));
 
-    private readonly List<string> waitingList = [];
+    private readonly List<BundleSlot> waitingList = [];
     private int waitingCount;
     private bool isOver;
-    private string[] dependances = [];
+    private ReadOnlyMemory<string> dependances;
     private int checkedVersion = -1;
 
     private AssetBundleAsyncLoader(int sequence) => Sequence = sequence;
@@ -23,21 +23,26 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     public static void Recycle(AssetBundleAsyncLoader creater) => pool.Recycle(creater);
 
     /// <summary>Counts the bundle and its dependencies as needed and notes which of them are still missing.</summary>
-    public void Init(string assetbundleName, string[]? dependances)
+    public void Init(string assetbundleName, string[]? dependances) => InitShared(assetbundleName, dependances);
+
+    /// <summary>The same, for a list the caller keeps unchanged while the loader runs (the manifest's shared lists).</summary>
+    internal void InitShared(string assetbundleName, ReadOnlyMemory<string> dependances)
     {
         var manager = AssetBundleManager.Instance;
         this.assetbundleName = assetbundleName;
-        this.dependances = dependances ?? [];
+        this.dependances = dependances;
         isOver = false;
         checkedVersion = -1;
         waitingList.Clear();
 
-        assetbundle = manager.GetAssetBundleCache(assetbundleName);
-        if (assetbundle == null) waitingList.Add(assetbundleName);
+        var own = manager.SlotOf(assetbundleName);
+        assetbundle = own.Bundle;
+        if (assetbundle == null) waitingList.Add(own);
         manager.IncreaseReferenceCount(assetbundleName);
-        foreach (var dependance in this.dependances)
+        foreach (var dependance in dependances.Span)
         {
-            if (!manager.IsAssetBundleLoaded(dependance)) waitingList.Add(dependance);
+            var slot = manager.SlotOf(dependance);
+            if (slot.Bundle == null) waitingList.Add(slot);
             manager.IncreaseReferenceCount(dependance);
         }
 
@@ -53,16 +58,16 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         checkedVersion = manager.CacheVersion;
         for (var i = waitingList.Count - 1; i >= 0; i--)
         {
-            var name = waitingList[i];
-            if (!manager.IsAssetBundleLoaded(name)) continue;
-            if (name == assetbundleName) assetbundle = manager.GetAssetBundleCache(name);
+            var slot = waitingList[i];
+            if (slot.Bundle is not { } arrived) continue;
+            if (slot.Name == assetbundleName) assetbundle = arrived;
             waitingList.RemoveAt(i);
         }
 
         isOver = waitingList.Count == 0;
         if (!isOver) return;
         manager.DecreaseReferenceCount(assetbundleName);
-        foreach (var dependance in dependances) manager.DecreaseReferenceCount(dependance);
+        foreach (var dependance in dependances.Span) manager.DecreaseReferenceCount(dependance);
     }
 
     public override bool IsDone() => isOver;
@@ -75,9 +80,9 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     {
         if (IsDone()) return null;
         var manager = AssetBundleManager.Instance;
-        foreach (var name in waitingList)
+        foreach (var slot in waitingList)
         {
-            if (!manager.IsAssetBundleLoaded(name) && manager.GetAssetBundleAsyncCreater(name) == null) return name;
+            if (slot.Bundle == null && manager.GetAssetBundleAsyncCreater(slot.Name) == null) return slot.Name;
         }
 
         return null;
@@ -90,7 +95,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         if (waitingCount == 0) return 0f;
         var manager = AssetBundleManager.Instance;
         var arrived = waitingCount - waitingList.Count;
-        var partial = waitingList.Sum(name => manager.GetAssetBundleAsyncCreater(name)?.Progress() ?? 0f);
+        var partial = waitingList.Sum(slot => manager.GetAssetBundleAsyncCreater(slot.Name)?.Progress() ?? 0f);
         return Math.Min(0.99f, (arrived + partial) / waitingCount);
     }
 
@@ -102,7 +107,7 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
     {
         waitingList.Clear();
         waitingCount = 0;
-        dependances = [];
+        dependances = default;
         base.Dispose();
         Recycle(this);
     }

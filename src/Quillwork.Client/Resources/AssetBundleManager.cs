@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using Quillwork.Client.Core;
 using Quillwork.Client.Platform;
 using Quillwork.Engine.Bundles;
@@ -23,6 +24,10 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     private readonly HashSet<string> assetbundleResident = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Bundle?> assetbundlesCaching = new(StringComparer.Ordinal);
+
+    // Stored name -> the cache's answer for it, kept in step with the cache, for every name a loader has waited
+    // for: hundreds of loaders look again each time the cache changes, and a field read is far cheaper than a lookup.
+    private readonly Dictionary<string, BundleSlot> bundleSlots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> assetbundleRefCount = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> assetsCaching = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ResourceWebRequester> webRequesting = new(StringComparer.Ordinal);
@@ -69,6 +74,9 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     /// <summary>Keys of the requests waiting for a slot, in the order they will start.</summary>
     internal string[] QueuedRequestKeys => webRequesterQueue.Select(r => r.assetbundleName).ToArray();
 
+    /// <summary>Keys of the requests in flight, in the order they started.</summary>
+    internal string[] InFlightRequestKeys => prosessingWebRequester.Select(r => r.assetbundleName).ToArray();
+
     /// <summary>The most requests that were in flight at once since start-up, for diagnostics and benchmarks.</summary>
     public int MaxRequestsInFlight { get; private set; }
 
@@ -109,14 +117,25 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
     public void AddAssetBundleCache(string assetbundleName, Bundle? assetbundle)
     {
-        readFailures.Remove(assetbundleName);
+        if (readFailures.Count != 0) readFailures.Remove(assetbundleName);
         assetbundlesCaching[assetbundleName] = assetbundle;
+        if (bundleSlots.TryGetValue(assetbundleName, out var slot)) slot.Bundle = assetbundle;
         CacheVersion++;
     }
 
     public void RemoveAssetBundleCache(string assetbundleName)
     {
-        if (assetbundlesCaching.Remove(assetbundleName)) CacheVersion++;
+        if (!assetbundlesCaching.Remove(assetbundleName)) return;
+        if (bundleSlots.TryGetValue(assetbundleName, out var slot)) slot.Bundle = null;
+        CacheVersion++;
+    }
+
+    /// <summary>The slot that shows whether the bundle is loaded (its bundle is not null) from now on, as the cache changes.</summary>
+    internal BundleSlot SlotOf(string assetbundleName)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(bundleSlots, assetbundleName, out var exists);
+        if (!exists) slot = new BundleSlot(assetbundleName) { Bundle = assetbundlesCaching.GetValueOrDefault(assetbundleName) };
+        return slot!;
     }
 
     /// <summary>Changes whenever the bundle cache does, so waiting loaders look again only then.</summary>
@@ -166,10 +185,10 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     public int GetReferenceCount(string assetbundleName) => assetbundleRefCount.GetValueOrDefault(assetbundleName);
 
     public int IncreaseReferenceCount(string assetbundleName) =>
-        assetbundleRefCount[assetbundleName] = GetReferenceCount(assetbundleName) + 1;
+        ++CollectionsMarshal.GetValueRefOrAddDefault(assetbundleRefCount, assetbundleName, out _);
 
     public int DecreaseReferenceCount(string assetbundleName) =>
-        assetbundleRefCount[assetbundleName] = GetReferenceCount(assetbundleName) - 1;
+        --CollectionsMarshal.GetValueRefOrAddDefault(assetbundleRefCount, assetbundleName, out _);
 
     /// <summary>Starts loading a bundle with its dependencies (queued first); the loader completes when all are cached.</summary>
     public BaseAssetBundleAsyncLoader LoadAssetBundleAsync(string assetbundleName, bool convertName = true)
@@ -183,17 +202,17 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
         var loader = AssetBundleAsyncLoader.Get();
         prosessingAssetBundleAsyncLoader.Add(loader);
-        string[]? dependances = null;
+        var dependances = ReadOnlyMemory<string>.Empty;
         if (manifest != null)
         {
-            dependances = manifest.GetAllDependencies(assetbundleName);
-            foreach (var dependance in dependances)
+            dependances = manifest.AllDependenciesOf(assetbundleName);
+            foreach (var dependance in dependances.Span)
             {
                 if (!string.IsNullOrEmpty(dependance) && dependance != assetbundleName) CreateAssetBundleAsync(dependance);
             }
         }
 
-        loader.Init(assetbundleName, dependances);
+        loader.InitShared(assetbundleName, dependances);
         CreateAssetBundleAsync(assetbundleName);
         return loader;
     }
@@ -201,7 +220,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     /// <summary>Queues the file request of one bundle unless it is loaded or already requested.</summary>
     public bool CreateAssetBundleAsync(string assetbundleName)
     {
-        if (IsAssetBundleLoaded(assetbundleName) || webRequesting.ContainsKey(assetbundleName)) return false;
+        if (webRequesting.ContainsKey(assetbundleName) || IsAssetBundleLoaded(assetbundleName)) return false;
         if (!IsSafeName(assetbundleName)) return false;
         var creater = ResourceWebRequester.Get();
         creater.Init(assetbundleName, AssetBundleUtility.GetAssetBundleFileUrl(assetbundleName), noCache: false);
@@ -240,7 +259,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
     public void UnloadAssetBundleDependencies(string assetbundleName)
     {
         if (manifest == null) return;
-        foreach (var dependance in manifest.GetAllDependencies(assetbundleName))
+        foreach (var dependance in manifest.AllDependenciesOf(assetbundleName).Span)
         {
             if (!string.IsNullOrEmpty(dependance) && dependance != assetbundleName) UnloadAssetBundle(dependance, false, false);
         }
@@ -279,10 +298,6 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         var manifestRead = RequestAssetBundleAsync(manifest.AssetbundleName);
         var mapRead = RequestAssetBundleAsync(assetsPathMapping.AssetbundleName);
         var listRead = RequestAssetFileAsync(ResourceListFile.FileName, false);
-
-        // Started now, not at the next update step: on the first start the manager was created this frame and
-        // runs no update before the next one, which would cost the start a frame of its own.
-        StartQueued();
 
         yield return ReadStartFile(manifest.AssetbundleName, bundle: true, manifestRead, request =>
         {
@@ -375,6 +390,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         ClearAssetsCache();
         foreach (var bundle in assetbundlesCaching.Values) bundle?.Unload(false);
         assetbundlesCaching.Clear();
+        foreach (var slot in bundleSlots.Values) slot.Bundle = null;
         CacheVersion++;
         assetbundleRefCount.Clear();
         assetbundleResident.Clear();
@@ -406,6 +422,10 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
             creater.Update();
             if (!creater.IsDone()) continue;
             prosessingWebRequester.RemoveAt(i);
+
+            // The freed slot goes to the next queued read before this body is taken, so the thread pool reads
+            // while this thread makes bundles. Requests started here are appended behind the walk.
+            StartQueued();
             if (creater.noCache)
             {
                 webRequesting.Remove(creater.assetbundleName);
@@ -414,14 +434,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
 
             TakeBundle(creater);
         }
-
-        StartQueued();
     }
-
-    // Requests issued after the update step (by routines, which run after the updates, or by later updates)
-    // start before the frame ends instead of at the next frame's pass: a read that ends within the frame is
-    // then taken at the next pass, so whoever waits on it resumes one frame later, not two.
-    protected override void OnLateUpdate() => StartQueued();
 
     private void StartQueued()
     {
@@ -552,10 +565,15 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         }
     }
 
+    // A queued request starts at once while a slot is free, in queue order; otherwise when a slot frees in
+    // the update step. Starting at the issue rather than at the next update step lets the reads of a burst of
+    // loads run while the rest are still being issued, and a request issued by a routine (after the update
+    // step) is read within its frame, so whoever waits on it resumes one frame later, not two.
     private void Enqueue(ResourceWebRequester creater)
     {
         webRequesting.Add(creater.assetbundleName, creater);
         webRequesterQueue.Enqueue(creater);
+        StartQueued();
     }
 
     private static void Release(ResourceWebRequester creater)

@@ -9,15 +9,16 @@ namespace Quillwork.Client.Resources;
 /// </summary>
 public static class AssetBundleUtility
 {
-    public static string GetStreamingAssetsDataPath(string? p = null) =>
-        Join(Path.Combine(App.AssetsRoot, AssetBundleConfig.AssetBundlesFolderName), p);
+    // The two bundle folders of the current world's app, joined once per app rather than on every call.
+    private static BundleFolders? folders;
+
+    public static string GetStreamingAssetsDataPath(string? p = null) => Join(Folders.Packaged, p);
 
     public static string GetStreamingAssetsFilePath(string? p = null) => GetStreamingAssetsDataPath(p);
 
     public static string GetAssetsFilePath(string? p = null) => Join(App.AssetsRoot, p);
 
-    public static string GetPersistentDataPath(string? p = null) =>
-        Join(Path.Combine(App.DataFolder, AssetBundleConfig.AssetBundlesDownloadFolderName), p);
+    public static string GetPersistentDataPath(string? p = null) => Join(Folders.Downloaded, p);
 
     public static string GetPersistentFilePath(string? p = null) => "file://" + GetPersistentDataPath(p);
 
@@ -53,9 +54,30 @@ public static class AssetBundleUtility
 
     private static Engine.Platform.AppFacts App => World.RequireCurrent().App;
 
+    private static BundleFolders Folders
+    {
+        get
+        {
+            var app = App;
+            var known = folders;
+            if (known?.App != app) folders = known = new BundleFolders(app);
+            return known;
+        }
+    }
+
     private static string Join(string folder, string? p) => string.IsNullOrEmpty(p) ? folder : Path.Combine(folder, p);
 
     // Toward zero; values with no integer (infinities, NaN) become the smallest integer.
     private static int Truncate(float value) =>
         float.IsFinite(value) && value is >= int.MinValue and <= int.MaxValue ? (int)MathF.Truncate(value) : int.MinValue;
+
+    /// <summary>The packaged and the download bundle folder of one app, whose folders never change.</summary>
+    private sealed class BundleFolders(Engine.Platform.AppFacts app)
+    {
+        public Engine.Platform.AppFacts App { get; } = app;
+
+        public string Packaged { get; } = Path.Combine(app.AssetsRoot, AssetBundleConfig.AssetBundlesFolderName);
+
+        public string Downloaded { get; } = Path.Combine(app.DataFolder, AssetBundleConfig.AssetBundlesDownloadFolderName);
+    }
 }

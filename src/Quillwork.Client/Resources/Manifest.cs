@@ -46,6 +46,9 @@ public sealed class Manifest
 
     public string[] GetAllDependencies(string assetbundleName) => manifest?.GetAllDependencies(assetbundleName) ?? emptyStringArray;
 
+    /// <summary>The same bundles as <see cref="GetAllDependencies"/>, shared rather than copied; for readers that keep it unchanged.</summary>
+    internal ReadOnlyMemory<string> AllDependenciesOf(string assetbundleName) => manifest?.AllDependenciesOf(assetbundleName) ?? default;
+
     public string[] GetDirectDependencies(string assetbundleName) => manifest?.GetDirectDependencies(assetbundleName) ?? emptyStringArray;
 
     /// <summary>The bundles to fetch to go from this manifest to the other: new ones and changed ones, in the other's order.</summary>

@@ -40,20 +40,20 @@ public sealed class BundleManifest
         _entries.TryGetValue(name, out var entry) ? entry.Dependencies.ToArray() : [];
 
     /// <summary>Every bundle the named one needs, directly or through others, the deepest first; never itself.</summary>
-    public string[] GetAllDependencies(string name)
+    public string[] GetAllDependencies(string name) => (string[])Transitive(name).Clone();
+
+    /// <summary>The same bundles as <see cref="GetAllDependencies"/>, as one shared list instead of a copy per call.</summary>
+    public ReadOnlyMemory<string> AllDependenciesOf(string name) => Transitive(name);
+
+    private string[] Transitive(string name)
     {
         lock (_transitive)
         {
-            if (!_transitive.TryGetValue(name, out var all))
-            {
-                var order = new List<string>();
-                var seen = new HashSet<string>(StringComparer.Ordinal) { name };
-                Visit(name, seen, order);
-                all = order.ToArray();
-                _transitive[name] = all;
-            }
-
-            return (string[])all.Clone();
+            if (_transitive.TryGetValue(name, out var all)) return all;
+            var order = new List<string>();
+            var seen = new HashSet<string>(StringComparer.Ordinal) { name };
+            Visit(name, seen, order);
+            return _transitive[name] = order.ToArray();
         }
     }
 

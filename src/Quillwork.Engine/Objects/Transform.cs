@@ -56,6 +56,10 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            // Writing the place it already has (as a controller standing still does every step) changes nothing
+            // below it either, so the world matrix stays as worked out.
+            if (SameBits(value, _localPosition))
+                return;
             _localPosition = value;
             MarkDirty();
         }
@@ -120,9 +124,7 @@ public class Transform : Component
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+                var local = Compose(_localScale, _localRotation, _localPosition);
                 _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
                 _worldDirty = false;
                 _worldVersion++;
@@ -289,6 +291,33 @@ public class Transform : Component
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirty();
     }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, built in place: the rotation's rows scaled and the translation
+    /// as the last row, which is what multiplying the three matrices gives without its multiplications by 0 and 1.
+    /// </summary>
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 translation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = translation.X;
+        m.M42 = translation.Y;
+        m.M43 = translation.Z;
+        return m;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 }

@@ -1,34 +1,53 @@
 namespace Quillwork.Engine.Physics;
 
 /// <summary>
-/// One square of the broad phase: the entries of the shapes that reach it, oldest first, so queries read
-/// them newest first. Each entry carries its shape's layer bit, so a query passes over other layers without
-/// reaching the shape, and the entries of a cell lie side by side in memory.
+/// One square of the broad phase: the shapes that reach it, oldest first, so queries read them newest first.
+/// The shapes' layer bits lie in their own array beside the shapes, so a query passes over other layers by
+/// reading a few packed numbers without reaching the shapes. The arrays' lengths are multiples of four and
+/// slots past the count hold no layer bits, so the bits can be read four at a time.
 /// </summary>
 internal sealed class GridCell
 {
-    public GridEntry[] Items = new GridEntry[4];
+    public Shape2D[] Shapes = new Shape2D[4];
+    public int[] LayerBits = new int[4];
     public int Count;
 
-    public void Add(GridNode node, int layerBit)
+    /// <summary>Whether the next <see cref="Add"/> has to take more memory.</summary>
+    public bool IsFull => Count == Shapes.Length;
+
+    public void Add(Shape2D shape, int layerBit)
     {
-        if (Count == Items.Length)
-            Array.Resize(ref Items, Count * 2);
-        node.Cell = this;
-        node.Index = Count;
-        Items[Count++] = new GridEntry(node.Shape, node, layerBit);
+        if (IsFull)
+        {
+            Array.Resize(ref Shapes, Count * 2);
+            Array.Resize(ref LayerBits, Count * 2);
+        }
+        Shapes[Count] = shape;
+        LayerBits[Count++] = layerBit;
     }
 
-    /// <summary>Takes a node's entry out, keeping the others in order.</summary>
-    public void Remove(GridNode node)
+    /// <summary>Takes a shape's entry out, keeping the others in order.</summary>
+    public void Remove(Shape2D shape)
     {
-        var items = Items;
-        for (var i = node.Index + 1; i < Count; i++)
+        var at = IndexOf(shape);
+        var last = --Count;
+        for (var i = at; i < last; i++)
         {
-            items[i - 1] = items[i];
-            items[i - 1].Node.Index = i - 1;
+            Shapes[i] = Shapes[i + 1];
+            LayerBits[i] = LayerBits[i + 1];
         }
-        items[--Count] = default;
-        node.Cell = null;
+        Shapes[last] = null!;
+        LayerBits[last] = 0;
+    }
+
+    public void SetLayerBit(Shape2D shape, int layerBit) => LayerBits[IndexOf(shape)] = layerBit;
+
+    // Newest first: the shapes that moved in last are the ones that move on soonest.
+    private int IndexOf(Shape2D shape)
+    {
+        var i = Count - 1;
+        while (Shapes[i] != shape)
+            i--;
+        return i;
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quillwork.Engine.Physics;
 
@@ -14,8 +17,15 @@ public sealed class PhysicsWorld2D
 
     /// <param name="cellSize">Broad-phase cell size in world units; a few times the size of a typical tile suits.</param>
     public PhysicsWorld2D(float cellSize = 2f)
+        : this(cellSize, UniformGrid.WindowCells)
     {
-        _grid = new UniformGrid(cellSize);
+    }
+
+    /// <param name="cellSize">Broad-phase cell size in world units.</param>
+    /// <param name="windowCells">How many cells the broad phase keeps in its array before it hashes further ones.</param>
+    internal PhysicsWorld2D(float cellSize, long windowCells)
+    {
+        _grid = new UniformGrid(cellSize, windowCells);
     }
 
     public LayerNames Layers { get; } = new();
@@ -49,9 +59,11 @@ public sealed class PhysicsWorld2D
 
     internal void OnShapeMoved(Shape2D shape) => _grid.Update(shape);
 
+    internal void OnShapeLayerChanged(Shape2D shape) => _grid.UpdateLayer(shape);
+
     /// <summary>
-    /// How many times the broad phase has taken more memory (a cell first reached, a cell holding more shapes
-    /// than ever, a shape reaching more cells than ever). It keeps what it took, so the count stops rising
+    /// How many times the broad phase has taken more memory (a cell first reached, a larger window of cells, a
+    /// cell holding more shapes than ever). It keeps what it took, so the count stops rising
     /// once the shapes have been everywhere they go; until then a frame may allocate for it.
     /// </summary>
     public long BroadPhaseGrowths => _grid.Growths;
@@ -62,43 +74,71 @@ public sealed class PhysicsWorld2D
     /// </summary>
     public bool CastLine(Vector2 from, Vector2 to, int layerMask, out LineHit hit)
     {
-        var stamp = NextStamp();
         var d = to - from;
+        var inverse = Aabb2D.InverseDelta(d);
         var best = float.MaxValue;
         Shape2D? bestShape = null;
         Vector2 bestPoint = default, bestNormal = default;
 
-        foreach (var shape in _grid.Oversized)
-            Test(shape);
+        var oversized = _grid.Oversized;
+        for (var i = 0; i < oversized.Count; i++)
+        {
+            if ((layerMask & (1 << oversized[i].Layer)) != 0)
+                Test(oversized[i]);
+        }
 
-        // Grid walk along the segment, one cell at a time, in order of distance from the start.
-        var inv = _grid.InverseCellSize;
-        var cs = _grid.CellSize;
+        // Grid walk along the segment, one cell at a time, in order of distance from the start. Most casts stay
+        // in one cell, so the walk's steps are worked out only when it has to leave the first.
         var x = _grid.CellIndex(from.X);
         var y = _grid.CellIndex(from.Y);
         var endX = _grid.CellIndex(to.X);
         var endY = _grid.CellIndex(to.Y);
-        var stepX = Math.Sign(endX - x);
-        var stepY = Math.Sign(endY - y);
-        var tDeltaX = stepX != 0 ? cs / MathF.Abs(d.X) : float.MaxValue;
-        var tDeltaY = stepY != 0 ? cs / MathF.Abs(d.Y) : float.MaxValue;
-        var tMaxX = stepX > 0 ? ((x + 1) * cs - from.X) / d.X : stepX < 0 ? (x * cs - from.X) / d.X : float.MaxValue;
-        var tMaxY = stepY > 0 ? ((y + 1) * cs - from.Y) / d.Y : stepY < 0 ? (y * cs - from.Y) / d.Y : float.MaxValue;
         var remaining = Math.Abs(endX - x) + Math.Abs(endY - y);
+        int stepX = 0, stepY = 0;
+        float tDeltaX = 0f, tDeltaY = 0f, tMaxX = 0f, tMaxY = 0f;
+        var first = true;
+        var wanted = Vector128.Create(layerMask);
+        int lastX = 0, lastY = 0;
         while (true)
         {
             if (_grid.CellAt(x, y) is { } cell)
             {
-                var items = cell.Items;
-                for (var k = cell.Count - 1; k >= 0; k--)
+                // Four layer bits at a time, newest first; slots past the count hold no bits.
+                ref var bits = ref MemoryMarshal.GetArrayDataReference(cell.LayerBits);
+                var shapes = cell.Shapes;
+                for (var block = (cell.Count - 1) & ~3; block >= 0; block -= 4)
                 {
-                    if ((layerMask & items[k].LayerBit) != 0)
-                        Test(items[k].Shape);
+                    var on = Vector128.Equals(Vector128.LoadUnsafe(ref bits, (nuint)block) & wanted, Vector128<int>.Zero);
+                    var found = ~Vector128.ExtractMostSignificantBits(on) & 0xFu;
+                    while (found != 0)
+                    {
+                        var lane = 31 - BitOperations.LeadingZeroCount(found);
+                        found &= ~(1u << lane);
+                        // The walk moves one cell at a time and never back, so it crosses the block of cells a
+                        // shape reaches in one run: a shape that was in the cell before has been tested already.
+                        var shape = shapes[block + lane];
+                        if (first || !shape.Cells.Contains(lastX, lastY))
+                            Test(shape);
+                    }
                 }
             }
-            var exit = MathF.Min(tMaxX, tMaxY);
-            if (remaining-- <= 0 || best <= exit)
+            if (remaining-- <= 0)
                 break;
+            if (first)
+            {
+                var cs = _grid.CellSize;
+                stepX = Math.Sign(endX - x);
+                stepY = Math.Sign(endY - y);
+                tDeltaX = stepX != 0 ? cs / MathF.Abs(d.X) : float.MaxValue;
+                tDeltaY = stepY != 0 ? cs / MathF.Abs(d.Y) : float.MaxValue;
+                tMaxX = stepX > 0 ? ((x + 1) * cs - from.X) / d.X : stepX < 0 ? (x * cs - from.X) / d.X : float.MaxValue;
+                tMaxY = stepY > 0 ? ((y + 1) * cs - from.Y) / d.Y : stepY < 0 ? (y * cs - from.Y) / d.Y : float.MaxValue;
+            }
+            if (best <= MathF.Min(tMaxX, tMaxY))
+                break;
+            first = false;
+            lastX = x;
+            lastY = y;
             if (tMaxX < tMaxY)
             {
                 x += stepX;
@@ -119,12 +159,10 @@ public sealed class PhysicsWorld2D
         hit = new LineHit(bestShape, bestPoint, bestNormal, best, best * d.Length());
         return true;
 
+        // The layer is tested by the caller: a cell keeps each shape's layer bit beside it.
         void Test(Shape2D shape)
         {
-            if (shape.QueryStamp == stamp)
-                return;
-            shape.QueryStamp = stamp;
-            if (!shape.Enabled || (layerMask & (1 << shape.Layer)) == 0 || !shape.Bounds.IntersectsSegment(from, to))
+            if (!shape.Enabled || !shape.Bounds.IntersectsSegment(from, d, inverse))
                 return;
             if (shape.IntersectSegment(from, to, out var point, out var normal, out var t) && t < best)
             {
@@ -148,7 +186,7 @@ public sealed class PhysicsWorld2D
             return null;
         for (var k = cell.Count - 1; k >= 0; k--)
         {
-            var shape = cell.Items[k].Shape;
+            var shape = cell.Shapes[k];
             if (Accepts(shape, layerMask) && shape.Bounds.Contains(point) && shape.ContainsPoint(point))
                 return shape;
         }
@@ -176,7 +214,7 @@ public sealed class PhysicsWorld2D
                 if (_grid.CellAt(x, y) is not { } cell)
                     continue;
                 for (var k = cell.Count - 1; k >= 0; k--)
-                    Consider(cell.Items[k].Shape);
+                    Consider(cell.Shapes[k]);
             }
         }
         return results.Count;

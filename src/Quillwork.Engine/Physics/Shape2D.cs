@@ -16,7 +16,6 @@ public abstract class Shape2D
     internal PhysicsWorld2D? World;
     internal int QueryStamp;
     internal CellRange Cells = CellRange.None;
-    internal GridNode[] Nodes = [];
     internal bool Oversized;
 
     /// <summary>Counts the pose changes, so a collider can tell its shape was placed by someone else.</summary>
@@ -31,7 +30,7 @@ public abstract class Shape2D
             if (LayerNames.CheckLayer(value, nameof(value)) == _layer)
                 return;
             _layer = value;
-            UniformGrid.UpdateLayer(this);
+            World?.OnShapeLayerChanged(this);
         }
     }
 

@@ -173,8 +173,7 @@ public sealed class WebRequest : IDisposable, IPollable
 
     private async Task<int> ReadFileAsync(string path, CancellationToken cancel)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"Cannot read file: {path} does not exist");
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        using var handle = OpenFile(path);
         var length = RandomAccess.GetLength(handle);
         BeginBody(length);
         if (Sink is MemorySink { ExactBuffer: { } buffer } memory)
@@ -197,6 +196,21 @@ public sealed class WebRequest : IDisposable, IPollable
         await using var file = new FileStream(handle, FileAccess.Read, bufferSize: 0);
         await CopyAsync(file, cancel).ConfigureAwait(false);
         return 200;
+    }
+
+    // Opened without a look first: the open answers whether the file is there, and a look would cost every read
+    // a second walk of the path.
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenFile(string path)
+    {
+        try
+        {
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException or PathTooLongException or ArgumentException
+            || (ex is UnauthorizedAccessException && Directory.Exists(path)))
+        {
+            throw new FileNotFoundException($"Cannot read file: {path} does not exist", ex);
+        }
     }
 
     private async Task<int> ReadArchiveEntryAsync(CancellationToken cancel)

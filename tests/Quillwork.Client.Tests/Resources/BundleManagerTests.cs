@@ -252,13 +252,21 @@ public sealed class BundleManagerTests : ResourceWorld
         Assert.True(Manager.CreateAssetBundleAsync(name));
     }
 
-    [Fact]
-    public void A_bundle_is_queued_after_the_bundles_it_depends_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bundle_is_requested_after_the_bundles_it_depends_on(bool slotsTaken)
     {
         Initialize();
+        // Requests that stay in flight until the next update step, holding every slot.
+        var others = slotsTaken ? AssetBundleManager.MAX_ASSETBUNDLE_CREATE_NUM : 0;
+        for (var i = 0; i < others; i++) Assert.NotNull(Manager.DownloadWebResourceAsync("file:///nowhere/slot" + i));
+
         Manager.LoadAssetBundleAsync("prefabs.hero.assetbundle");
 
-        Assert.Equal([Common, Hero], Manager.QueuedRequestKeys);
+        // With a slot free a request starts as it is issued; otherwise it waits in the queue, in issue order.
+        Assert.Equal([Common, Hero], slotsTaken ? Manager.QueuedRequestKeys : Manager.InFlightRequestKeys);
+        Assert.Equal(slotsTaken, Manager.InFlightRequestKeys.Length == AssetBundleManager.MAX_ASSETBUNDLE_CREATE_NUM);
     }
 
     [Fact]

@@ -105,6 +105,58 @@ public sealed class LoaderTests : ResourceWorld
         Manager.RemoveAssetBundleCache("waiting.dependency");
     }
 
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("emptied")]
+    [InlineData("cleaned up")]
+    [InlineData("replaced")]
+    public void A_bundle_loader_sees_the_cache_as_it_is_when_it_updates(string change)
+    {
+        Initialize();
+        var writer = new BundleWriter();
+        writer.Add("Assets/AssetsPackage/Slot/note.bytes", BundleAssetKinds.Text, [1, 2, 3]);
+        var first = Bundle.FromBytes(writer.ToArray(), "slot.first");
+        var second = Bundle.FromBytes(writer.ToArray(), "slot.second");
+        var loader = AssetBundleAsyncLoader.Get();
+        loader.Init("slot.own", null);
+        loader.Update();
+
+        Manager.AddAssetBundleCache("slot.own", first);
+        switch (change)
+        {
+            case "removed":
+                Manager.RemoveAssetBundleCache("slot.own");
+                break;
+            case "emptied":
+                Manager.AddAssetBundleCache("slot.own", null);
+                break;
+            case "cleaned up":
+                Assert.True(Run(Manager.Cleanup()));
+                break;
+            default:
+                Manager.AddAssetBundleCache("slot.own", second);
+                break;
+        }
+
+        // One that waited through the change and one started after it see the same.
+        loader.Update();
+        var later = AssetBundleAsyncLoader.Get();
+        later.Init("slot.own", null);
+        later.Update();
+        Assert.Equal(change == "replaced", loader.isDone);
+        Assert.Equal(change == "replaced", later.isDone);
+
+        Manager.AddAssetBundleCache("slot.own", second);
+        loader.Update();
+        later.Update();
+        Assert.Same(second, loader.assetbundle);
+        Assert.Same(second, later.assetbundle);
+
+        loader.Dispose();
+        later.Dispose();
+        Manager.RemoveAssetBundleCache("slot.own");
+    }
+
     [Fact]
     public void An_asset_that_cannot_be_decoded_completes_its_loader_with_nothing_and_one_error()
     {

@@ -24,6 +24,18 @@ public sealed class BundleManifestTests
     }
 
     [Fact]
+    public void The_shared_dependency_list_matches_the_copies_and_a_changed_copy_leaves_it_alone()
+    {
+        var manifest = new BundleManifest([new BundleManifestEntry("game", 1, ["ui"]), new BundleManifestEntry("ui", 2, [])]);
+        var copy = manifest.GetAllDependencies("game");
+        copy[0] = "changed";
+
+        Assert.Equal(["ui"], manifest.AllDependenciesOf("game").ToArray());
+        Assert.Equal(["ui"], manifest.GetAllDependencies("game"));
+        Assert.True(manifest.AllDependenciesOf("unknown").IsEmpty);
+    }
+
+    [Fact]
     public void Stored_form_reads_back_the_same_names_hashes_and_dependencies()
     {
         var read = BundleManifest.Parse(Sample.ToBytes());

@@ -65,6 +65,38 @@ public sealed class TreeTests : IDisposable
         Assert.True(Quaternion.Dot(t.LocalRotation, again.LocalRotation) is > 0.9999f or < -0.9999f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)] // the place it has: nothing changes
+    [InlineData(0.5f, 0f, 0f)]
+    [InlineData(0f, -0.25f, 0f)]
+    [InlineData(0f, 0f, 3f)]
+    public void The_world_matrix_is_scale_then_turn_then_place_under_the_parent_and_follows_a_move(float dx, float dy, float dz)
+    {
+        var parent = new SceneObject("p").Transform;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalEulerAngles = new Vector3(10, 20, 30);
+        parent.LocalScale = new Vector3(2, -1, 0.5f);
+        var child = new SceneObject("c").Transform;
+        child.SetParent(parent, keepWorld: false);
+        child.LocalPosition = new Vector3(4, 5, 6);
+        child.LocalEulerAngles = new Vector3(0, 0, 45);
+        child.LocalScale = new Vector3(1.5f, 1, 1);
+        _ = child.LocalToWorld;
+
+        parent.LocalPosition += new Vector3(dx, dy, dz);
+
+        static Matrix4x4 Local(Transform t, Vector3 place) => Matrix4x4.CreateScale(t.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(place);
+        var expected = Local(child, new Vector3(4, 5, 6)) * Local(parent, new Vector3(1 + dx, 2 + dy, 3 + dz));
+        var actual = child.LocalToWorld;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+                Assert.Equal(expected[row, column], actual[row, column], 4);
+        }
+        AssertClose(new Vector3(expected.M41, expected.M42, expected.M43), child.Position);
+    }
+
     [Fact]
     public void Layers_outside_zero_to_31_are_refused()
     {

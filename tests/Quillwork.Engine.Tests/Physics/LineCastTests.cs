@@ -152,11 +152,14 @@ public sealed class LineCastTests
         Assert.Null(world.OverlapPoint(new Vector2(12, 10), ~0));
     }
 
-    [Fact]
-    public void The_broad_phase_finds_exactly_what_a_scan_of_every_shape_finds()
+    [Theory]
+    [InlineData(1 << 18)] // every cell in the array
+    [InlineData(200)] // the array full early, further cells hashed
+    [InlineData(0)] // every cell hashed
+    public void The_broad_phase_finds_exactly_what_a_scan_of_every_shape_finds(long windowCells)
     {
         var random = new Random(7);
-        var world = new PhysicsWorld2D(cellSize: 1.5f);
+        var world = new PhysicsWorld2D(1.5f, windowCells);
         var shapes = new List<Shape2D>();
         Shape2D RandomShape() => random.Next(5) switch
         {
@@ -192,6 +195,10 @@ public sealed class LineCastTests
                 Assert.Equal(expected.HasValue, found);
                 if (found)
                     Assert.Equal(expected!.Value, hit.Fraction, 5);
+                var inside = world.OverlapPoint(from, mask);
+                Assert.Equal(shapes.Any(s => (mask & (1 << s.Layer)) != 0 && s.ContainsPoint(from)), inside is not null);
+                if (inside is not null)
+                    Assert.True((mask & (1 << inside.Layer)) != 0 && inside.ContainsPoint(from));
             }
             foreach (var s in shapes.Take(100))
                 s.SetPose(RandomPoint(), s.Rotation, Vector2.One);

@@ -63,6 +63,8 @@ public sealed class WebRequestTests : IDisposable
 
     [Theory]
     [InlineData("missing file", "does not exist")]
+    [InlineData("file in a missing folder", "does not exist")]
+    [InlineData("folder", "does not exist")]
     [InlineData("missing archive", "does not exist")]
     [InlineData("missing entry", "has no such entry")]
     [InlineData("archive without entry separator", "has no \"!/\"")]
@@ -73,6 +75,8 @@ public sealed class WebRequestTests : IDisposable
         var url = how switch
         {
             "missing file" => Path.Combine(_folder, "nothing.bin"),
+            "file in a missing folder" => "file://" + Path.Combine(_folder, "none", "nothing.bin"),
+            "folder" => _folder,
             "missing archive" => $"jar:file://{_folder}/none.zip!/a",
             "missing entry" => $"jar:file://{zip}!/a",
             _ => $"jar:file://{zip}",
