@@ -223,7 +223,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         if (webRequesting.ContainsKey(assetbundleName) || IsAssetBundleLoaded(assetbundleName)) return false;
         if (!IsSafeName(assetbundleName)) return false;
         var creater = ResourceWebRequester.Get();
-        creater.Init(assetbundleName, AssetBundleUtility.GetAssetBundleFileUrl(assetbundleName), noCache: false);
+        creater.InitBundle(assetbundleName);
         Enqueue(creater);
         return true;
     }
