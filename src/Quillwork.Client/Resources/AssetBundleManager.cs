@@ -402,7 +402,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         for (var i = prosessingAssetBundleAsyncLoader.Count - 1; i >= 0; i--)
         {
             var loader = prosessingAssetBundleAsyncLoader[i];
-            loader.Update();
+            loader.Advance(this);
             if (loader.IsDone()) prosessingAssetBundleAsyncLoader.RemoveAt(i);
         }
 
