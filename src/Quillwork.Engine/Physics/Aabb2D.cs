@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quillwork.Engine.Physics;
 
@@ -20,11 +21,37 @@ public readonly record struct Aabb2D(Vector2 Min, Vector2 Max)
             && Slab(from.Y, d.Y, Min.Y, Max.Y, ref tMin, ref tMax);
     }
 
+    /// <summary>
+    /// The same test for a segment given by its start, its direction <paramref name="d"/> and
+    /// <see cref="InverseDelta"/> of it, for one segment tested against many boxes.
+    /// </summary>
+    internal bool IntersectsSegment(Vector2 from, Vector2 d, Vector2 inverse)
+    {
+        float tMin = 0f, tMax = 1f;
+        return Slab(from.X, d.X, inverse.X, Min.X, Max.X, ref tMin, ref tMax)
+            && Slab(from.Y, d.Y, inverse.Y, Min.Y, Max.Y, ref tMin, ref tMax);
+    }
+
+    /// <summary>One over each part of a segment's direction.</summary>
+    internal static Vector2 InverseDelta(Vector2 d) => new(1f / d.X, 1f / d.Y);
+
     private static bool Slab(float start, float delta, float lo, float hi, ref float tMin, ref float tMax)
     {
         if (MathF.Abs(delta) < 1e-12f)
             return start >= lo && start <= hi;
-        var inv = 1f / delta;
+        return Clip(start, 1f / delta, lo, hi, ref tMin, ref tMax);
+    }
+
+    private static bool Slab(float start, float delta, float inv, float lo, float hi, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(delta) < 1e-12f)
+            return start >= lo && start <= hi;
+        return Clip(start, inv, lo, hi, ref tMin, ref tMax);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Clip(float start, float inv, float lo, float hi, ref float tMin, ref float tMax)
+    {
         var t1 = (lo - start) * inv;
         var t2 = (hi - start) * inv;
         if (t1 > t2)

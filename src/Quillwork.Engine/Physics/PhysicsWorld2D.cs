@@ -62,8 +62,8 @@ public sealed class PhysicsWorld2D
     internal void OnShapeLayerChanged(Shape2D shape) => _grid.UpdateLayer(shape);
 
     /// <summary>
-    /// How many times the broad phase has taken more memory (a cell first reached, a cell holding more shapes
-    /// than ever, a shape reaching more cells than ever). It keeps what it took, so the count stops rising
+    /// How many times the broad phase has taken more memory (a cell first reached, a larger window of cells, a
+    /// cell holding more shapes than ever). It keeps what it took, so the count stops rising
     /// once the shapes have been everywhere they go; until then a frame may allocate for it.
     /// </summary>
     public long BroadPhaseGrowths => _grid.Growths;
@@ -75,6 +75,7 @@ public sealed class PhysicsWorld2D
     public bool CastLine(Vector2 from, Vector2 to, int layerMask, out LineHit hit)
     {
         var d = to - from;
+        var inverse = Aabb2D.InverseDelta(d);
         var best = float.MaxValue;
         Shape2D? bestShape = null;
         Vector2 bestPoint = default, bestNormal = default;
@@ -86,19 +87,15 @@ public sealed class PhysicsWorld2D
                 Test(oversized[i]);
         }
 
-        // Grid walk along the segment, one cell at a time, in order of distance from the start.
-        var cs = _grid.CellSize;
+        // Grid walk along the segment, one cell at a time, in order of distance from the start. Most casts stay
+        // in one cell, so the walk's steps are worked out only when it has to leave the first.
         var x = _grid.CellIndex(from.X);
         var y = _grid.CellIndex(from.Y);
         var endX = _grid.CellIndex(to.X);
         var endY = _grid.CellIndex(to.Y);
-        var stepX = Math.Sign(endX - x);
-        var stepY = Math.Sign(endY - y);
-        var tDeltaX = stepX != 0 ? cs / MathF.Abs(d.X) : float.MaxValue;
-        var tDeltaY = stepY != 0 ? cs / MathF.Abs(d.Y) : float.MaxValue;
-        var tMaxX = stepX > 0 ? ((x + 1) * cs - from.X) / d.X : stepX < 0 ? (x * cs - from.X) / d.X : float.MaxValue;
-        var tMaxY = stepY > 0 ? ((y + 1) * cs - from.Y) / d.Y : stepY < 0 ? (y * cs - from.Y) / d.Y : float.MaxValue;
         var remaining = Math.Abs(endX - x) + Math.Abs(endY - y);
+        int stepX = 0, stepY = 0;
+        float tDeltaX = 0f, tDeltaY = 0f, tMaxX = 0f, tMaxY = 0f;
         var first = true;
         var wanted = Vector128.Create(layerMask);
         int lastX = 0, lastY = 0;
@@ -125,8 +122,19 @@ public sealed class PhysicsWorld2D
                     }
                 }
             }
-            var exit = MathF.Min(tMaxX, tMaxY);
-            if (remaining-- <= 0 || best <= exit)
+            if (remaining-- <= 0)
+                break;
+            if (first)
+            {
+                var cs = _grid.CellSize;
+                stepX = Math.Sign(endX - x);
+                stepY = Math.Sign(endY - y);
+                tDeltaX = stepX != 0 ? cs / MathF.Abs(d.X) : float.MaxValue;
+                tDeltaY = stepY != 0 ? cs / MathF.Abs(d.Y) : float.MaxValue;
+                tMaxX = stepX > 0 ? ((x + 1) * cs - from.X) / d.X : stepX < 0 ? (x * cs - from.X) / d.X : float.MaxValue;
+                tMaxY = stepY > 0 ? ((y + 1) * cs - from.Y) / d.Y : stepY < 0 ? (y * cs - from.Y) / d.Y : float.MaxValue;
+            }
+            if (best <= MathF.Min(tMaxX, tMaxY))
                 break;
             first = false;
             lastX = x;
@@ -154,7 +162,7 @@ public sealed class PhysicsWorld2D
         // The layer is tested by the caller: a cell keeps each shape's layer bit beside it.
         void Test(Shape2D shape)
         {
-            if (!shape.Enabled || !shape.Bounds.IntersectsSegment(from, to))
+            if (!shape.Enabled || !shape.Bounds.IntersectsSegment(from, d, inverse))
                 return;
             if (shape.IntersectSegment(from, to, out var point, out var normal, out var t) && t < best)
             {
