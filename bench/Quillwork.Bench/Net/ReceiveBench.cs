@@ -65,15 +65,11 @@ public abstract class ReceiveBench
         mFloorThread = new Thread(FloorReceiveThread) { IsBackground = true, Name = "bench floor receive" };
         mFloorThread.Start();
         mToOurs = ConnectOurs(mSender);
+        ConnectMore(mSender);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Batch)]
-    public void Peer()
-    {
-        Received = 0;
-        mSender.Send(mToPeer, mStream);
-        mPeer.Receive(Batch, mDirect);
-    }
+    public void Peer() => ReceiveDirect(mPeer, mToPeer);
 
     [Benchmark(OperationsPerInvoke = Batch)]
     public void HandOverFloor()
@@ -114,6 +110,7 @@ public abstract class ReceiveBench
     public void Cleanup()
     {
         CloseOurs();
+        CloseMore();
         mStop = true;
         mFloorGo.Set();
         mFloorThread.Join();
@@ -136,6 +133,23 @@ public abstract class ReceiveBench
 
     /// <summary>The peer the hand-over floor receives with on its own thread; by default the same kind.</summary>
     private protected virtual IPeerReceiver ConnectFloorPeer(LoopbackSender sender, out Socket server) => ConnectPeer(sender, out server);
+
+    /// <summary>Connects further peers a case measures besides the usual two.</summary>
+    private protected virtual void ConnectMore(LoopbackSender sender)
+    {
+    }
+
+    private protected virtual void CloseMore()
+    {
+    }
+
+    /// <summary>One batch through <paramref name="peer"/> on the calling thread, each packet to the callback at once.</summary>
+    private protected void ReceiveDirect(IPeerReceiver peer, Socket server)
+    {
+        Received = 0;
+        mSender.Send(server, mStream);
+        peer.Receive(Batch, mDirect);
+    }
 
     protected abstract void Pump();
 

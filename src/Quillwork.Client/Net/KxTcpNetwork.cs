@@ -197,7 +197,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
             if (inflated < 0)
             {
                 Logger.LogError("解压消息包异常！");
-                mParsed.AddCopy(msgId, storage.AsSpan(bodyStart, length));
+                mParsed.AddPlain(msgId, length, bodyStart);
                 return;
             }
 
