@@ -20,13 +20,16 @@ public static class QuickMeasure
     /// <summary>Nanoseconds per operation and bytes allocated per operation (all threads), after a warm-up.</summary>
     public static (double Ns, double AllocBytes) Run(Action operation, int iterations, int warmup = -1, bool pin = false)
     {
-        var (ns, _, alloc) = Measure(operation, null, iterations, warmup, pin);
+        var (ns, _, alloc) = Measure(operation, null, iterations, warmup, pin, Rounds);
         return (ns, alloc);
     }
 
-    /// <summary>Ours and the baseline measured side by side; the bytes are those ours allocates per operation.</summary>
-    public static (double OursNs, double BaseNs, double AllocBytes) Compare(Action ours, Action baseline, int iterations, int warmup = -1, bool pin = false) =>
-        Measure(ours, baseline, iterations, warmup, pin);
+    /// <summary>
+    /// Ours and the baseline measured side by side; the bytes are those ours allocates per operation. Cases whose
+    /// operations hand work to other threads swing more with the machine's load and may ask for more rounds.
+    /// </summary>
+    public static (double OursNs, double BaseNs, double AllocBytes) Compare(Action ours, Action baseline, int iterations, int warmup = -1, bool pin = false, int rounds = Rounds) =>
+        Measure(ours, baseline, iterations, warmup, pin, rounds);
 
     /// <summary>Prints `suite case ours=.. base=.. ratio=.. alloc_b=..`, times in the unit given.</summary>
     public static void Print(string suite, string name, double ours, double baseline, double allocBytes, string extra = "")
@@ -36,7 +39,7 @@ public static class QuickMeasure
         Console.WriteLine(extra.Length > 0 ? line + " " + extra : line);
     }
 
-    private static (double OursNs, double BaseNs, double AllocBytes) Measure(Action ours, Action? baseline, int iterations, int warmup, bool pin)
+    private static (double OursNs, double BaseNs, double AllocBytes) Measure(Action ours, Action? baseline, int iterations, int warmup, bool pin, int rounds)
     {
         if (warmup < 0) warmup = Math.Max(1, iterations / 10);
         using var pinned = pin ? new CorePin() : null;
@@ -44,7 +47,7 @@ public static class QuickMeasure
         if (baseline is not null) WarmUp(baseline, warmup);
 
         double bestOurs = double.MaxValue, bestBase = double.MaxValue, alloc = double.MaxValue;
-        for (var round = 0; round < Rounds; round++)
+        for (var round = 0; round < rounds; round++)
         {
             var (ns, bytes) = Round(ours, iterations);
             bestOurs = Math.Min(bestOurs, ns);

@@ -209,6 +209,25 @@ public sealed class SandboxTests : IDisposable
         Assert.Equal("ok", env.DoString("local t = {} for i = 1, 1000 do t[i] = tostring(i) end return 'ok'")[0]);
     }
 
+    // Lua counts every byte it asks of the allocator; the budget's count must agree with it exactly, for small
+    // blocks and for blocks past the allocator's quick size, as they are made, grown and given back.
+    [Theory]
+    [InlineData("for i = 1, 2000 do keep[i] = tostring(i) .. 'x' end")]
+    [InlineData("for i = 1, 200 do keep[i] = string.rep('p', 512) .. i end")]
+    [InlineData("keep[1] = string.rep('big', 200000) keep[2] = {} for i = 1, 100000 do keep[2][i] = i end")]
+    [InlineData("for i = 1, 300 do keep[i] = string.rep('q', 600) .. i end for i = 1, 300, 2 do keep[i] = nil end")]
+    [InlineData("keep[1] = string.rep('big', 200000) keep = {}")]
+    public void The_byte_count_is_what_lua_itself_counts(string work)
+    {
+        using var env = Create();
+        env.DoString("keep = {}");
+        var counted = env.DoString($"collectgarbage('stop') {work} collectgarbage() return collectgarbage('count') * 1024");
+        long used = env.MemoryInUse;
+        env.DoString("collectgarbage('restart')");
+
+        Assert.Equal(Convert.ToInt64(counted[0]), used);
+    }
+
     [Fact]
     public void Host_code_near_the_memory_limit_is_never_refused()
     {

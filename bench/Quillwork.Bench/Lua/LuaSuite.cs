@@ -15,7 +15,7 @@ public sealed class LuaSuite : IBenchSuite
         }
 
         string[] options = args.Contains("--filter") ? args : [.. args, "--filter", "*"];
-        BenchmarkSwitcher.FromTypes([typeof(LuaBenchmarks)]).Run(options);
+        BenchmarkSwitcher.FromTypes([typeof(LuaBenchmarks), typeof(LuaBudgetBenchmarks)]).Run(options);
         return 0;
     }
 }

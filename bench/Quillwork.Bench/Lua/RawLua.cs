@@ -17,6 +17,9 @@ internal static unsafe class RawLua
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern nint luaL_newstate();
 
+    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    public static extern nint lua_newstate(delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> f, void* ud);
+
 
     [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
     public static extern void luaL_openlibs(nint l);

@@ -14,12 +14,15 @@ internal sealed class LoopbackSender : IDisposable
     private readonly TcpListener mListener = new(IPAddress.Loopback, 0);
     private readonly AutoResetEvent mGo = new(false);
     private readonly Thread mThread;
+    private readonly CoreSplit? mCores;
     private volatile bool mStop;
     private Socket? mTarget;
     private byte[] mStream = [];
 
-    internal LoopbackSender()
+    /// <summary>With <paramref name="cores"/>, the sending thread runs on the server's core of the split.</summary>
+    internal LoopbackSender(CoreSplit? cores = null)
     {
+        mCores = cores;
         mListener.Start();
         mThread = new Thread(Run) { IsBackground = true, Name = "bench sender" };
         mThread.Start();
@@ -60,6 +63,7 @@ internal sealed class LoopbackSender : IDisposable
 
     private void Run()
     {
+        mCores?.TakeServerCore();
         while (true)
         {
             mGo.WaitOne();

@@ -16,7 +16,12 @@ public sealed class NetSuite : IBenchSuite
         }
 
         Receive("ws_recv", new WebSocketReceiveBench());
-        Receive("tcp_recv", new TcpReceiveBench());
+        var tcp = new TcpReceiveBench();
+        Receive("tcp_recv", tcp, () =>
+        {
+            var (ours, blocking, alloc) = QuickMeasure.Compare(tcp.Connection, tcp.BlockingPeer, 300);
+            QuickMeasure.Print(Name, "tcp_recv_blocking", ours / ReceiveBench.Batch, blocking / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
+        });
 
         var parse = new TcpParseBench();
         parse.Setup();
@@ -31,13 +36,14 @@ public sealed class NetSuite : IBenchSuite
         return 0;
     }
 
-    private void Receive(string name, ReceiveBench bench)
+    private void Receive(string name, ReceiveBench bench, Action? more = null)
     {
         bench.Setup();
         var (ours, peer, alloc) = QuickMeasure.Compare(bench.Connection, bench.Peer, 300);
         var (handed, floor, _) = QuickMeasure.Compare(bench.Connection, bench.HandOverFloor, 300);
-        bench.Cleanup();
         QuickMeasure.Print(Name, name, ours / ReceiveBench.Batch, peer / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
         QuickMeasure.Print(Name, name + "_handover", handed / ReceiveBench.Batch, floor / ReceiveBench.Batch, alloc / ReceiveBench.Batch);
+        more?.Invoke();
+        bench.Cleanup();
     }
 }

@@ -11,6 +11,12 @@ namespace Quillwork.Bench.Net;
 /// over to the pumping thread under one lock, as a connection whose scripts run on the main thread must: the
 /// floor of that required work. One operation is one packet.
 /// </summary>
+/// <remarks>
+/// The sending thread stands for the server and runs on a core of its own; every thread of the client side
+/// (the measuring thread, a connection's receive thread, the pool and socket threads a peer's awaits wake)
+/// shares the others, for ours and the peers alike, so each side's cost is the time its own work takes
+/// there rather than where the scheduler happened to put three busy threads.
+/// </remarks>
 [MemoryDiagnoser]
 public abstract class ReceiveBench
 {
@@ -20,6 +26,7 @@ public abstract class ReceiveBench
     private readonly AutoResetEvent mFloorGo = new(false);
     private List<(byte[] Bytes, int Id, int Length)> mHanded = new(Batch);
     private List<(byte[] Bytes, int Id, int Length)> mDraining = new(Batch);
+    private CoreSplit mCores = null!;
     private LoopbackSender mSender = null!;
     private IPeerReceiver mPeer = null!;
     private IPeerReceiver mFloorPeer = null!;
@@ -39,7 +46,8 @@ public abstract class ReceiveBench
     [GlobalSetup]
     public void Setup()
     {
-        mSender = new LoopbackSender();
+        mCores = new CoreSplit();
+        mSender = new LoopbackSender(mCores);
         mStream = MakeStream(BenchStreams.Packets(Batch));
         mDirect = (bytes, id, length) =>
         {
@@ -57,15 +65,11 @@ public abstract class ReceiveBench
         mFloorThread = new Thread(FloorReceiveThread) { IsBackground = true, Name = "bench floor receive" };
         mFloorThread.Start();
         mToOurs = ConnectOurs(mSender);
+        ConnectMore(mSender);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Batch)]
-    public void Peer()
-    {
-        Received = 0;
-        mSender.Send(mToPeer, mStream);
-        mPeer.Receive(Batch, mDirect);
-    }
+    public void Peer() => ReceiveDirect(mPeer, mToPeer);
 
     [Benchmark(OperationsPerInvoke = Batch)]
     public void HandOverFloor()
@@ -83,7 +87,7 @@ public abstract class ReceiveBench
             }
 
             mDraining.Clear();
-            Thread.SpinWait(200);
+            Thread.Yield();
         }
     }
 
@@ -96,8 +100,9 @@ public abstract class ReceiveBench
         {
             Pump();
 
-            // A game pumps once a frame; pumping back to back would only fight the receive thread for the queue.
-            Thread.SpinWait(200);
+            // A game pumps once a frame and does other work between; here the time between pumps goes to
+            // whatever else wants this core, such as the receiving thread.
+            Thread.Yield();
         }
     }
 
@@ -105,6 +110,7 @@ public abstract class ReceiveBench
     public void Cleanup()
     {
         CloseOurs();
+        CloseMore();
         mStop = true;
         mFloorGo.Set();
         mFloorThread.Join();
@@ -114,6 +120,7 @@ public abstract class ReceiveBench
         mToFloor.Dispose();
         mToOurs.Dispose();
         mSender.Dispose();
+        mCores.Dispose();
     }
 
     protected abstract byte[] MakeStream(List<byte[]> packets);
@@ -126,6 +133,23 @@ public abstract class ReceiveBench
 
     /// <summary>The peer the hand-over floor receives with on its own thread; by default the same kind.</summary>
     private protected virtual IPeerReceiver ConnectFloorPeer(LoopbackSender sender, out Socket server) => ConnectPeer(sender, out server);
+
+    /// <summary>Connects further peers a case measures besides the usual two.</summary>
+    private protected virtual void ConnectMore(LoopbackSender sender)
+    {
+    }
+
+    private protected virtual void CloseMore()
+    {
+    }
+
+    /// <summary>One batch through <paramref name="peer"/> on the calling thread, each packet to the callback at once.</summary>
+    private protected void ReceiveDirect(IPeerReceiver peer, Socket server)
+    {
+        Received = 0;
+        mSender.Send(server, mStream);
+        peer.Receive(Batch, mDirect);
+    }
 
     protected abstract void Pump();
 

@@ -26,7 +26,6 @@ public class Load200Bench
     private readonly List<string> _downloadedPaths = [];
     private readonly ConcurrentQueue<(int Index, byte[]? Bytes, Bundle? Made)> _handed = new();
     private readonly Queue<int> _waiting = new();
-    private readonly string[] _readPaths = new string[Count];
     private readonly Bundle?[] _kept = new Bundle?[Count];
 
     [GlobalSetup]
@@ -112,10 +111,10 @@ public class Load200Bench
     }
 
     /// <summary>
-    /// The floor of all the work a load through the resource system must do, in its plainest form: each of the
-    /// 200 issues first looks for a downloaded copy (one file test per bundle, at the issue, as the address is
-    /// chosen then); the reads run on the thread pool, thirty in flight, each started as the issues go or as a
-    /// slot frees; each finished read is handed to this thread, which descrambles it and creates the bundle there,
+    /// The floor of all the work a load through the resource system must do, in its plainest form: every read
+    /// first looks for a downloaded copy of its bundle (one file test on this thread as the read starts); the
+    /// reads run on the thread pool, thirty in flight, each started as the issues go or as a slot frees; each
+    /// finished read is handed to this thread, which descrambles it and creates the bundle there,
     /// or on the thread pool and handed back for bodies of <see cref="AssetBundleManager.ASYNC_CREATE_MIN_BYTES"/>
     /// bytes or more; every bundle is kept until all are in, then all are unloaded.
     /// </summary>
@@ -126,7 +125,6 @@ public class Load200Bench
         int inFlight = 0, kept = 0;
         for (var i = 0; i < Count; i++)
         {
-            _readPaths[i] = File.Exists(_downloadedPaths[i]) ? _downloadedPaths[i] : _paths[i];
             if (inFlight < InFlight.MaxDegreeOfParallelism)
             {
                 inFlight++;
@@ -182,8 +180,11 @@ public class Load200Bench
         return kept;
     }
 
-    private void StartRead(int index) =>
-        ThreadPool.UnsafeQueueUserWorkItem(static state => state.Handed.Enqueue((state.Index, File.ReadAllBytes(state.Path), null)), (Handed: _handed, Index: index, Path: _readPaths[index]), false);
+    private void StartRead(int index)
+    {
+        var path = File.Exists(_downloadedPaths[index]) ? _downloadedPaths[index] : _paths[index];
+        ThreadPool.UnsafeQueueUserWorkItem(static state => state.Handed.Enqueue((state.Index, File.ReadAllBytes(state.Path), null)), (Handed: _handed, Index: index, Path: path), false);
+    }
 
     /// <summary>The 200 files read one after another on one thread: the plain read alone, for scale.</summary>
     [Benchmark]

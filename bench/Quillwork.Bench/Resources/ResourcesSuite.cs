@@ -26,9 +26,9 @@ public sealed class ResourcesSuite : IBenchSuite
         // The thread pool and the collector take well over the usual warm-up to settle on this case's pattern:
         // without this, whichever comparison ran first measured both of its sides about half as slow again.
         QuickMeasure.WarmUp(TimeSpan.FromMilliseconds(1500), load.Ours, () => load.ParallelReads(), () => load.HandOverFloor(), () => load.RequiredFloor());
-        (ours, plain, alloc) = QuickMeasure.Compare(load.Ours, () => load.ParallelReads(), 30);
-        var (handed, floor, _) = QuickMeasure.Compare(load.Ours, () => load.HandOverFloor(), 30);
-        var (required, requiredFloor, _) = QuickMeasure.Compare(load.Ours, () => load.RequiredFloor(), 30);
+        (ours, plain, alloc) = QuickMeasure.Compare(load.Ours, () => load.ParallelReads(), 20, rounds: 15);
+        var (handed, floor, _) = QuickMeasure.Compare(load.Ours, () => load.HandOverFloor(), 20, rounds: 15);
+        var (required, requiredFloor, _) = QuickMeasure.Compare(load.Ours, () => load.RequiredFloor(), 20, rounds: 15);
         var inFlight = load.MaxInFlight;
         load.Cleanup();
         QuickMeasure.Print(Name, "load200", ours, plain, alloc, $"inflight_max={inFlight}");

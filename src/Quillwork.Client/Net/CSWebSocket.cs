@@ -26,8 +26,9 @@ public sealed class CSWebSocket
 
     internal WebSocketLink socket;
 
-    // Unpacking runs on the socket's one receive thread, so one inflater serves every message.
+    // Unpacking runs on the socket's one receive thread, so one inflater and one batch serve every message.
     private readonly PacketInflater mInflater = new();
+    private readonly PacketBatch mBatch = new();
 
     private readonly Func<Action<byte[]?, int, int>?> mPacketHandler;
 
@@ -80,44 +81,82 @@ public sealed class CSWebSocket
         lock (mNetworkEvtLock) mNetworkEvtList.Add(evt);
     }
 
-    /// <summary>Unpacks one received message of <paramref name="length"/> bytes at the start of <paramref name="bytes"/>.</summary>
+    /// <summary>Unpacks one received message of <paramref name="length"/> bytes at the start of <paramref name="bytes"/> and queues its packet.</summary>
     internal void AddToQueue(byte[] bytes, int length)
+    {
+        Unpack(bytes, 0, length);
+        HandOver(bytes);
+    }
+
+    /// <summary>
+    /// Cuts the packet out of one message of <paramref name="length"/> bytes at <paramref name="offset"/> into the
+    /// batch; a plain body stays where it is until <see cref="HandOver"/>.
+    /// </summary>
+    private void Unpack(byte[] bytes, int offset, int length)
     {
         try
         {
-            var data = bytes.AsSpan(0, length);
+            var data = bytes.AsSpan(offset, length);
             int msgId = BinaryPrimitives.ReadUInt16BigEndian(data);
             int bodyLength = BinaryPrimitives.ReadUInt16BigEndian(data[2..]);
             var compressed = data[4] == 1;
             if (bodyLength == 0) return;
 
-            ReadOnlySpan<byte> body;
-            if (compressed)
+            if (!compressed)
             {
-                try
-                {
-                    body = mInflater.Output(mInflater.Inflate(bytes, 8, length - 8));
-                }
-                catch (Exception ex) when (ex is InvalidDataException or IOException)
-                {
-                    Logger.LogError("解压消息包异常:" + ex);
-                    body = data.Slice(6, bodyLength);
-                }
+                // Checks that the message holds the body its header announces.
+                _ = data.Slice(6, bodyLength);
+                mBatch.AddPlain(msgId, bodyLength, offset + 6);
+                return;
             }
-            else
+
+            ReadOnlySpan<byte> body;
+            try
             {
+                body = mInflater.Output(mInflater.Inflate(bytes, offset + 8, length - 8));
+            }
+            catch (Exception ex) when (ex is InvalidDataException or IOException)
+            {
+                Logger.LogError("解压消息包异常:" + ex);
                 body = data.Slice(6, bodyLength);
             }
 
-            var array = StreamBufferPool.GetBuffer(body.Length);
-            body.CopyTo(array);
-            if (mReceiveMsgQueue.TryAdd(new Message(msgId, body.Length, array))) return;
-            StreamBufferPool.RecycleBuffer(array);
-            socket.GiveUp(mReceiveMsgQueue.OverflowText);
+            mBatch.AddCopy(msgId, body);
         }
         catch (Exception ex)
         {
             NetworkDispatch.LogPackageError(ex);
+        }
+    }
+
+    /// <summary>
+    /// Queues the batch's packets with one lock on the pool and one on the queue, before the link reuses
+    /// <paramref name="bytes"/>. Packets past the queue's cap are dropped and the connection gives up.
+    /// </summary>
+    internal void HandOver(byte[] bytes)
+    {
+        if (mBatch.Count == 0) return;
+        try
+        {
+            mBatch.CopyBodies(bytes);
+            if (!mReceiveMsgQueue.TryAddRange(mBatch.Messages)) QueueUpToTheCap();
+        }
+        finally
+        {
+            mBatch.Clear();
+        }
+    }
+
+    /// <summary>Queues the batch's packets one by one for as long as they fit; the rest go back to the pool.</summary>
+    private void QueueUpToTheCap()
+    {
+        var messages = mBatch.Messages;
+        for (var i = 0; i < messages.Count; i++)
+        {
+            if (mReceiveMsgQueue.TryAdd(messages[i])) continue;
+            for (var j = i; j < messages.Count; j++) StreamBufferPool.RecycleBuffer(messages[j].bytes);
+            socket.GiveUp(mReceiveMsgQueue.OverflowText);
+            return;
         }
     }
 
@@ -130,6 +169,7 @@ public sealed class CSWebSocket
         var link = new WebSocketLink(url);
         link.Opened += OnSocketOpen;
         link.MessageReceived += OnSocketMessage;
+        link.MessagesEnded += HandOver;
         link.Closed += OnSocketClose;
         link.Failed += OnSocketError;
         return link;
@@ -142,9 +182,9 @@ public sealed class CSWebSocket
         ReportSocketConnected(0, "Connect successfully");
     }
 
-    internal void OnSocketMessage(bool isBinary, byte[] payload, int count)
+    internal void OnSocketMessage(bool isBinary, byte[] payload, int offset, int count)
     {
-        if (isBinary) AddToQueue(payload, count);
+        if (isBinary) Unpack(payload, offset, count);
     }
 
     internal void OnSocketClose(int code, string reason)

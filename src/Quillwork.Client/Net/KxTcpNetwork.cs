@@ -24,7 +24,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
     // The parser runs on the one receive thread (or in tests on the caller's), so one inflater serves it.
     private readonly PacketInflater mInflater = new();
     private readonly List<byte[]> mDrainList = new(10);
-    private readonly List<Message> mParsed = new();
+    private readonly PacketBatch mParsed = new();
 
     public KxTcpNetwork(int maxBytesOnceSent, int maxReceiveBuffer)
         : base(maxBytesOnceSent, maxReceiveBuffer)
@@ -79,18 +79,29 @@ public sealed class KxTcpNetwork : KxNetworkBase
         var socket = new Socket(family, SocketType.Stream, ProtocolType.Tcp);
         mClientSocket = socket;
         SetStatus(SOCKSTAT.CONNECTING);
-        Task connecting;
-        try
-        {
-            connecting = socket.ConnectAsync(mIp, mPort);
-        }
-        catch (Exception ex)
-        {
-            connecting = Task.FromException(ex);
-        }
 
-        connecting.ContinueWith(t => ConnectCompleted(socket, t.Exception), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        // The connect blocks a short-lived thread of its own rather than going through the runtime's
+        // asynchronous connect: a socket that has once been used asynchronously stays registered with the
+        // runtime's event thread, and every later blocking read on it then waits through that thread and a
+        // pool thread. A close meanwhile ends the connect (the shutdown aborts it).
+        var ip = mIp;
+        var port = mPort;
+        var connecting = new Thread(() =>
+        {
+            Exception? error = null;
+            try
+            {
+                socket.Connect(ip, port);
+            }
+            catch (Exception ex)
+            {
+                error = ex;
+            }
+
+            ConnectCompleted(socket, error);
+        })
+        { IsBackground = true, Name = "Tcp connect " + ip };
+        connecting.Start();
     }
 
     protected internal override void StartAllThread()
@@ -137,9 +148,11 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
         if (mParsed.Count > 0)
         {
+            mParsed.CopyBodies(storage);
+
             // Packets the scripts do not take in time must not pile up without bound: the connection ends instead.
-            var queued = mReceiveMsgQueue.TryAddRange(mParsed);
-            if (!queued) StreamBufferPool.RecycleBuffers(mParsed);
+            var queued = mReceiveMsgQueue.TryAddRange(mParsed.Messages);
+            if (!queued) StreamBufferPool.RecycleBatch(mParsed.Messages);
             mParsed.Clear();
             if (!queued) throw new IOException(mReceiveMsgQueue.OverflowText);
         }
@@ -158,13 +171,14 @@ public sealed class KxTcpNetwork : KxNetworkBase
         {
             if (length == 0)
             {
-                if (msgId == EmptyPacketId) mParsed.Add(new Message(msgId, 0, null));
+                if (msgId == EmptyPacketId) mParsed.Add(msgId, 0, null);
                 return;
             }
 
             if (header.byCompress != 1)
             {
-                mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
+                // The array is taken and filled with those of the rest of the read.
+                mParsed.AddPlain(msgId, length, bodyStart);
                 return;
             }
 
@@ -183,11 +197,11 @@ public sealed class KxTcpNetwork : KxNetworkBase
             if (inflated < 0)
             {
                 Logger.LogError("解压消息包异常！");
-                mParsed.Add(new Message(msgId, length, Copy(storage.AsSpan(bodyStart, length))));
+                mParsed.AddPlain(msgId, length, bodyStart);
                 return;
             }
 
-            mParsed.Add(new Message(msgId, inflated, Copy(mInflater.Output(inflated))));
+            mParsed.AddCopy(msgId, mInflater.Output(inflated));
         }
         catch (Exception ex)
         {
@@ -196,14 +210,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
         }
     }
 
-    private static byte[] Copy(ReadOnlySpan<byte> body)
-    {
-        var array = StreamBufferPool.GetBuffer(body.Length);
-        body.CopyTo(array);
-        return array;
-    }
-
-    private void ConnectCompleted(Socket socket, AggregateException? error)
+    private void ConnectCompleted(Socket socket, Exception? error)
     {
         lock (mNetworkEvtLock)
         {
@@ -216,7 +223,7 @@ public sealed class KxTcpNetwork : KxNetworkBase
 
             if (error != null)
             {
-                Console.WriteLine("EEEEEEEE" + (error.InnerException ?? error).Message);
+                Console.WriteLine("EEEEEEEE" + error.Message);
                 SetStatus(SOCKSTAT.CLOSED);
                 ReportSocketClosed(-1, "Connect failed");
                 return;

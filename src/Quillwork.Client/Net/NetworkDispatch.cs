@@ -8,8 +8,8 @@ internal static class NetworkDispatch
     /// <summary>
     /// Moves every queued packet into <paramref name="batch"/> with one locked swap and calls the current handler
     /// for each in arrival order. The handler is looked up per packet: a script may swap or clear it from inside
-    /// a callback, and the rest of the batch follows that. Every array goes back to the pool afterwards, also
-    /// when a handler throws.
+    /// a callback, and the rest of the batch follows that. Every array, and every record for the receiving
+    /// threads to fill again, goes back to the pool afterwards under one lock, also when a handler throws.
     /// </summary>
     internal static void UpdatePacket(MessageQueue queue, List<Message> batch, Func<Action<byte[]?, int, int>?> handler)
     {
@@ -25,7 +25,7 @@ internal static class NetworkDispatch
         }
         finally
         {
-            StreamBufferPool.RecycleBuffers(batch);
+            StreamBufferPool.RecycleBatch(batch);
             batch.Clear();
         }
     }
@@ -70,7 +70,7 @@ internal static class NetworkDispatch
     internal static void Recycle(MessageQueue queue, List<Message> scratch)
     {
         queue.MoveTo(scratch);
-        StreamBufferPool.RecycleBuffers(scratch);
+        StreamBufferPool.RecycleBatch(scratch);
         scratch.Clear();
     }
 }

@@ -20,6 +20,11 @@ public static class StreamBufferPool
     private static readonly Lock bufferPoolLock = new();
     private static int bufferPoolClasses;
 
+    // Records of dispatched packets for the receiving threads to fill again; under the array pool's lock, so
+    // a batch takes its records and arrays, and gives them back, with one lock.
+    private const int MaxIdleMessages = 4096;
+    private static readonly Stack<Message> idleMessages = new();
+
     public static byte[] GetBuffer(int expectedSize)
     {
         if (expectedSize < 1) throw new ArgumentException(SizeError);
@@ -36,8 +41,42 @@ public static class StreamBufferPool
         lock (bufferPoolLock) RecycleLocked(buffer);
     }
 
-    /// <summary>Recycles the arrays of a dispatched batch under one lock, with the rules of <see cref="RecycleBuffer"/>.</summary>
-    internal static void RecycleBuffers(List<Message> batch)
+    /// <summary>
+    /// Turns each packet into a record in <paramref name="messages"/>, reusing the records of dispatched packets,
+    /// and gives each packet that has a length but no array an array of exactly that length, as
+    /// <see cref="GetBuffer(int)"/> would: all under one lock.
+    /// </summary>
+    internal static void TakeMessages(List<PacketBatch.Packet> packets, List<Message> messages)
+    {
+        lock (bufferPoolLock)
+        {
+            foreach (var packet in packets)
+            {
+                var bytes = packet.Bytes;
+                if (bytes == null && packet.MsgLen > 0)
+                {
+                    if (packet.MsgLen > BUFFER_IGNORE_SIZE || !ClassOf(packet.MsgLen).TryDequeue(out bytes)) bytes = new byte[packet.MsgLen];
+                }
+
+                if (!idleMessages.TryPop(out var message))
+                {
+                    messages.Add(new Message(packet.MsgId, packet.MsgLen, bytes));
+                    continue;
+                }
+
+                message.msgId = packet.MsgId;
+                message.msgLen = packet.MsgLen;
+                message.bytes = bytes;
+                messages.Add(message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Recycles the arrays of a dispatched batch under one lock, with the rules of <see cref="RecycleBuffer"/>,
+    /// and keeps the records for <see cref="TakeMessages"/>: the caller lets go of every one of them.
+    /// </summary>
+    internal static void RecycleBatch(List<Message> batch)
     {
         lock (bufferPoolLock)
         {
@@ -45,6 +84,7 @@ public static class StreamBufferPool
             {
                 var buffer = message.bytes;
                 if (buffer != null && buffer.Length != 0 && buffer.Length <= BUFFER_IGNORE_SIZE) RecycleLocked(buffer);
+                if (idleMessages.Count < MaxIdleMessages) idleMessages.Push(message);
             }
         }
     }
@@ -134,6 +174,7 @@ public static class StreamBufferPool
         {
             Array.Clear(bufferPool);
             bufferPoolClasses = 0;
+            idleMessages.Clear();
         }
         lock (streamPoolLock) streamPool.Clear();
     }

@@ -12,6 +12,9 @@ internal sealed class WebSocketLink
 {
     internal const int DefaultMaxMessageBytes = 1024 * 1024;
 
+    /// <summary>The receive buffer's first size: many small messages fit before they are handed over.</summary>
+    private const int ReceiveBufferBytes = 16 * 1024;
+
     /// <summary>Close status reported when the connection ended without a close handshake.</summary>
     internal const int AbnormalClosure = 1006;
 
@@ -42,6 +45,12 @@ internal sealed class WebSocketLink
 
     internal event WebSocketMessageHandler? MessageReceived;
 
+    /// <summary>
+    /// The messages announced since the last time are all there is for now, or their bytes are about to be
+    /// reused: handlers take what they need from the receive buffer (the argument) before returning.
+    /// </summary>
+    internal event Action<byte[]>? MessagesEnded;
+
     /// <summary>The connection ended: close status code and reason.</summary>
     internal event Action<int, string>? Closed;
 
@@ -54,6 +63,9 @@ internal sealed class WebSocketLink
     /// the reason and is dropped once the handler returns.
     /// </summary>
     internal void GiveUp(string reason) => mGiveUpReason = reason;
+
+    /// <summary>Why a handler gave up, if one did.</summary>
+    internal string? GiveUpReason => mGiveUpReason;
 
     /// <summary>Starts connecting on the link's own thread; a link connects at most once.</summary>
     internal void ConnectAsync()
@@ -184,16 +196,34 @@ internal sealed class WebSocketLink
         RaiseClosed(code, reason);
     }
 
+    /// <remarks>
+    /// Messages collect one after the other in the receive buffer and are announced as they complete; the
+    /// "messages ended" event then hands them over in one go, before the thread would wait for more bytes,
+    /// when the buffer is full, and before the connection ends, so no message waits behind a quiet socket.
+    /// </remarks>
     private (int Code, string Reason) ReceiveLoop(ClientWebSocket socket)
     {
-        var buffer = new byte[4096];
+        var buffer = new byte[Math.Min(ReceiveBufferBytes, mMaxMessageBytes)];
+
+        // [0, start): complete messages, handed over unless pending; [start, filled): the message coming in.
+        var start = 0;
         var filled = 0;
+        var pending = false;
         try
         {
             while (true)
             {
                 if (filled == buffer.Length)
                 {
+                    if (start > 0)
+                    {
+                        if (pending && HandOver(socket, buffer, ref pending) is { } ended) return ended;
+                        Buffer.BlockCopy(buffer, start, buffer, 0, filled - start);
+                        filled -= start;
+                        start = 0;
+                        continue;
+                    }
+
                     if (buffer.Length >= mMaxMessageBytes)
                     {
                         RaiseFailed($"Message larger than {mMaxMessageBytes} bytes");
@@ -204,30 +234,69 @@ internal sealed class WebSocketLink
                     Array.Resize(ref buffer, Math.Min(buffer.Length * 2, mMaxMessageBytes));
                 }
 
-                var result = mReceiveWaiter.Wait(socket.ReceiveAsync(buffer.AsMemory(filled), CancellationToken.None));
+                var receive = socket.ReceiveAsync(buffer.AsMemory(filled), CancellationToken.None);
+
+                // The receive writes past filled, so the messages before start can be handed over meanwhile.
+                if (pending && !receive.IsCompleted && HandOver(socket, buffer, ref pending) is { } gaveUp)
+                {
+                    try
+                    {
+                        mReceiveWaiter.Wait(receive);
+                    }
+                    catch (Exception)
+                    {
+                        // The abort ends the receive; what it would have brought is dropped with the connection.
+                    }
+
+                    return gaveUp;
+                }
+
+                var result = mReceiveWaiter.Wait(receive);
                 if (result.MessageType == WebSocketMessageType.Close)
+                {
+                    if (pending && HandOver(socket, buffer, ref pending) is { } ended) return ended;
                     return ((int)(socket.CloseStatus ?? WebSocketCloseStatus.Empty), socket.CloseStatusDescription ?? string.Empty);
+                }
 
                 filled += result.Count;
                 if (!result.EndOfMessage) continue;
-                RaiseMessage(result.MessageType == WebSocketMessageType.Binary, buffer, filled);
-                filled = 0;
-                if (mGiveUpReason is { } reason)
-                {
-                    RaiseFailed(reason);
-                    socket.Abort();
-                    return ((int)WebSocketCloseStatus.PolicyViolation, reason);
-                }
+                RaiseMessage(result.MessageType == WebSocketMessageType.Binary, buffer, start, filled - start);
+                start = filled;
+                pending = true;
             }
         }
         catch (Exception ex)
         {
+            // The messages that came in before the failure go first.
+            if (pending) HandOver(socket, buffer, ref pending);
             bool closing;
             lock (mGate) closing = mCloseRequested;
             if (closing) return (AbnormalClosure, "Close handshake timed out");
             RaiseFailed(ex.Message);
             return (AbnormalClosure, ex.Message);
         }
+    }
+
+    /// <summary>
+    /// Raises "messages ended" for the messages announced since the last time; when a handler gave up meanwhile,
+    /// fails the connection and answers how it ended.
+    /// </summary>
+    private (int Code, string Reason)? HandOver(ClientWebSocket socket, byte[] buffer, ref bool pending)
+    {
+        pending = false;
+        try
+        {
+            MessagesEnded?.Invoke(buffer);
+        }
+        catch (Exception ex)
+        {
+            LogHandlerFault(ex);
+        }
+
+        if (mGiveUpReason is not { } reason) return null;
+        RaiseFailed(reason);
+        socket.Abort();
+        return ((int)WebSocketCloseStatus.PolicyViolation, reason);
     }
 
     private void SendLoop(ClientWebSocket socket)
@@ -268,11 +337,11 @@ internal sealed class WebSocketLink
 
     private void RaiseOpened() => Guard(() => Opened?.Invoke());
 
-    private void RaiseMessage(bool isBinary, byte[] payload, int count)
+    private void RaiseMessage(bool isBinary, byte[] payload, int offset, int count)
     {
         try
         {
-            MessageReceived?.Invoke(isBinary, payload, count);
+            MessageReceived?.Invoke(isBinary, payload, offset, count);
         }
         catch (Exception ex)
         {

@@ -1,7 +1,8 @@
 namespace Quillwork.Client.Net;
 
 /// <summary>
-/// One complete WebSocket message: the first <paramref name="count"/> bytes of <paramref name="payload"/>.
-/// The array is the link's receive buffer and is reused once the handler returns.
+/// One complete WebSocket message: <paramref name="count"/> bytes of <paramref name="payload"/> from
+/// <paramref name="offset"/>. The array is the link's receive buffer; the bytes stay put until the link's
+/// next "messages ended" event has been handled.
 /// </summary>
-internal delegate void WebSocketMessageHandler(bool isBinary, byte[] payload, int count);
+internal delegate void WebSocketMessageHandler(bool isBinary, byte[] payload, int offset, int count);

@@ -49,12 +49,13 @@ public sealed class AssetBundleAsyncLoader : BaseAssetBundleAsyncLoader
         waitingCount = waitingList.Count;
     }
 
-    public override void Update()
+    public override void Update() => Advance(AssetBundleManager.Instance);
+
+    /// <summary>The update step as the manager that advances the loader runs it, without looking the manager up.</summary>
+    internal void Advance(AssetBundleManager manager)
     {
-        if (IsDone()) return;
-        var manager = AssetBundleManager.Instance;
         // Hundreds of loaders wait at once while a scene loads; none can get further until the cache changes.
-        if (manager.CacheVersion == checkedVersion) return;
+        if (isOver || manager.CacheVersion == checkedVersion) return;
         checkedVersion = manager.CacheVersion;
         for (var i = waitingList.Count - 1; i >= 0; i--)
         {

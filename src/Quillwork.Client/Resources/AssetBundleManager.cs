@@ -223,7 +223,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         if (webRequesting.ContainsKey(assetbundleName) || IsAssetBundleLoaded(assetbundleName)) return false;
         if (!IsSafeName(assetbundleName)) return false;
         var creater = ResourceWebRequester.Get();
-        creater.Init(assetbundleName, AssetBundleUtility.GetAssetBundleFileUrl(assetbundleName), noCache: false);
+        creater.InitBundle(assetbundleName);
         Enqueue(creater);
         return true;
     }
@@ -402,7 +402,7 @@ public sealed partial class AssetBundleManager : MonoSingleton<AssetBundleManage
         for (var i = prosessingAssetBundleAsyncLoader.Count - 1; i >= 0; i--)
         {
             var loader = prosessingAssetBundleAsyncLoader[i];
-            loader.Update();
+            loader.Advance(this);
             if (loader.IsDone()) prosessingAssetBundleAsyncLoader.RemoveAt(i);
         }
 

@@ -16,6 +16,8 @@ public sealed class ResourceWebRequester : ResourceAsyncOperation
 
     private bool isOver;
     private bool descrambled;
+    private string address = string.Empty;
+    private bool addressPending;
 
     private ResourceWebRequester(int sequence) => Sequence = sequence;
 
@@ -40,7 +42,24 @@ public sealed class ResourceWebRequester : ResourceAsyncOperation
     /// <summary>The request's key: a stored bundle name, a file name or an address.</summary>
     public string assetbundleName { get; set; } = string.Empty;
 
-    public string url { get; set; } = string.Empty;
+    /// <summary>
+    /// The address to read. A queued bundle request of the manager chooses it (the downloaded copy when there
+    /// is one, else the packaged one) when it starts or is first asked for, whichever comes first.
+    /// </summary>
+    public string url
+    {
+        get
+        {
+            if (!addressPending) return address;
+            addressPending = false;
+            return address = AssetBundleUtility.GetAssetBundleFileUrl(assetbundleName);
+        }
+        set
+        {
+            addressPending = false;
+            address = value;
+        }
+    }
 
     public Bundle? decreptAb { get; set; }
 
@@ -104,6 +123,17 @@ public sealed class ResourceWebRequester : ResourceAsyncOperation
         www = null;
         isOver = false;
         descrambled = false;
+    }
+
+    /// <summary>
+    /// A manager bundle request whose address is chosen when it starts (or is first asked for): a request that
+    /// waits in the queue behind thirty others then reads the copy that is there when its turn comes, and
+    /// the look for it is made while earlier reads run rather than while a burst of loads is being issued.
+    /// </summary>
+    internal void InitBundle(string name)
+    {
+        Init(name, string.Empty, noCache: false);
+        addressPending = true;
     }
 
     /// <summary>Sends the request; with a file sink the body streams into that file instead of memory.</summary>

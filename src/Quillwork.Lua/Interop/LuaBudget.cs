@@ -35,26 +35,37 @@ internal unsafe struct LuaBudget
         return budget;
     }
 
+    /// <summary>Blocks up to this size are taken and given back without the GC transition (see <see cref="CAllocator"/>).</summary>
+    internal const nuint QuickBlock = 64 * 1024;
+
     /// <summary>Lua's allocation function: ptr is null for a new block, then osize names the kind and is not a size.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void* Allocate(void* ud, void* ptr, nuint osize, nuint nsize)
     {
         var budget = (LuaBudget*)ud;
-        long old = ptr == null ? 0 : (long)osize;
+        nuint old = ptr == null ? 0 : osize;
         if (nsize == 0)
         {
-            NativeMemory.Free(ptr);
-            budget->Used -= old;
+            if (old <= QuickBlock)
+            {
+                CAllocator.FreeQuick(ptr);
+            }
+            else
+            {
+                CAllocator.Free(ptr);
+            }
+
+            budget->Used -= (long)old;
             return null;
         }
 
-        long growth = (long)nsize - old;
+        long growth = (long)nsize - (long)old;
         if (growth > 0 && budget->Enforce != 0 && budget->Used + growth > budget->Limit)
         {
             return null;
         }
 
-        void* block = NativeMemory.Realloc(ptr, nsize);
+        void* block = nsize <= QuickBlock && old <= QuickBlock ? CAllocator.ReallocQuick(ptr, nsize) : CAllocator.Realloc(ptr, nsize);
         if (block != null)
         {
             budget->Used += growth;
@@ -71,4 +82,63 @@ internal unsafe struct LuaBudget
             env.StopOverdue(l);
         }
     }
+}
+
+/// <summary>
+/// The C library's allocator, which Lua's own default allocator uses too. Lua allocates on almost every string
+/// it makes, and <see cref="NativeMemory"/> switches the thread to preemptive mode and back on each call, which
+/// took a fifth of a host call that passes a 512-byte string. malloc, realloc and free never call back into
+/// the runtime and are quick for small blocks, so those calls skip the transition; large blocks, whose copy or
+/// page mapping can take a while, keep it, so a collection never waits on them. On Windows the blocks come
+/// from <see cref="NativeMemory"/> as before.
+/// </summary>
+internal static unsafe class CAllocator
+{
+    private const string Lib = "libc";
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void* ReallocQuick(void* ptr, nuint size) =>
+        OperatingSystem.IsWindows() ? NativeMemory.Realloc(ptr, size) : realloc_quick(ptr, size);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void FreeQuick(void* ptr)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            NativeMemory.Free(ptr);
+        }
+        else
+        {
+            free_quick(ptr);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void* Realloc(void* ptr, nuint size) =>
+        OperatingSystem.IsWindows() ? NativeMemory.Realloc(ptr, size) : realloc(ptr, size);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Free(void* ptr)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            NativeMemory.Free(ptr);
+        }
+        else
+        {
+            free(ptr);
+        }
+    }
+
+    [DllImport(Lib, EntryPoint = "realloc"), SuppressGCTransition]
+    private static extern void* realloc_quick(void* ptr, nuint size);
+
+    [DllImport(Lib, EntryPoint = "free"), SuppressGCTransition]
+    private static extern void free_quick(void* ptr);
+
+    [DllImport(Lib)]
+    private static extern void* realloc(void* ptr, nuint size);
+
+    [DllImport(Lib)]
+    private static extern void free(void* ptr);
 }

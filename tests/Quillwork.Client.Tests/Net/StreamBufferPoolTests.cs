@@ -22,6 +22,45 @@ public sealed class StreamBufferPoolTests
     }
 
     [Fact]
+    public void A_batch_takes_records_and_exactly_sized_arrays_from_the_pool_and_gives_both_back()
+    {
+        var recycled = StreamBufferPool.GetBuffer(48);
+        StreamBufferPool.RecycleBuffer(recycled);
+        var own = new byte[3];
+        var packets = new List<PacketBatch.Packet>
+        {
+            new(1, 48, null, 0),
+            new(2, 48, null, 0),
+            new(3, 3, own, -1),
+            new(20001, 0, null, -1),
+            new(4, 10241, null, 0),
+        };
+
+        var first = new List<Message>();
+        StreamBufferPool.TakeMessages(packets, first);
+
+        Assert.Equal([(1, 48), (2, 48), (3, 3), (20001, 0), (4, 10241)], first.Select(m => (m.msgId, m.msgLen)));
+        Assert.Same(recycled, first[0].bytes);
+        Assert.NotSame(recycled, first[1].bytes);
+        Assert.Equal(48, first[1].bytes!.Length);
+        Assert.Same(own, first[2].bytes);
+        Assert.Null(first[3].bytes);
+        Assert.Equal(10241, first[4].bytes!.Length);
+
+        // Dispatched, the records come back with the arrays and serve the next batch, each once.
+        var arrays = first.Select(m => m.bytes).ToList();
+        StreamBufferPool.RecycleBatch(first);
+        var second = new List<Message>();
+        StreamBufferPool.TakeMessages([new(5, 48, null, 0), new(6, 48, null, 0), new(7, 0, null, -1)], second);
+
+        Assert.Equal(3, second.Intersect(first).Count());
+        Assert.Equal(3, second.Distinct().Count());
+        Assert.Equal([(5, 48), (6, 48), (7, 0)], second.Select(m => (m.msgId, m.msgLen)));
+        Assert.Equal(new[] { arrays[1], arrays[0] }.ToHashSet(), second.Take(2).Select(m => m.bytes).ToHashSet());
+        Assert.Null(second[2].bytes);
+    }
+
+    [Fact]
     public void Arrays_longer_than_the_ignore_size_are_never_pooled()
     {
         var big = StreamBufferPool.GetBuffer(10241);

@@ -288,6 +288,47 @@ public sealed class TcpConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Close_while_the_connect_waits_for_an_answer_ends_it_at_once_and_reports_only_the_close()
+    {
+        // A server whose accept queue is full and never emptied drops further connection requests, so a
+        // connect to it stays waiting for an answer for minutes.
+        using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        listener.Listen(0);
+        var endPoint = (System.Net.IPEndPoint)listener.LocalEndPoint!;
+        var fillers = new List<Socket>();
+        try
+        {
+            while (true)
+            {
+                Assert.True(fillers.Count < 16, "the accept queue never filled");
+                var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                fillers.Add(filler);
+                if (!filler.ConnectAsync(endPoint).Wait(300)) break;
+            }
+
+            mNet.SetHostPort("127.0.0.1", endPoint.Port);
+            mNet.Connect();
+            Thread.Sleep(200);
+            Assert.Equal(SOCKSTAT.CONNECTING, mNet.Status);
+
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            mNet.Close();
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"Close took {watch.Elapsed}");
+
+            // The ended connect must not come back as a failure of its own.
+            Pump.Settle(mNet.UpdateNetwork, 50);
+            Assert.Equal(("OnClosed", -5, "Disconnected!"), Assert.Single(mReceived.Events));
+            Assert.Equal(SOCKSTAT.CLOSED, mNet.Status);
+            AssertThreadsJoined();
+        }
+        finally
+        {
+            foreach (var filler in fillers) filler.Dispose();
+        }
+    }
+
+    [Fact]
     public void Close_on_a_connection_that_never_connected_reports_nothing()
     {
         mNet.Close();

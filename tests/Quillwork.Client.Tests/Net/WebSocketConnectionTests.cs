@@ -67,6 +67,60 @@ public sealed class WebSocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_packets_that_overruns_the_receive_buffer_arrives_whole_and_in_order()
+    {
+        using var peer = ConnectAndAccept();
+        var random = new Random(3);
+        var expected = new List<(int Id, byte[] Body)>();
+        var burst = new List<byte>();
+        for (var i = 0; i < 600; i++)
+        {
+            // Mostly small packets, some longer than the receive buffer's first size, so messages cross its end,
+            // a message has to move to its start and the buffer has to grow.
+            var body = Packets.Bytes(i % 97 == 5 ? 40000 : random.Next(1, 700), i);
+            expected.Add((1 + i % 60000, body));
+            burst.AddRange(RawWebSocketPeer.EncodeFrame(RawWebSocketPeer.Binary, Packets.Plain(1 + i % 60000, body)));
+        }
+
+        peer.WriteRaw(burst.ToArray());
+        Pump.Until(mSocket.UpdateNetwork, () => mReceived.Packets.Count >= expected.Count, "the burst");
+
+        Assert.Equal(expected.Select(e => e.Id), mReceived.Packets.Select(p => p.Id));
+        Assert.Equal(expected.Select(e => e.Body), mReceived.Packets.Select(p => p.Bytes));
+    }
+
+    [Theory]
+    [InlineData("close frame")]
+    [InlineData("cut mid-frame")]
+    public void Packets_that_arrive_together_with_the_end_of_the_connection_still_reach_the_script(string ending)
+    {
+        var peer = ConnectAndAccept();
+        var bytes = new List<byte>();
+        for (var i = 1; i <= 3; i++) bytes.AddRange(RawWebSocketPeer.EncodeFrame(RawWebSocketPeer.Binary, Packets.Plain(i, [(byte)i])));
+        if (ending == "close frame")
+        {
+            var close = new byte[] { 0x03, 0xE8 }.Concat(Encoding.UTF8.GetBytes("bye")).ToArray();
+            bytes.AddRange(RawWebSocketPeer.EncodeFrame(RawWebSocketPeer.Close, close));
+            peer.WriteRaw(bytes.ToArray());
+            Assert.Equal(RawWebSocketPeer.Close, peer.ReadFrame().Opcode);
+            peer.EndAfterCloseHandshake();
+        }
+        else
+        {
+            bytes.AddRange(RawWebSocketPeer.EncodeFrame(RawWebSocketPeer.Binary, Packets.Plain(9, new byte[500]))[..200]);
+            peer.WriteRaw(bytes.ToArray());
+            peer.Drop();
+        }
+
+        Assert.True(mSocket.socket.WaitForExit(ExitBound));
+        mSocket.UpdateNetwork();
+
+        Assert.Equal([1, 2, 3], mReceived.Packets.Select(p => p.Id));
+        var events = mReceived.Events.Select(e => (e.Callback, e.Result)).ToList();
+        Assert.Equal(ending == "close frame" ? [("OnConnect", 0), ("OnClosed", -1)] : [("OnConnect", 0), ("OnClosed", -2), ("OnClosed", -1)], events);
+    }
+
+    [Fact]
     public void Packets_past_the_receive_queue_cap_close_the_connection_with_an_error_event()
     {
         mSocket.mReceiveMsgQueue.MaxBytes = 64 * 1024;

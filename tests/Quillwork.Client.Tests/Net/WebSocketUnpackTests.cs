@@ -66,6 +66,31 @@ public sealed class WebSocketUnpackTests
     }
 
     [Fact]
+    public void A_batch_past_the_queue_cap_queues_the_packets_that_fit_in_order_and_gives_up()
+    {
+        var socket = new CSWebSocket("127.0.0.1", 1);
+        var received = new Received();
+        socket.ReceivePkgHandle = received.OnPacket;
+        socket.mReceiveMsgQueue.MaxBytes = 250;
+        var buffer = new List<byte>();
+        var starts = new List<int>();
+        for (var i = 1; i <= 4; i++)
+        {
+            starts.Add(buffer.Count);
+            buffer.AddRange(Packets.Plain(i, Packets.Bytes(100, i)));
+        }
+
+        var bytes = buffer.ToArray();
+        foreach (var start in starts) socket.OnSocketMessage(true, bytes, start, 106);
+        Assert.Null(socket.socket.GiveUpReason);
+        socket.HandOver(bytes);
+        socket.UpdateNetwork();
+
+        Assert.Equal([(1, Packets.Bytes(100, 1)), (2, Packets.Bytes(100, 2))], received.Packets.Select(p => (p.Id, p.Bytes!)));
+        Assert.Equal(socket.mReceiveMsgQueue.OverflowText, socket.socket.GiveUpReason);
+    }
+
+    [Fact]
     public void The_inflate_error_line_carries_the_exception_text()
     {
         using var log = new LogCapture();

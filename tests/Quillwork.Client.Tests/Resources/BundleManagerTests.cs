@@ -269,6 +269,29 @@ public sealed class BundleManagerTests : ResourceWorld
         Assert.Equal(slotsTaken, Manager.InFlightRequestKeys.Length == AssetBundleManager.MAX_ASSETBUNDLE_CREATE_NUM);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_queued_bundle_request_reads_the_copy_there_when_it_starts_unless_its_address_was_asked_for_before(bool askedWhileQueued)
+    {
+        Initialize();
+        for (var i = 0; i < AssetBundleManager.MAX_ASSETBUNDLE_CREATE_NUM; i++) Assert.NotNull(Manager.DownloadWebResourceAsync("file:///nowhere/slot" + i));
+        var login = Stored("uipackages.login.assetbundle");
+        var loader = Manager.LoadAssetBundleAsync("uipackages.login.assetbundle");
+        var request = Manager.GetAssetBundleAsyncCreater(login)!;
+        Assert.Equal([login], Manager.QueuedRequestKeys);
+        var packaged = AssetBundleUtility.GetStreamingAssetsFilePath(login);
+        if (askedWhileQueued) Assert.Equal(packaged, request.url);
+
+        Directory.CreateDirectory(DownloadFolder);
+        File.Copy(Path.Combine(PackagedBundles, login), Path.Combine(DownloadFolder, login));
+        Assert.True(StepUntil(() => request.www != null));
+
+        Assert.Equal(askedWhileQueued ? packaged : "file://" + Path.Combine(DownloadFolder, login), request.url);
+        Assert.True(StepUntil(() => loader.isDone));
+        Assert.NotNull(loader.assetbundle);
+    }
+
     [Fact]
     public void Plain_bundle_names_are_found_through_the_asset_map()
     {
