@@ -75,16 +75,10 @@ public class StepBench
         FileColumns(TileShapes(physics).ToList());
         _plain = new PlainWalkers(_walkers, _columns.Length, _firstColumn);
 
-        // Measured on one core, the runtime's recompiling of the level's code in stages shares that core with
-        // the loops, and the casts' and the floor's loops kept getting faster for several hundred runs, well
-        // past a short warm-up: run all four that long before any is timed.
-        for (var round = 0; round < 8; round++)
-        {
-            for (var i = 0; i < 200; i++) Step();
-            for (var i = 0; i < 200; i++) ColumnGridCasts();
-            for (var i = 0; i < 200; i++) OurCasts();
-            for (var i = 0; i < 200; i++) PlainStep();
-        }
+        // Measured on one core, the runtime tiers the level's code in slow steps that share that core with the
+        // loops, and the casts' and the floor's loops kept getting faster for several hundred runs, well past a
+        // short warm-up: run all four until the tiering has settled before any is timed.
+        TieringWatch.WarmUp("gameplay", Step, () => ColumnGridCasts(), () => OurCasts(), () => PlainStep());
     }
 
     [GlobalCleanup]
