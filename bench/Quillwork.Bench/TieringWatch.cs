@@ -14,14 +14,17 @@ namespace Quillwork.Bench;
 internal sealed class TieringWatch : EventListener
 {
     private const EventKeywords TieringKeyword = (EventKeywords)0x1000000000;
+    private static readonly TimeSpan QuietTime = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
+    // With tiered compilation turned off no event ever comes; after this long without one, none is awaited.
+    private static readonly TimeSpan NoEventsTime = TimeSpan.FromSeconds(5);
+
+    private readonly long _created = Environment.TickCount64;
     private long _lastEvent = Environment.TickCount64;
     private volatile bool _delaying;
     private volatile int _pending;
     private volatile bool _seen;
-
-    private static readonly TimeSpan QuietTime = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// Runs the operations in turn, always in the same order, until the runtime has no tiering step waiting or
@@ -58,8 +61,12 @@ internal sealed class TieringWatch : EventListener
     }
 
     /// <summary>True once no tiering step is waiting or running and none has started for <paramref name="quiet"/>.</summary>
-    public bool Settled(TimeSpan quiet) =>
-        _seen && !_delaying && _pending == 0 && Environment.TickCount64 - Volatile.Read(ref _lastEvent) > quiet.TotalMilliseconds;
+    public bool Settled(TimeSpan quiet)
+    {
+        long now = Environment.TickCount64;
+        return (_seen || now - _created > NoEventsTime.TotalMilliseconds)
+            && !_delaying && _pending == 0 && now - Volatile.Read(ref _lastEvent) > quiet.TotalMilliseconds;
+    }
 
     protected override void OnEventSourceCreated(EventSource source)
     {

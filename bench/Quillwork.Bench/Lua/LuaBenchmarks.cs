@@ -2,11 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Quillwork.Bench.Lua;
 
-/// <summary>
-/// The full run: every case for every option, 1000 operations per invocation, the floor as baseline. Each
-/// benchmark's process first runs its option's case until the JIT has finished tiering it, which on one core
-/// takes longer than BenchmarkDotNet's own warm-up.
-/// </summary>
+/// <summary>The full run: every case for every option, 1000 operations per invocation, the floor as baseline.</summary>
 [MemoryDiagnoser]
 public class LuaBenchmarks
 {
@@ -19,26 +15,14 @@ public class LuaBenchmarks
     [Params('a', 'b', 'c', 'd', 'e', 'f')]
     public char Case { get; set; }
 
-    [GlobalSetup(Target = nameof(Floor))]
-    public void SetupFloor() => Setup(() => _floor);
-
-    [GlobalSetup(Target = nameof(Ours))]
-    public void SetupOurs() => Setup(() => _ours);
-
-    [GlobalSetup(Target = nameof(NLua))]
-    public void SetupNLua() => Setup(() => _nlua);
-
-    [GlobalSetup(Target = nameof(MoonSharp))]
-    public void SetupMoonSharp() => Setup(() => _moon);
-
-    private void Setup(Func<ICaseRunner> measured)
+    [GlobalSetup]
+    public void Setup()
     {
         var target = new BenchTarget();
         _ours = new OursRunner(target);
         _floor = new FloorRunner(target);
         _nlua = new NLuaRunner(target);
         _moon = new MoonSharpRunner(target);
-        TieringWatch.WarmUp($"lua {Case}", QuickRun.Turn(measured(), Case));
     }
 
     [GlobalCleanup]

@@ -4,8 +4,7 @@ namespace Quillwork.Bench.Lua;
 
 /// <summary>
 /// Case e beside the floor of the memory budget's required work: the plain floor on Lua's own allocator as
-/// baseline, the same floor on the plainest counting allocator, and ours; 1000 operations per invocation,
-/// each after its option has run until the JIT finished tiering it.
+/// baseline, the same floor on the plainest counting allocator, and ours; 1000 operations per invocation.
 /// </summary>
 [MemoryDiagnoser]
 public class LuaBudgetBenchmarks
@@ -15,22 +14,13 @@ public class LuaBudgetBenchmarks
     private ICaseRunner _floor = null!;
     private ICaseRunner _counting = null!;
 
-    [GlobalSetup(Target = nameof(FloorE))]
-    public void SetupFloor() => Setup(() => _floor);
-
-    [GlobalSetup(Target = nameof(CountingFloorE))]
-    public void SetupCounting() => Setup(() => _counting);
-
-    [GlobalSetup(Target = nameof(OursE))]
-    public void SetupOurs() => Setup(() => _ours);
-
-    private void Setup(Func<ICaseRunner> measured)
+    [GlobalSetup]
+    public void Setup()
     {
         var target = new BenchTarget();
         _ours = new OursRunner(target);
         _floor = new FloorRunner(target);
         _counting = new CountingFloorRunner();
-        TieringWatch.WarmUp("lua e", QuickRun.Turn(measured(), 'e'));
     }
 
     [GlobalCleanup]

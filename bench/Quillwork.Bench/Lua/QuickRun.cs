@@ -60,7 +60,7 @@ internal static class QuickRun
     /// Without the warm-up a case could be timed while code it shares with the others was still at tier 0 (a
     /// took 36 ns in one process and 75 ns in the next, and b flipped to its fast figure between two rounds).
     /// </summary>
-    internal static Action Turn(ICaseRunner runner, char kase)
+    private static Action Turn(ICaseRunner runner, char kase)
     {
         int count = 16;
         return () =>
