@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Diagnostics.Tracing;
+using System.Runtime;
 
 namespace Quillwork.Bench;
 
@@ -17,6 +19,43 @@ internal sealed class TieringWatch : EventListener
     private volatile bool _delaying;
     private volatile int _pending;
     private volatile bool _seen;
+
+    private static readonly TimeSpan QuietTime = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Runs the operations in turn, always in the same order, until the runtime has no tiering step waiting or
+    /// running, no tiering event for a second and no method compiled for a second, so what is timed next is
+    /// tier-1 code whose profile came from the same mix of operations in every process. Pinned to one core
+    /// this took 12 to 20 s for the lua suite. Warns on stderr if tiering had not finished within a minute.
+    /// </summary>
+    public static void WarmUp(string what, params Action[] operations)
+    {
+        using var tiering = new TieringWatch();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        var quiet = Stopwatch.StartNew();
+        var total = Stopwatch.StartNew();
+        while (quiet.Elapsed < QuietTime || !tiering.Settled(QuietTime))
+        {
+            if (total.Elapsed > Limit)
+            {
+                Console.Error.WriteLine($"{what}: the JIT was still tiering after {Limit.TotalSeconds:F0} s of warm-up; figures may be off");
+                return;
+            }
+
+            foreach (var operation in operations)
+            {
+                operation();
+            }
+
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet.Restart();
+            }
+        }
+    }
 
     /// <summary>True once no tiering step is waiting or running and none has started for <paramref name="quiet"/>.</summary>
     public bool Settled(TimeSpan quiet) =>

@@ -12,6 +12,9 @@ public sealed class BonesSuite : IBenchSuite
         if (!args.Contains("--quick"))
         {
             BenchmarkSwitcher.FromTypes([typeof(FrameBench), typeof(RepackBench)]).Run(args);
+            // This one keeps its own job (one repack per iteration, after a collection); a job named on the
+            // command line would add a second one of a few iterations.
+            BenchmarkSwitcher.FromTypes([typeof(RepackCollectedBench)]).Run(WithoutJob(args));
             return 0;
         }
 
@@ -21,9 +24,26 @@ public sealed class BonesSuite : IBenchSuite
         QuickMeasure.Print(Name, "frame200", ours.Ns / 1e6, FrameBench.BudgetMs, ours.AllocBytes);
 
         var repack = new RepackBench();
-        repack.Setup();
+        repack.SetupWarm();
         var (repacked, rows, alloc) = QuickMeasure.Compare(() => repack.Repack(), () => repack.RowCopies(), 150, pin: true);
         QuickMeasure.Print(Name, "repack30", repacked, rows, alloc);
         return 0;
+    }
+
+    private static string[] WithoutJob(string[] args)
+    {
+        var kept = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] is "--job" or "-j")
+            {
+                i++;
+                continue;
+            }
+
+            kept.Add(args[i]);
+        }
+
+        return [.. kept];
     }
 }

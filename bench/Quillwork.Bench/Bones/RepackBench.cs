@@ -22,7 +22,16 @@ public class RepackBench
     private int _width;
     private int _height;
 
+    /// <summary>Setup, then both operations in turn until the JIT has finished tiering them.</summary>
     [GlobalSetup]
+    public void SetupWarm()
+    {
+        Setup();
+        WarmUp();
+    }
+
+    public void WarmUp() => TieringWatch.WarmUp("bones repack30", () => Repack(), () => RowCopies());
+
     public void Setup()
     {
         var source = new Texture(1024, 1024, "source");

@@ -25,16 +25,6 @@ public sealed class GameplaySuite : IBenchSuite
             return 1;
         }
 
-        // The baseline's and the floor's loops keep getting faster for several hundred runs while the runtime
-        // recompiles them in stages, well past the usual warm-up: run all four that long before timing any.
-        for (var round = 0; round < 8; round++)
-        {
-            for (var i = 0; i < 200; i++) bench.Step();
-            for (var i = 0; i < 200; i++) bench.ColumnGridCasts();
-            for (var i = 0; i < 200; i++) bench.OurCasts();
-            for (var i = 0; i < 200; i++) bench.PlainStep();
-        }
-
         var (ours, grid, alloc) = QuickMeasure.Compare(bench.Step, () => bench.ColumnGridCasts(), 100, pin: true);
         var (casts, castGrid, castAlloc) = QuickMeasure.Compare(() => bench.OurCasts(), () => bench.ColumnGridCasts(), 100, pin: true);
         var (stepAgain, floor, stepAlloc) = QuickMeasure.Compare(bench.Step, () => bench.PlainStep(), 100, pin: true);

@@ -74,6 +74,11 @@ public class StepBench
         _all = all.ToArray();
         FileColumns(TileShapes(physics).ToList());
         _plain = new PlainWalkers(_walkers, _columns.Length, _firstColumn);
+
+        // Measured on one core, the runtime tiers the level's code in slow steps that share that core with the
+        // loops, and the casts' and the floor's loops kept getting faster for several hundred runs, well past a
+        // short warm-up: run all four until the tiering has settled before any is timed.
+        TieringWatch.WarmUp("gameplay", Step, () => ColumnGridCasts(), () => OurCasts(), () => PlainStep());
     }
 
     [GlobalCleanup]

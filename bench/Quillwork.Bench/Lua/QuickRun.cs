@@ -1,23 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime;
 
 namespace Quillwork.Bench.Lua;
 
 /// <summary>
-/// The short run: every case of every option is first run in short turns until the JIT has finished tiering, then
-/// each case and option is calibrated to about a tenth of a second per round and the best of several rounds
-/// is kept. Options are interleaved round by round, so drift hits all of them alike, on one pinned core.
+/// The short run: every case of every option is first run in short turns until the JIT has finished tiering
+/// (<see cref="TieringWatch.WarmUp"/>), then each case and option is calibrated to about a tenth of a second
+/// per round and the best of several rounds is kept. Options are interleaved round by round, so drift hits
+/// all of them alike, on one pinned core.
 /// </summary>
 internal static class QuickRun
 {
     private const int Rounds = 7;
     private const string Cases = "abcdef";
     private static readonly TimeSpan RoundTarget = TimeSpan.FromMilliseconds(100);
-
-    private static readonly TimeSpan QuietTime = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan WarmupTurn = TimeSpan.FromMilliseconds(2);
-    private static readonly TimeSpan WarmupLimit = TimeSpan.FromSeconds(60);
 
     public static int Run(TextWriter output)
     {
@@ -29,11 +26,7 @@ internal static class QuickRun
         using var moon = new MoonSharpRunner(target);
         using var countingFloor = new CountingFloorRunner();
         ICaseRunner[] all = [ours, floor, nlua, moon];
-        var turns = Cases.SelectMany(kase => all.Select(r => (r, kase))).Append((countingFloor, 'e')).ToArray();
-        if (!WarmUp(turns))
-        {
-            Console.Error.WriteLine($"lua: the JIT was still compiling after {WarmupLimit.TotalSeconds:F0} s of warm-up; figures may be off");
-        }
+        TieringWatch.WarmUp("lua", [.. Cases.SelectMany(kase => all.Select(r => Turn(r, kase))), Turn(countingFloor, 'e')]);
 
         foreach (char kase in Cases)
         {
@@ -63,47 +56,22 @@ internal static class QuickRun
     }
 
     /// <summary>
-    /// Runs every case of every option in turns of a few milliseconds, always in the same order, until the
-    /// runtime has no tiering step waiting or running and no method has been compiled for a second. Pinned to
-    /// one core, the runtime stretches its tiering delay tenfold and tiering the measured code took 12 to 20 s,
-    /// so a fixed short warm-up timed some processes' cases at tier 0 (a took 36 ns in one process and 75 ns
-    /// in the next, and flipped to the fast figure in the middle of a case); the profile that guides tier 1
-    /// also came from whichever case happened to run. Now every process times tier-1 code profiled on the same
-    /// mix of all cases. False if tiering had not finished within the limit.
+    /// One warm-up turn of a case: a few milliseconds of it, the count doubling until a turn takes that long.
+    /// Without the warm-up a case could be timed while code it shares with the others was still at tier 0 (a
+    /// took 36 ns in one process and 75 ns in the next, and b flipped to its fast figure between two rounds).
     /// </summary>
-    private static bool WarmUp((ICaseRunner Runner, char Case)[] turns)
+    private static Action Turn(ICaseRunner runner, char kase)
     {
-        var counts = Enumerable.Repeat(16, turns.Length).ToArray();
-        using var tiering = new TieringWatch();
-        long compiled = JitInfo.GetCompiledMethodCount();
-        var quiet = Stopwatch.StartNew();
-        var total = Stopwatch.StartNew();
-        while (quiet.Elapsed < QuietTime || !tiering.Settled(QuietTime))
+        int count = 16;
+        return () =>
         {
-            if (total.Elapsed > WarmupLimit)
+            long start = Stopwatch.GetTimestamp();
+            runner.Run(kase, count);
+            if (Stopwatch.GetElapsedTime(start) < WarmupTurn && count < 1 << 20)
             {
-                return false;
+                count *= 2;
             }
-
-            for (int t = 0; t < turns.Length; t++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                turns[t].Runner.Run(turns[t].Case, counts[t]);
-                if (Stopwatch.GetElapsedTime(start) < WarmupTurn && counts[t] < 1 << 20)
-                {
-                    counts[t] *= 2;
-                }
-            }
-
-            long now = JitInfo.GetCompiledMethodCount();
-            if (now != compiled)
-            {
-                compiled = now;
-                quiet.Restart();
-            }
-        }
-
-        return true;
+        };
     }
 
     private static int Calibrate(ICaseRunner runner, char kase)

@@ -12,6 +12,9 @@ internal sealed class GridCell
     public int[] LayerBits = new int[4];
     public int Count;
 
+    /// <summary>Every layer bit of the cell's shapes together, so a query for other layers passes the cell by.</summary>
+    public int Layers;
+
     /// <summary>Whether the next <see cref="Add"/> has to take more memory.</summary>
     public bool IsFull => Count == Shapes.Length;
 
@@ -24,6 +27,7 @@ internal sealed class GridCell
         }
         Shapes[Count] = shape;
         LayerBits[Count++] = layerBit;
+        Layers |= layerBit;
     }
 
     /// <summary>Takes a shape's entry out, keeping the others in order.</summary>
@@ -38,9 +42,22 @@ internal sealed class GridCell
         }
         Shapes[last] = null!;
         LayerBits[last] = 0;
+        GatherLayers();
     }
 
-    public void SetLayerBit(Shape2D shape, int layerBit) => LayerBits[IndexOf(shape)] = layerBit;
+    public void SetLayerBit(Shape2D shape, int layerBit)
+    {
+        LayerBits[IndexOf(shape)] = layerBit;
+        GatherLayers();
+    }
+
+    private void GatherLayers()
+    {
+        var layers = 0;
+        for (var i = 0; i < Count; i++)
+            layers |= LayerBits[i];
+        Layers = layers;
+    }
 
     // Newest first: the shapes that moved in last are the ones that move on soonest.
     private int IndexOf(Shape2D shape)

@@ -101,7 +101,7 @@ public sealed class PhysicsWorld2D
         int lastX = 0, lastY = 0;
         while (true)
         {
-            if (_grid.CellAt(x, y) is { } cell)
+            if (_grid.CellAt(x, y) is { } cell && (cell.Layers & layerMask) != 0)
             {
                 // Four layer bits at a time, newest first; slots past the count hold no bits.
                 ref var bits = ref MemoryMarshal.GetArrayDataReference(cell.LayerBits);
