@@ -195,7 +195,8 @@ public class StepBench
         private readonly States[] _state;
         private readonly float[] _stateTime;
         private readonly Aabb2D[] _box;
-        private readonly Random _random = new(2);
+        // Unseeded: the fast generator (a seed selects the older, slower one), as the controllers draw from.
+        private readonly Random _random = new();
         private readonly List<int>[] _filed;
         private readonly int _firstColumn;
         private readonly int[] _fromColumn;

@@ -25,7 +25,7 @@ public sealed class ResourcesSuite : IBenchSuite
         load.Setup();
         // The thread pool and the collector take well over the usual warm-up to settle on this case's pattern:
         // without this, whichever comparison ran first measured both of its sides about half as slow again.
-        QuickMeasure.WarmUp(TimeSpan.FromMilliseconds(1500), load.Ours, () => load.ParallelReads(), () => load.HandOverFloor(), () => load.RequiredFloor());
+        QuickMeasure.WarmUp(TimeSpan.FromSeconds(3), load.Ours, () => load.ParallelReads(), () => load.HandOverFloor(), () => load.RequiredFloor());
         (ours, plain, alloc) = QuickMeasure.Compare(load.Ours, () => load.ParallelReads(), 20, rounds: 15);
         var (handed, floor, _) = QuickMeasure.Compare(load.Ours, () => load.HandOverFloor(), 20, rounds: 15);
         var (required, requiredFloor, _) = QuickMeasure.Compare(load.Ours, () => load.RequiredFloor(), 20, rounds: 15);
