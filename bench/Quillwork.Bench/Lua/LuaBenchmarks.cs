@@ -2,7 +2,12 @@ using BenchmarkDotNet.Attributes;
 
 namespace Quillwork.Bench.Lua;
 
-/// <summary>The full run: every case for every option, 1000 operations per invocation, the floor as baseline.</summary>
+/// <summary>
+/// The full run: every case for every option, 1000 operations per invocation, the floor as baseline. Each
+/// process first runs the quick run's warm-up (every case of every option until tiering has finished): on one
+/// core BenchmarkDotNet's own warm-up leaves NLua and MoonSharp, and at times ours, partly at tier 0, and a
+/// long warm-up of the measured case alone made ours' c twice as slow as after the mix.
+/// </summary>
 [MemoryDiagnoser]
 public class LuaBenchmarks
 {
@@ -23,6 +28,8 @@ public class LuaBenchmarks
         _floor = new FloorRunner(target);
         _nlua = new NLuaRunner(target);
         _moon = new MoonSharpRunner(target);
+        using var counting = new CountingFloorRunner();
+        QuickRun.WarmUp([_ours, _floor, _nlua, _moon], counting);
     }
 
     [GlobalCleanup]

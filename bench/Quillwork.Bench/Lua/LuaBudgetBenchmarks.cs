@@ -4,7 +4,8 @@ namespace Quillwork.Bench.Lua;
 
 /// <summary>
 /// Case e beside the floor of the memory budget's required work: the plain floor on Lua's own allocator as
-/// baseline, the same floor on the plainest counting allocator, and ours; 1000 operations per invocation.
+/// baseline, the same floor on the plainest counting allocator, and ours; 1000 operations per invocation,
+/// after the quick run's warm-up.
 /// </summary>
 [MemoryDiagnoser]
 public class LuaBudgetBenchmarks
@@ -21,6 +22,9 @@ public class LuaBudgetBenchmarks
         _ours = new OursRunner(target);
         _floor = new FloorRunner(target);
         _counting = new CountingFloorRunner();
+        using var nlua = new NLuaRunner(target);
+        using var moon = new MoonSharpRunner(target);
+        QuickRun.WarmUp([_ours, _floor, nlua, moon], _counting);
     }
 
     [GlobalCleanup]

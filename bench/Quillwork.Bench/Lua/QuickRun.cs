@@ -26,7 +26,7 @@ internal static class QuickRun
         using var moon = new MoonSharpRunner(target);
         using var countingFloor = new CountingFloorRunner();
         ICaseRunner[] all = [ours, floor, nlua, moon];
-        TieringWatch.WarmUp("lua", [.. Cases.SelectMany(kase => all.Select(r => Turn(r, kase))), Turn(countingFloor, 'e')]);
+        WarmUp(all, countingFloor);
 
         foreach (char kase in Cases)
         {
@@ -54,6 +54,13 @@ internal static class QuickRun
 
         return 0;
     }
+
+    /// <summary>
+    /// Every case of every option in short turns until the JIT has finished tiering, the same in the quick run
+    /// and in each process of the full run, so every process times tier-1 code profiled on the same mix.
+    /// </summary>
+    internal static void WarmUp(ICaseRunner[] all, ICaseRunner countingFloor) =>
+        TieringWatch.WarmUp("lua", [.. Cases.SelectMany(kase => all.Select(r => Turn(r, kase))), Turn(countingFloor, 'e')]);
 
     /// <summary>
     /// One warm-up turn of a case: a few milliseconds of it, the count doubling until a turn takes that long.
