@@ -56,8 +56,7 @@ public sealed class CSWebSocket
     /// <summary>The per-frame pump: packets first, then connection events; the only place callbacks run.</summary>
     public void UpdateNetwork()
     {
-        UpdatePacket();
-        UpdateEvt();
+        NetworkDispatch.Pump(mNetworkEvtLock, mNetworkEvtList, mReceiveMsgQueue, mTempMsgList, mPacketHandler);
     }
 
     /// <summary>Starts the close; the close event arrives later through <see cref="UpdateNetwork"/>.</summary>

@@ -141,8 +141,7 @@ public abstract class KxNetworkBase : IDisposable
     /// <summary>The per-frame pump: packets first, then connection events.</summary>
     public virtual void UpdateNetwork()
     {
-        UpdatePacket();
-        UpdateEvt();
+        NetworkDispatch.Pump(mNetworkEvtLock, mNetworkEvtList, mReceiveMsgQueue, mTempMsgList, mPacketHandler);
     }
 
     /// <summary>Sends a complete packet; the base has no send path.</summary>

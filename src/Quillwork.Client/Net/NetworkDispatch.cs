@@ -6,6 +6,20 @@ namespace Quillwork.Client.Net;
 internal static class NetworkDispatch
 {
     /// <summary>
+    /// One frame's pump of a connection: its packets, then its events. A pump started from inside one of the
+    /// connection's own callbacks does nothing: the pass in progress goes on with what it holds, and what
+    /// arrived meanwhile waits for the next frame. A nested pass would hand the scripts the batch in progress a
+    /// second time and give its arrays back to the pool while the outer callback still reads one.
+    /// </summary>
+    internal static void Pump(object gate, List<KxNetworkEvt> events, MessageQueue queue, List<Message> batch, Func<Action<byte[]?, int, int>?> handler)
+    {
+        // A packet pass keeps its batch filled until it ends; an event pass holds the gate on this thread.
+        if (batch.Count != 0 || Monitor.IsEntered(gate)) return;
+        UpdatePacket(queue, batch, handler);
+        UpdateEvt(gate, events, queue, batch, handler);
+    }
+
+    /// <summary>
     /// Moves every queued packet into <paramref name="batch"/> with one locked swap and calls the current handler
     /// for each in arrival order. The handler is looked up per packet: a script may swap or clear it from inside
     /// a callback, and the rest of the batch follows that. Every array, and every record for the receiving

@@ -165,6 +165,36 @@ public sealed class DispatchTests
     [Theory]
     [InlineData("ws")]
     [InlineData("tcp")]
+    public void A_pump_called_from_inside_a_callback_leaves_the_pass_in_progress_alone(string kind)
+    {
+        using var log = new LogCapture();
+        var c = Make(kind);
+        var seen = new List<string>();
+        c.SetPacketHandler((_, id, _) =>
+        {
+            c.Update();
+            seen.Add($"packet {id}");
+            if (id == 1) c.Queue.Add(Pooled(3, 1727));
+        });
+        c.SetOnConnect((_, _, msg) =>
+        {
+            c.Update();
+            seen.Add($"event {msg}");
+        });
+        c.Queue.Add(Pooled(1, 1725));
+        c.Queue.Add(Pooled(2, 1726));
+        c.ReportConnected(0, "first");
+        c.Update();
+        // The packet that arrived during the packet pass still goes ahead of the event, once.
+        Assert.Equal(["packet 1", "packet 2", "packet 3", "event first"], seen);
+        c.Update();
+        Assert.Equal(4, seen.Count);
+        Assert.Empty(log.ErrorsStartingWith("Got"));
+    }
+
+    [Theory]
+    [InlineData("ws")]
+    [InlineData("tcp")]
     public void A_throwing_event_callback_drops_the_rest_of_its_pass(string kind)
     {
         using var log = new LogCapture();
