@@ -16,9 +16,7 @@ public readonly record struct Aabb2D(Vector2 Min, Vector2 Max)
     public bool IntersectsSegment(Vector2 from, Vector2 to)
     {
         var d = to - from;
-        float tMin = 0f, tMax = 1f;
-        return Slab(from.X, d.X, Min.X, Max.X, ref tMin, ref tMax)
-            && Slab(from.Y, d.Y, Min.Y, Max.Y, ref tMin, ref tMax);
+        return IntersectsSegment(from, d, InverseDelta(d));
     }
 
     /// <summary>
@@ -35,23 +33,11 @@ public readonly record struct Aabb2D(Vector2 Min, Vector2 Max)
     /// <summary>One over each part of a segment's direction.</summary>
     internal static Vector2 InverseDelta(Vector2 d) => new(1f / d.X, 1f / d.Y);
 
-    private static bool Slab(float start, float delta, float lo, float hi, ref float tMin, ref float tMax)
-    {
-        if (MathF.Abs(delta) < 1e-12f)
-            return start >= lo && start <= hi;
-        return Clip(start, 1f / delta, lo, hi, ref tMin, ref tMax);
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Slab(float start, float delta, float inv, float lo, float hi, ref float tMin, ref float tMax)
     {
         if (MathF.Abs(delta) < 1e-12f)
             return start >= lo && start <= hi;
-        return Clip(start, inv, lo, hi, ref tMin, ref tMax);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Clip(float start, float inv, float lo, float hi, ref float tMin, ref float tMax)
-    {
         var t1 = (lo - start) * inv;
         var t2 = (hi - start) * inv;
         if (t1 > t2)

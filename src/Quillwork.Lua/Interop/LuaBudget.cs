@@ -46,15 +46,7 @@ internal unsafe struct LuaBudget
         nuint old = ptr == null ? 0 : osize;
         if (nsize == 0)
         {
-            if (old <= QuickBlock)
-            {
-                CAllocator.FreeQuick(ptr);
-            }
-            else
-            {
-                CAllocator.Free(ptr);
-            }
-
+            CAllocator.Free(ptr, quick: old <= QuickBlock);
             budget->Used -= (long)old;
             return null;
         }
@@ -65,7 +57,7 @@ internal unsafe struct LuaBudget
             return null;
         }
 
-        void* block = nsize <= QuickBlock && old <= QuickBlock ? CAllocator.ReallocQuick(ptr, nsize) : CAllocator.Realloc(ptr, nsize);
+        void* block = CAllocator.Realloc(ptr, nsize, quick: nsize <= QuickBlock && old <= QuickBlock);
         if (block != null)
         {
             budget->Used += growth;
@@ -96,33 +88,22 @@ internal static unsafe class CAllocator
 {
     private const string Lib = "libc";
 
+    /// <summary>Resizes (or, for a null block, takes) a block; <paramref name="quick"/> skips the GC transition.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void* ReallocQuick(void* ptr, nuint size) =>
-        OperatingSystem.IsWindows() ? NativeMemory.Realloc(ptr, size) : realloc_quick(ptr, size);
+    public static void* Realloc(void* ptr, nuint size, bool quick) =>
+        OperatingSystem.IsWindows() ? NativeMemory.Realloc(ptr, size) : quick ? realloc_quick(ptr, size) : realloc(ptr, size);
 
+    /// <summary>Gives a block back; <paramref name="quick"/> skips the GC transition.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void FreeQuick(void* ptr)
+    public static void Free(void* ptr, bool quick)
     {
         if (OperatingSystem.IsWindows())
         {
             NativeMemory.Free(ptr);
         }
-        else
+        else if (quick)
         {
             free_quick(ptr);
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void* Realloc(void* ptr, nuint size) =>
-        OperatingSystem.IsWindows() ? NativeMemory.Realloc(ptr, size) : realloc(ptr, size);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Free(void* ptr)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            NativeMemory.Free(ptr);
         }
         else
         {
