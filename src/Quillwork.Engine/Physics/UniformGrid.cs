@@ -53,10 +53,8 @@ internal sealed class UniformGrid
     /// <summary>The cell at (x, y), or null for a cell no shape ever reached.</summary>
     public GridCell? CellAt(int x, int y)
     {
-        var column = (uint)(x - _windowX);
-        var row = (uint)(y - _windowY);
-        if (column < (uint)_windowWidth && row < (uint)_windowHeight)
-            return _window[row * (uint)_windowWidth + column];
+        if (Within(x, y))
+            return _window[(y - _windowY) * _windowWidth + (x - _windowX)];
         return _cells.Count == 0 ? null : _cells.GetValueOrDefault(Key(x, y));
     }
 
@@ -187,5 +185,4 @@ internal sealed class UniformGrid
     // A long's hash is its halves xored, which would give x ^ y: a level's cells would share a few hundred
     // buckets. Multiplying by an odd constant keeps keys distinct and spreads them.
     private static long Key(int x, int y) => unchecked((((long)x << 32) | (uint)y) * -7046029254386353131L);
-
 }
